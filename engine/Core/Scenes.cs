@@ -1,0 +1,126 @@
+namespace Streetfall.Engine;
+
+/// <summary>An asynchronous scene load: progress runs to 0.9 and waits there until activation is allowed.</summary>
+public sealed class SceneLoad
+{
+    /// <summary>The progress at which a load waits for activation, exactly.</summary>
+    public const float WaitingProgress = 0.9f;
+
+    internal SceneLoad(string sceneName) => SceneName = sceneName;
+
+    public string SceneName { get; }
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+    public bool AllowActivation { get; set; } = true;
+    internal double ElapsedReal;
+}
+
+/// <summary>
+/// Scenes by name: each is a builder function that makes its objects. Loading replaces every object
+/// except those kept across scenes; it happens at the end of the frame in which it was asked for.
+/// </summary>
+public sealed class SceneLoader
+{
+    /// <summary>Real seconds an asynchronous load takes to reach <see cref="SceneLoad.WaitingProgress"/>.</summary>
+    public const float AsyncLoadSeconds = 0.5f;
+
+    private readonly World world;
+    private readonly Dictionary<string, Action> builders = new();
+    private string? requested;
+    private SceneLoad? asyncLoad;
+
+    internal SceneLoader(World world) => this.world = world;
+
+    public string ActiveScene { get; private set; } = "";
+    public IEnumerable<string> Names => builders.Keys;
+
+    public void Register(string name, Action builder)
+    {
+        if (!builders.TryAdd(name, builder)) throw new InvalidOperationException($"Scene '{name}' is registered twice");
+    }
+
+    public bool Has(string name) => builders.ContainsKey(name);
+
+    /// <summary>Loads the scene at the end of this frame.</summary>
+    public void Load(string name)
+    {
+        EnsureKnown(name);
+        requested = name;
+    }
+
+    public void Reload() => Load(ActiveScene);
+
+    /// <summary>Starts an asynchronous load; the scene switches once progress stands at 0.9 and activation is allowed.</summary>
+    public SceneLoad LoadAsync(string name)
+    {
+        EnsureKnown(name);
+        asyncLoad = new SceneLoad(name);
+        return asyncLoad;
+    }
+
+    /// <summary>Builds the scene at once (used at start-up and by tests).</summary>
+    public void LoadNow(string name)
+    {
+        EnsureKnown(name);
+        requested = null;
+        asyncLoad = null;
+        Switch(name);
+    }
+
+    internal void EndOfFrame()
+    {
+        if (asyncLoad is { } load && requested == null)
+        {
+            load.ElapsedReal += world.Clock.UnscaledDelta;
+            load.Progress = (float)Math.Min(SceneLoad.WaitingProgress, load.ElapsedReal / AsyncLoadSeconds * SceneLoad.WaitingProgress);
+            if (load.ElapsedReal >= AsyncLoadSeconds) load.Progress = SceneLoad.WaitingProgress;
+            if (load.Progress == SceneLoad.WaitingProgress && load.AllowActivation)
+            {
+                asyncLoad = null;
+                Switch(load.SceneName);
+                load.Progress = 1f;
+                load.IsDone = true;
+            }
+        }
+        if (requested is { } name)
+        {
+            requested = null;
+            asyncLoad = null;
+            Switch(name);
+        }
+    }
+
+    private void Switch(string name)
+    {
+        world.ClearScene();
+        ActiveScene = name;
+        world.BeginBuild();
+        try
+        {
+            builders[name]();
+        }
+        finally
+        {
+            world.SceneBuilt();
+            world.EndBuild();
+        }
+        Log.Info($"Scene loaded: {name}");
+    }
+
+    private void EnsureKnown(string name)
+    {
+        if (!builders.ContainsKey(name))
+            throw new ArgumentException($"No scene is registered as '{name}' (known: {string.Join(", ", builders.Keys)})", nameof(name));
+    }
+}
+
+/// <summary>The current world's scenes, for game code.</summary>
+public static class Scenes
+{
+    private static SceneLoader L => World.Current.SceneLoader;
+
+    public static string ActiveScene => L.ActiveScene;
+    public static void Load(string name) => L.Load(name);
+    public static void Reload() => L.Reload();
+    public static SceneLoad LoadAsync(string name) => L.LoadAsync(name);
+}

@@ -1,0 +1,425 @@
+namespace Streetfall.Engine;
+
+/// <summary>
+/// A hook for engine services that run beside the components (physics, navigation).
+/// Every member has an empty default.
+/// </summary>
+public interface IWorldSystem
+{
+    /// <summary>After the components' physics step, once per fixed step.</summary>
+    void PhysicsStep(float fixedDelta) { }
+    /// <summary>After the components' late frame.</summary>
+    void LateFrame() { }
+    /// <summary>After a scene's builder ran, before its objects get their first calls.</summary>
+    void SceneBuilt() { }
+}
+
+/// <summary>
+/// One running engine: its objects and components, clock, timed invocations, routines, scenes,
+/// preferences and services. The game reaches the current world through the static facades
+/// (<see cref="Time"/>, <see cref="Scenes"/>, <see cref="Prefs"/>, <see cref="SceneObject.FindWithTag"/>);
+/// a test makes a new world for each case.
+/// </summary>
+public sealed class World
+{
+    /// <summary>At most this many physics steps catch up in one frame; the rest of the backlog is dropped.</summary>
+    public const int MaxPhysicsStepsPerFrame = 4;
+
+    private static World? current;
+
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Component?> allComponents = new();
+    private readonly List<Component?> physicsStepList = new();
+    private readonly List<Component?> frameList = new();
+    private readonly List<Component?> lateFrameList = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> pendingCreate = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<(SceneObject obj, double at)> timedDestroys = new();
+    private readonly List<IWorldSystem> systems = new();
+    private int buildDepth;
+    private int nextOrder;
+    private bool listsHaveHoles;
+    private double physicsAccumulator;
+
+    public World(PreferenceStore? preferences = null)
+    {
+        Clock = new Clock();
+        Invocations = new Invocations(this);
+        Routines = new Routines(this);
+        SceneLoader = new SceneLoader(this);
+        Preferences = preferences ?? PreferenceStore.InMemory();
+        current = this;
+    }
+
+    /// <summary>The world the static facades talk to: the one made last, unless another is made current.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world exists yet: create a World first");
+    public static bool HasCurrent => current != null;
+
+    public void MakeCurrent() => current = this;
+
+    public Clock Clock { get; }
+    public Invocations Invocations { get; }
+    public Routines Routines { get; }
+    public SceneLoader SceneLoader { get; }
+    public PreferenceStore Preferences { get; set; }
+    public RenderSettings RenderSettings { get; private set; } = new();
+    public Renderables Renderables { get; } = new();
+    public AppState App { get; } = new();
+
+    /// <summary>Services that are not part of the core, looked up by type (physics, ad network, input...).</summary>
+    private readonly Dictionary<Type, object> services = new();
+
+    public void SetService<T>(T service) where T : class
+    {
+        services[typeof(T)] = service;
+        if (service is IWorldSystem system && !systems.Contains(system)) systems.Add(system);
+    }
+
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
+
+    public T Service<T>() where T : class =>
+        GetService<T>() ?? throw new InvalidOperationException($"The world has no {typeof(T).Name} service");
+
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledDelta"/> seconds. Order within a frame:
+    /// 1. the clock advances (scaled by the time scale);
+    /// 2. components waiting to start get <c>OnStarted</c>, in creation order;
+    /// 3. zero or more fixed physics steps (0.02 s of game time each, at most
+    ///    <see cref="MaxPhysicsStepsPerFrame"/>): every component's <c>OnPhysicsStep</c>, then the
+    ///    systems (physics delivers its contacts there);
+    /// 4. every component's <c>OnFrame</c>;
+    /// 5. timed invocations that are due, earliest first;
+    /// 6. routines whose wait is over;
+    /// 7. every component's <c>OnLateFrame</c>, then the systems' late frame;
+    /// 8. destruction asked for during the frame (<c>OnDisabled</c>, <c>OnDestroyed</c>);
+    /// 9. a scene load asked for during the frame.
+    /// Within each step, components are called in creation order; inactive objects and disabled
+    /// components get no calls.
+    /// </summary>
+    public void Step(float unscaledDelta)
+    {
+        MakeCurrent();
+        Clock.BeginFrame(unscaledDelta);
+
+        RunPendingStarts();
+
+        physicsAccumulator += Clock.Delta;
+        int steps = 0;
+        while (physicsAccumulator >= Clock.FixedDelta - 1e-9 && steps < MaxPhysicsStepsPerFrame)
+        {
+            physicsAccumulator -= Clock.FixedDelta;
+            steps++;
+            Clock.BeginPhysicsStep();
+            Call(physicsStepList, static c => c.OnPhysicsStep());
+            foreach (IWorldSystem system in systems) system.PhysicsStep(Clock.FixedDelta);
+            Clock.EndPhysicsStep();
+        }
+        if (steps == MaxPhysicsStepsPerFrame && physicsAccumulator > Clock.FixedDelta)
+            physicsAccumulator = 0;
+
+        Call(frameList, static c => c.OnFrame());
+        Invocations.RunDue();
+        Routines.RunDue();
+        Call(lateFrameList, static c => c.OnLateFrame());
+        foreach (IWorldSystem system in systems) system.LateFrame();
+
+        RunTimedDestroys();
+        FlushDestroyed();
+        SceneLoader.EndOfFrame();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of a fixed delta (60 per second unless given).</summary>
+    public void Run(int frames, float delta = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Step(delta);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames, float delta = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step(delta);
+        }
+        return condition();
+    }
+
+    /// <summary>
+    /// Builds objects with their first calls held back until <paramref name="build"/> returns, so
+    /// fields set after <c>AddComponent</c> are in place when <c>OnCreated</c> runs.
+    /// </summary>
+    public T Build<T>(Func<T> build)
+    {
+        buildDepth++;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            buildDepth--;
+            if (buildDepth == 0) RunPendingCreates();
+        }
+    }
+
+    public void Build(Action build) => Build(() => { build(); return 0; });
+
+    // ----- finding -----
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (SceneObject o in objects)
+            if (o.ActiveInHierarchy && !o.DestroyQueued && o.Tag == tag) return o;
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var found = new List<SceneObject>();
+        foreach (SceneObject o in objects)
+            if (o.ActiveInHierarchy && !o.DestroyQueued && o.Tag == tag) found.Add(o);
+        return found;
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (SceneObject o in objects)
+            if (o.ActiveInHierarchy && !o.DestroyQueued && o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>First active and enabled component of type T, in creation order.</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (Component? c in allComponents)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) return t;
+        return null;
+    }
+
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        foreach (Component? c in allComponents)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) found.Add(t);
+        return found;
+    }
+
+    // ----- scene support -----
+
+    /// <summary>Destroys at once every object that does not survive scene changes.</summary>
+    internal void ClearScene()
+    {
+        foreach (SceneObject o in objects)
+            if (o.Transform.Parent == null && !o.SurvivesSceneChange) MarkForDestroy(o);
+        FlushDestroyed();
+        timedDestroys.Clear();
+        RenderSettings = new RenderSettings();
+    }
+
+    internal void SceneBuilt()
+    {
+        foreach (IWorldSystem system in systems) system.SceneBuilt();
+    }
+
+    internal void BeginBuild() => buildDepth++;
+
+    internal void EndBuild()
+    {
+        buildDepth--;
+        if (buildDepth == 0) RunPendingCreates();
+    }
+
+    // ----- bookkeeping used by SceneObject and Component -----
+
+    internal void Register(SceneObject o) => objects.Add(o);
+
+    internal void AddComponent(Component c)
+    {
+        c.Order = nextOrder++;
+        allComponents.Add(c);
+        Type t = c.GetType();
+        if (Overrides(t, nameof(Component.OnPhysicsStep))) physicsStepList.Add(c);
+        if (Overrides(t, nameof(Component.OnFrame))) frameList.Add(c);
+        if (Overrides(t, nameof(Component.OnLateFrame))) lateFrameList.Add(c);
+        if (!c.SceneObject.ActiveInHierarchy) return;
+        if (buildDepth > 0) pendingCreate.Add(c);
+        else Create(c);
+    }
+
+    internal void ActiveChanged(SceneObject o)
+    {
+        foreach (Component c in o.Components)
+        {
+            if (o.ActiveInHierarchy && !c.WasCreated)
+            {
+                if (buildDepth > 0) { if (!pendingCreate.Contains(c)) pendingCreate.Add(c); }
+                else Create(c);
+            }
+            else RefreshLive(c);
+        }
+    }
+
+    internal void RefreshLive(Component c)
+    {
+        if (!c.WasCreated) return;
+        bool live = c.IsActiveAndEnabled;
+        if (live == c.IsLive) return;
+        c.IsLive = live;
+        if (live)
+        {
+            if (!c.WasStarted && !pendingStart.Contains(c)) pendingStart.Add(c);
+            c.OnEnabled();
+        }
+        else
+        {
+            c.OnDisabled();
+            if (!c.SceneObject.ActiveInHierarchy) Routines.StopAll(c);
+        }
+    }
+
+    internal void QueueDestroy(SceneObject o, float delay)
+    {
+        if (delay <= 0f) { QueueDestroy(o); return; }
+        timedDestroys.Add((o, Clock.GameTimeExact + delay));
+    }
+
+    internal void QueueDestroy(SceneObject o)
+    {
+        if (o.IsDestroyed || o.DestroyQueued) return;
+        MarkForDestroy(o);
+    }
+
+    private void MarkForDestroy(SceneObject o)
+    {
+        o.DestroyQueued = true;
+        destroyQueue.Add(o);
+        foreach (Transform child in o.Transform.Children) MarkForDestroy(child.SceneObject);
+    }
+
+    private void RunTimedDestroys()
+    {
+        for (int i = timedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (timedDestroys[i].at > Clock.GameTimeExact) continue;
+            QueueDestroy(timedDestroys[i].obj);
+            timedDestroys.RemoveAt(i);
+        }
+    }
+
+    private void FlushDestroyed()
+    {
+        // Destruction can queue more destruction (a component destroying another object in OnDestroyed).
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            SceneObject o = destroyQueue[i];
+            if (o.IsDestroyed) continue;
+            foreach (Component c in o.Components)
+            {
+                if (c.IsLive) { c.IsLive = false; c.OnDisabled(); }
+                if (c.WasCreated) c.OnDestroyed();
+                c.IsDestroyed = true;
+                Invocations.Cancel(c, null);
+                Routines.StopAll(c);
+            }
+            o.IsDestroyed = true;
+        }
+        if (destroyQueue.Count == 0) return;
+        foreach (SceneObject o in destroyQueue)
+        {
+            if (o.Transform.Parent is { } parent && !parent.SceneObject.IsDestroyed) parent.DetachChild(o.Transform);
+            foreach (Component c in o.Components) Unlist(c);
+        }
+        objects.RemoveAll(static o => o.IsDestroyed);
+        pendingStart.RemoveAll(static c => c.IsDestroyed);
+        destroyQueue.Clear();
+        if (listsHaveHoles) Compact();
+    }
+
+    private void Unlist(Component c)
+    {
+        int i = allComponents.IndexOf(c);
+        if (i >= 0) allComponents[i] = null;
+        Blank(physicsStepList, c);
+        Blank(frameList, c);
+        Blank(lateFrameList, c);
+        listsHaveHoles = true;
+    }
+
+    private static void Blank(List<Component?> list, Component c)
+    {
+        int i = list.IndexOf(c);
+        if (i >= 0) list[i] = null;
+    }
+
+    private void Compact()
+    {
+        allComponents.RemoveAll(static c => c == null);
+        physicsStepList.RemoveAll(static c => c == null);
+        frameList.RemoveAll(static c => c == null);
+        lateFrameList.RemoveAll(static c => c == null);
+        listsHaveHoles = false;
+    }
+
+    private void Create(Component c)
+    {
+        if (c.WasCreated || c.IsDestroyed) return;
+        c.WasCreated = true;
+        c.OnCreated();
+        RefreshLive(c);
+    }
+
+    private void RunPendingCreates()
+    {
+        // OnCreated may build further objects, which land at the end of this list.
+        for (int i = 0; i < pendingCreate.Count; i++)
+        {
+            Component c = pendingCreate[i];
+            if (c.SceneObject.ActiveInHierarchy) Create(c);
+        }
+        pendingCreate.Clear();
+    }
+
+    private void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        // Components enabled while starting wait for the next frame.
+        int count = pendingStart.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = pendingStart[i];
+            if (c.WasStarted || !c.IsActiveAndEnabled) continue;
+            c.WasStarted = true;
+            c.OnStarted();
+        }
+        pendingStart.RemoveAll(static c => c.WasStarted || c.IsDestroyed);
+    }
+
+    private static void Call(List<Component?> list, Action<Component> hook)
+    {
+        int count = list.Count; // components added during the pass start next frame
+        for (int i = 0; i < count; i++)
+        {
+            Component? c = list[i];
+            if (c == null || !c.IsLive || !c.WasStarted) continue;
+            hook(c);
+        }
+    }
+
+    private static readonly Dictionary<(Type, string), bool> overrideCache = new();
+
+    private static bool Overrides(Type type, string hook)
+    {
+        lock (overrideCache)
+        {
+            if (overrideCache.TryGetValue((type, hook), out bool cached)) return cached;
+            var method = type.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+            bool result = method != null && method.DeclaringType != typeof(Component);
+            overrideCache[(type, hook)] = result;
+            return result;
+        }
+    }
+}

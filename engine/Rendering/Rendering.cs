@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Streetfall.Engine;
+
+/// <summary>How a surface looks: a colour, and whether light and fog touch it.</summary>
+public sealed class Material
+{
+    public Material(Color color, bool unlit = false)
+    {
+        Color = color;
+        Unlit = unlit;
+    }
+
+    public Color Color { get; set; }
+
+    /// <summary>Drawn at full colour, without light (lamps, screens, sky).</summary>
+    public bool Unlit { get; set; }
+
+    public override string ToString() => $"Material {Color}";
+}
+
+/// <summary>Draws a mesh with a material at its object's transform.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh Mesh { get; set; } = Mesh.Cube;
+    public Material Material { get; set; } = new(Color.Gray);
+    public bool CastsShadow { get; set; } = true;
+
+    protected internal override void OnEnabled() => World.Renderables.MeshRenderers.Add(this);
+    protected internal override void OnDisabled() => World.Renderables.MeshRenderers.Remove(this);
+}
+
+/// <summary>A perspective camera; the enabled camera with the highest depth draws the scene.</summary>
+public sealed class Camera : Component
+{
+    public float FieldOfView { get; set; } = 60f;
+    public float Near { get; set; } = 0.1f;
+    public float Far { get; set; } = 600f;
+    public float Depth { get; set; }
+    public Color Background { get; set; } = new(150, 190, 230);
+
+    protected internal override void OnEnabled() => World.Renderables.Cameras.Add(this);
+    protected internal override void OnDisabled() => World.Renderables.Cameras.Remove(this);
+
+    public static Camera? Main => World.Current.Renderables.MainCamera;
+}
+
+/// <summary>A directional light shining along its object's forward axis.</summary>
+public sealed class Light : Component
+{
+    public Color Color { get; set; } = Color.White;
+    public float Intensity { get; set; } = 1f;
+
+    protected internal override void OnEnabled() => World.Renderables.Lights.Add(this);
+    protected internal override void OnDisabled() => World.Renderables.Lights.Remove(this);
+}
+
+/// <summary>Scene-wide look: ambient light and fog. Each scene starts from these defaults.</summary>
+public sealed class RenderSettings
+{
+    public Color Ambient { get; set; } = new(90, 95, 110);
+    public Color FogColor { get; set; } = new(150, 190, 230);
+    public float FogStart { get; set; } = 80f;
+    public float FogEnd { get; set; } = 400f;
+}
+
+/// <summary>What the renderer draws this frame, kept up to date by the components themselves.</summary>
+public sealed class Renderables
+{
+    public List<MeshRenderer> MeshRenderers { get; } = new();
+    public List<Camera> Cameras { get; } = new();
+    public List<Light> Lights { get; } = new();
+    public List<UIElement> UIElements { get; } = new();
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (Camera c in Cameras)
+                if (best == null || c.Depth > best.Depth) best = c;
+            return best;
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+
+namespace Streetfall.Engine;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaLocalAreaNetwork,
+}
+
+/// <summary>Opens web addresses for the game. The desktop passes them to the system opener.</summary>
+public interface IUrlOpener
+{
+    void Open(Uri address);
+}
+
+/// <summary>Passes an address to xdg-open as a single argument, never through a shell.</summary>
+public sealed class SystemUrlOpener : IUrlOpener
+{
+    public void Open(Uri address)
+    {
+        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(address.AbsoluteUri);
+        try
+        {
+            using Process? p = Process.Start(start);
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            Log.Info($"Could not open {address.AbsoluteUri}: {e.Message}");
+        }
+    }
+}
+
+/// <summary>Application-wide state of a world: quit request, frame pacing, network, URL opener.</summary>
+public sealed class AppState
+{
+    public const int DefaultTargetFrameRate = 60;
+
+    public bool QuitRequested { get; private set; }
+    public int TargetFrameRate { get; set; } = DefaultTargetFrameRate;
+    public int VSyncCount { get; set; }
+    public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    /// <summary>Where <see cref="App.OpenURL"/> sends addresses; null only logs them (headless runs, tests).</summary>
+    public IUrlOpener? UrlOpener { get; set; }
+
+    /// <summary>Raised when the program is asked to quit, before the loop ends.</summary>
+    public event Action? Quitting;
+
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Quitting?.Invoke();
+    }
+}
+
+/// <summary>The application services of the current world, for game code.</summary>
+public static class App
+{
+    private static AppState S => World.Current.App;
+
+    public static void Quit()
+    {
+        Log.Info("Application quit");
+        S.Quit();
+    }
+
+    public static int TargetFrameRate
+    {
+        get => S.TargetFrameRate;
+        set => S.TargetFrameRate = value;
+    }
+
+    public static int VSyncCount
+    {
+        get => S.VSyncCount;
+        set => S.VSyncCount = value;
+    }
+
+    public static NetworkReachability InternetReachability => S.Reachability;
+
+    /// <summary>Opens an http or https address; anything else is refused with a log line.</summary>
+    public static bool OpenURL(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Info($"Refused to open '{address}': only http and https addresses are opened");
+            return false;
+        }
+        Log.Info($"Open URL: {uri.AbsoluteUri}");
+        S.UrlOpener?.Open(uri);
+        return true;
+    }
+
+    /// <summary>The game is played in landscape; a desktop window has no orientation to set.</summary>
+    public static void SetLandscape() { }
+}

@@ -1,0 +1,95 @@
+namespace Streetfall.Game.State;
+
+/// <summary>
+/// The running game's one record: the choices carried from the menus into the play scene, the
+/// counters and flags of the mission being played, the names of the stored preferences and the
+/// two store links. Every field takes its initial value once per run; scene changes keep them.
+/// </summary>
+public static class GameConstants
+{
+    // ----- choices and mission state (initial values: see ResetRunState) -----
+
+    /// <summary>1 "Heist Mode", 2 "Prison Mode", 3 "Rescue Mode", 4 "Road Rage Mode".</summary>
+    public static int activeMode;
+    /// <summary>Level within the mode, normally 1 to 5 (11 to 15 exist in mode 2; 6 after the very last win; 0 after a reset).</summary>
+    public static int activeLevel;
+    public static int activeCharacter;
+    public static int activeCar;
+    /// <summary>Scene that started last: 1 "MainMenu", 2 "LevelSelection", 3 "ModeSelection", 4 "GamePlay".</summary>
+    public static int activeScene;
+    /// <summary>Pending rewarded offer: 1 skip the level, 2 double the coins of a won level.</summary>
+    public static int activeReward;
+    public static int enemyDeadCount;
+    public static int carHit;
+    public static int hitcount;
+    public static int rateUsCount;
+    public static bool isLevelComplete;
+    public static bool isLevelFail;
+    public static bool isGun;
+    public static bool policyPanelOn;
+    public static bool firstTimeAdCheck;
+    public static bool showBanner;
+
+    // ----- preference keys: each holds its own name -----
+
+    /// <summary>Level counter of mode 1 (highest playable level; 6 = all won).</summary>
+    public const string unlockedLevels = "unlockedLevels";
+    public const string unlockedLevels1 = "unlockedLevels1";
+    public const string unlockedLevels2 = "unlockedLevels2";
+    public const string unlockedLevels3 = "unlockedLevels3";
+    /// <summary>Coin balance, the one float preference.</summary>
+    public const string currency = "currency";
+    public const string activeModeEffect = "activeModeEffect";
+    public const string rateUs = "rateUs";
+    public const string privacy = "privacy";
+    /// <summary>Owned flags of cars 2 and 3.</summary>
+    public const string car1 = "car1";
+    public const string car2 = "car2";
+    /// <summary>Owned flags of characters 2 to 5.</summary>
+    public const string player1 = "player1";
+    public const string player2 = "player2";
+    public const string player3 = "player3";
+    public const string player4 = "player4";
+
+    /// <summary>The counter key of each mode, indexed by mode − 1.</summary>
+    public static readonly string[] LevelCounterKeys = { unlockedLevels, unlockedLevels1, unlockedLevels2, unlockedLevels3 };
+
+    // ----- store links, fixed once -----
+
+    public static readonly string packageName;
+    public static readonly string moreAppsLink;
+    public static readonly string rateUsLink;
+
+    public const string DeveloperPagePath = "/store/apps/developer?id=";
+    public const string AppDetailsPagePath = "/store/apps/details?id=";
+
+    static GameConstants()
+    {
+        packageName = StoreSettings.ApplicationId;
+        moreAppsLink = "https://" + StoreSettings.StoreHost + DeveloperPagePath + StoreSettings.DeveloperId;
+        rateUsLink = "https://" + StoreSettings.StoreHost + AppDetailsPagePath + packageName;
+        ResetRunState();
+    }
+
+    /// <summary>The values every run starts with. The program's start and tests are the only callers.</summary>
+    public static void ResetRunState()
+    {
+        activeMode = 1;
+        activeLevel = 1;
+        activeCharacter = 1;
+        activeCar = 1;
+        activeScene = 1;
+        activeReward = 1;
+        enemyDeadCount = 0;
+        carHit = 0;
+        hitcount = 0;
+        rateUsCount = 0;
+        isLevelComplete = false;
+        isLevelFail = false;
+        isGun = false;
+        policyPanelOn = false;
+        firstTimeAdCheck = false;
+        showBanner = true;
+    }
+
+}
