@@ -45,14 +45,23 @@ public abstract class Component
     /// <summary>True when enabled and its object is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
-    protected internal virtual void OnCreated() { }
-    protected internal virtual void OnEnabled() { }
-    protected internal virtual void OnStarted() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnLateFrame() { }
-    protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnCreated() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnStarted() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnLateFrame() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnDestroyed() { }
+
+    internal void RunCreated() => OnCreated();
+    internal void RunEnabled() => OnEnabled();
+    internal void RunStarted() => OnStarted();
+    internal void RunPhysicsStep() => OnPhysicsStep();
+    internal void RunFrame() => OnFrame();
+    internal void RunLateFrame() => OnLateFrame();
+    internal void RunDisabled() => OnDisabled();
+    internal void RunDestroyed() => OnDestroyed();
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();

@@ -113,17 +113,17 @@ public sealed class World
             physicsAccumulator -= Clock.FixedDelta;
             steps++;
             Clock.BeginPhysicsStep();
-            Call(physicsStepList, static c => c.OnPhysicsStep());
+            Call(physicsStepList, static c => c.RunPhysicsStep());
             foreach (IWorldSystem system in systems) system.PhysicsStep(Clock.FixedDelta);
             Clock.EndPhysicsStep();
         }
         if (steps == MaxPhysicsStepsPerFrame && physicsAccumulator > Clock.FixedDelta)
             physicsAccumulator = 0;
 
-        Call(frameList, static c => c.OnFrame());
+        Call(frameList, static c => c.RunFrame());
         Invocations.RunDue();
         Routines.RunDue();
-        Call(lateFrameList, static c => c.OnLateFrame());
+        Call(lateFrameList, static c => c.RunLateFrame());
         foreach (IWorldSystem system in systems) system.LateFrame();
 
         RunTimedDestroys();
@@ -242,9 +242,9 @@ public sealed class World
         c.Order = nextOrder++;
         allComponents.Add(c);
         Type t = c.GetType();
-        if (Overrides(t, nameof(Component.OnPhysicsStep))) physicsStepList.Add(c);
-        if (Overrides(t, nameof(Component.OnFrame))) frameList.Add(c);
-        if (Overrides(t, nameof(Component.OnLateFrame))) lateFrameList.Add(c);
+        if (Overrides(t, "OnPhysicsStep")) physicsStepList.Add(c);
+        if (Overrides(t, "OnFrame")) frameList.Add(c);
+        if (Overrides(t, "OnLateFrame")) lateFrameList.Add(c);
         if (!c.SceneObject.ActiveInHierarchy) return;
         if (buildDepth > 0) pendingCreate.Add(c);
         else Create(c);
@@ -272,11 +272,11 @@ public sealed class World
         if (live)
         {
             if (!c.WasStarted && !pendingStart.Contains(c)) pendingStart.Add(c);
-            c.OnEnabled();
+            c.RunEnabled();
         }
         else
         {
-            c.OnDisabled();
+            c.RunDisabled();
             if (!c.SceneObject.ActiveInHierarchy) Routines.StopAll(c);
         }
     }
@@ -319,8 +319,8 @@ public sealed class World
             if (o.IsDestroyed) continue;
             foreach (Component c in o.Components)
             {
-                if (c.IsLive) { c.IsLive = false; c.OnDisabled(); }
-                if (c.WasCreated) c.OnDestroyed();
+                if (c.IsLive) { c.IsLive = false; c.RunDisabled(); }
+                if (c.WasCreated) c.RunDestroyed();
                 c.IsDestroyed = true;
                 Invocations.Cancel(c, null);
                 Routines.StopAll(c);
@@ -368,7 +368,7 @@ public sealed class World
     {
         if (c.WasCreated || c.IsDestroyed) return;
         c.WasCreated = true;
-        c.OnCreated();
+        c.RunCreated();
         RefreshLive(c);
     }
 
@@ -393,7 +393,7 @@ public sealed class World
             Component c = pendingStart[i];
             if (c.WasStarted || !c.IsActiveAndEnabled) continue;
             c.WasStarted = true;
-            c.OnStarted();
+            c.RunStarted();
         }
         pendingStart.RemoveAll(static c => c.WasStarted || c.IsDestroyed);
     }

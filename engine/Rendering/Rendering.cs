@@ -26,8 +26,8 @@ public sealed class MeshRenderer : Component
     public Material Material { get; set; } = new(Color.Gray);
     public bool CastsShadow { get; set; } = true;
 
-    protected internal override void OnEnabled() => World.Renderables.MeshRenderers.Add(this);
-    protected internal override void OnDisabled() => World.Renderables.MeshRenderers.Remove(this);
+    protected override void OnEnabled() => World.Renderables.MeshRenderers.Add(this);
+    protected override void OnDisabled() => World.Renderables.MeshRenderers.Remove(this);
 }
 
 /// <summary>A perspective camera; the enabled camera with the highest depth draws the scene.</summary>
@@ -39,8 +39,8 @@ public sealed class Camera : Component
     public float Depth { get; set; }
     public Color Background { get; set; } = new(150, 190, 230);
 
-    protected internal override void OnEnabled() => World.Renderables.Cameras.Add(this);
-    protected internal override void OnDisabled() => World.Renderables.Cameras.Remove(this);
+    protected override void OnEnabled() => World.Renderables.Cameras.Add(this);
+    protected override void OnDisabled() => World.Renderables.Cameras.Remove(this);
 
     public static Camera? Main => World.Current.Renderables.MainCamera;
 }
@@ -51,8 +51,8 @@ public sealed class Light : Component
     public Color Color { get; set; } = Color.White;
     public float Intensity { get; set; } = 1f;
 
-    protected internal override void OnEnabled() => World.Renderables.Lights.Add(this);
-    protected internal override void OnDisabled() => World.Renderables.Lights.Remove(this);
+    protected override void OnEnabled() => World.Renderables.Lights.Add(this);
+    protected override void OnDisabled() => World.Renderables.Lights.Remove(this);
 }
 
 /// <summary>Scene-wide look: ambient light and fog. Each scene starts from these defaults.</summary>

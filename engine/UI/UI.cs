@@ -32,8 +32,8 @@ public abstract class UIElement : Component
         return point.X >= a.X && point.Y >= a.Y && point.X <= a.X + Size.X && point.Y <= a.Y + Size.Y;
     }
 
-    protected internal override void OnEnabled() => World.Renderables.UIElements.Add(this);
-    protected internal override void OnDisabled() => World.Renderables.UIElements.Remove(this);
+    protected override void OnEnabled() => World.Renderables.UIElements.Add(this);
+    protected override void OnDisabled() => World.Renderables.UIElements.Remove(this);
 }
 
 /// <summary>A line or block of text.</summary>
@@ -53,4 +53,28 @@ public sealed class UIPanel : UIElement
     public Color Color { get; set; } = new(0, 0, 0, 160);
     /// <summary>0 = square corners, 1 = fully round ends.</summary>
     public float Roundness { get; set; }
+}
+
+/// <summary>
+/// A clickable rectangle bound to an operation. Its scene object is named after the operation it
+/// calls, with the argument after a colon where it has one (e.g. "selectLevel:3"), so a script can
+/// press it by that name.
+/// </summary>
+public sealed class UIButton : UIElement
+{
+    public string Label { get; set; } = "";
+    public float FontSize { get; set; } = 30f;
+    public Color Color { get; set; } = new(40, 120, 220);
+    public Color LabelColor { get; set; } = Color.White;
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>What a press does.</summary>
+    public Action? OnClick { get; set; }
+
+    /// <summary>Presses the button as a click would; a button that cannot be pressed does nothing.</summary>
+    public void Press()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return;
+        OnClick?.Invoke();
+    }
 }

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Streetfall.Engine;
+
+namespace Streetfall.Bench;
+
+public static class CoreBenchmarks
+{
+    private sealed class Spinner : Component
+    {
+        protected override void OnFrame() => Transform.Rotate(new Vector3(0f, 90f * Time.Delta, 0f));
+        protected override void OnPhysicsStep() => Transform.LocalPosition += Vector3.UnitX * Time.Delta;
+    }
+
+    /// <summary>A frame of 2000 components that each turn and move their object.</summary>
+    public static void EmptyFrames()
+    {
+        var world = new World();
+        world.Build(() =>
+        {
+            for (int i = 0; i < 2000; i++) new SceneObject($"Spinner{i}").AddComponent<Spinner>();
+        });
+        Measure.Run("frame, 2000 components", 120, 2000, () => world.Step(1f / 60f));
+    }
+
+    /// <summary>Reading world positions of a 30-character crowd of 15-bone chains after moving the roots.</summary>
+    public static void TransformHierarchy()
+    {
+        var world = new World();
+        var roots = new List<Transform>();
+        var leaves = new List<Transform>();
+        for (int c = 0; c < 30; c++)
+        {
+            Transform t = new SceneObject(world, "Character").Transform;
+            roots.Add(t);
+            for (int b = 0; b < 15; b++)
+            {
+                t = new SceneObject(world, "Bone", t).Transform;
+                t.LocalPosition = new Vector3(0f, 0.1f, 0f);
+                leaves.Add(t);
+            }
+        }
+        float x = 0f;
+        Measure.Run("transforms, 30 × 15 bones", 100, 2000, () =>
+        {
+            x += 0.01f;
+            foreach (Transform r in roots) r.Position = new Vector3(x, 0f, 0f);
+            foreach (Transform l in leaves) _ = l.Position;
+        });
+    }
+}

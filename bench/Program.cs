@@ -1,0 +1,24 @@
+using System.Diagnostics;
+using Streetfall.Bench;
+
+// Headless benchmarks: `dotnet run -c Release --project bench [-- NAME...]`.
+// Each prints the median and worst per-iteration cost and the bytes allocated per iteration.
+var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
+{
+    ["frame"] = CoreBenchmarks.EmptyFrames,
+    ["transforms"] = CoreBenchmarks.TransformHierarchy,
+};
+
+IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;
+foreach (string name in chosen)
+{
+    if (!benchmarks.TryGetValue(name, out Action? run))
+    {
+        Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: {string.Join(", ", benchmarks.Keys)}");
+        return 2;
+    }
+    var watch = Stopwatch.StartNew();
+    run();
+    Console.WriteLine($"  ({name} took {watch.Elapsed.TotalSeconds:F1} s in all)");
+}
+return 0;
