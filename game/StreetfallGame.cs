@@ -9,8 +9,11 @@ public static class StreetfallGame
     public const string Title = "Streetfall";
     public const string FirstScene = MainMenuScene.Name;
 
-    /// <summary>Registers every scene of the game with <paramref name="world"/>.</summary>
-    public static void RegisterScenes(World world)
+    /// <summary>The game's own command-line flags, beside the engine's.</summary>
+    public static readonly IReadOnlyList<Flag> Flags = Array.Empty<Flag>();
+
+    /// <summary>Registers the game's scenes and services with <paramref name="world"/>.</summary>
+    public static void Install(World world, LaunchOptions options)
     {
         world.SceneLoader.Register(MainMenuScene.Name, MainMenuScene.Build);
     }

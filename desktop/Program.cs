@@ -1,0 +1,54 @@
+using Streetfall.Desktop;
+using Streetfall.Engine;
+using Streetfall.Game;
+
+const string ProgramName = "dotnet run --project desktop --";
+
+LaunchOptions options;
+try
+{
+    options = LaunchOptions.Parse(args, StreetfallGame.Flags);
+}
+catch (UsageException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(LaunchOptions.Usage(ProgramName, StreetfallGame.Flags));
+    return 2;
+}
+
+if (options.Help)
+{
+    Console.WriteLine(LaunchOptions.Usage(ProgramName, StreetfallGame.Flags));
+    return 0;
+}
+
+if (!options.Headless && !WindowHost.HasDisplay())
+{
+    Console.Error.WriteLine("Streetfall needs a display for its window, and none was found (DISPLAY and WAYLAND_DISPLAY are unset).");
+    Console.Error.WriteLine("Run it with --headless to play without a window, or under a virtual display: xvfb-run -a dotnet run --project desktop");
+    return 1;
+}
+
+Session session;
+try
+{
+    session = Session.Start(options, StreetfallGame.Install, StreetfallGame.FirstScene);
+}
+catch (UsageException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
+if (options.Headless)
+{
+    if (options.ScreenshotPath != null) Log.Info("--screenshot needs a window; no screenshot in a headless run");
+    session.RunHeadless();
+}
+else
+{
+    session.World.App.UrlOpener = new SystemUrlOpener();
+    WindowHost.Run(session, StreetfallGame.Title);
+}
+session.End();
+return 0;

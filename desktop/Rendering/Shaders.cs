@@ -1,0 +1,54 @@
+namespace Streetfall.Desktop.Rendering;
+
+/// <summary>The lighting shader: one directional light, ambient light and distance fog.</summary>
+public static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPosition;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            float direct = max(dot(n, -lightDirection), 0.0);
+            // A soft sky fill from above keeps shaded sides readable.
+            float sky = 0.5 + 0.5 * n.y;
+            vec3 lit = base.rgb * (ambientColor * (0.6 + 0.4 * sky) + lightColor * direct);
+            vec3 color = mix(lit, base.rgb, unlit);
+            float distanceToEye = length(viewPosition - fragPosition);
+            float fog = clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
+        }
+        """;
+}

@@ -1,0 +1,53 @@
+using Raylib_cs;
+using Streetfall.Desktop.Rendering;
+using Streetfall.Engine;
+
+namespace Streetfall.Desktop;
+
+/// <summary>The game in a native window: frames paced to the target rate, drawn by the renderer.</summary>
+public static class WindowHost
+{
+    public const int StartWidth = 1280;
+    public const int StartHeight = 720;
+    /// <summary>A frame longer than this (a stall, a dragged window) counts as this long.</summary>
+    private const float LongestFrame = 0.1f;
+
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public static void Run(Session session, string title)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(StartWidth, StartHeight, title);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        var renderer = new Renderer();
+        var pointer = new PointerInput();
+        int frameRate = -1;
+        try
+        {
+            while (session.Running && !Raylib.WindowShouldClose())
+            {
+                World world = session.World;
+                if (frameRate != world.App.TargetFrameRate)
+                {
+                    frameRate = world.App.TargetFrameRate;
+                    Raylib.SetTargetFPS(frameRate);
+                }
+                pointer.Update(world, renderer.Canvas);
+                session.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
+                bool last = !session.Running;
+                Raylib.BeginDrawing();
+                renderer.Draw(session.World);
+                if (last && session.Options.ScreenshotPath is { } path) Screenshot.Save(path);
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+}

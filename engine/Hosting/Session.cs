@@ -1,0 +1,60 @@
+namespace Streetfall.Engine;
+
+/// <summary>
+/// One run of the program: a world set up from the command line (preferences, log, seed), its
+/// scenes registered, the first scene loaded; the host drives its frames. A normal end saves the
+/// preferences.
+/// </summary>
+public sealed class Session
+{
+    /// <summary>Every headless frame lasts exactly this long.</summary>
+    public const float HeadlessFrameDelta = 1f / 60f;
+
+    private Session(World world, LaunchOptions options)
+    {
+        World = world;
+        Options = options;
+    }
+
+    public World World { get; }
+    public LaunchOptions Options { get; }
+    public long FramesRun { get; private set; }
+
+    /// <summary>Sets up the world; <paramref name="install"/> registers the game's scenes and services.</summary>
+    public static Session Start(LaunchOptions options, Action<World, LaunchOptions> install, string firstScene)
+    {
+        if (options.LogPath is { } logPath) Log.OpenFile(logPath);
+        Rng.Reseed(options.Seed ?? Rng.DefaultSeed);
+        PreferenceStore prefs = PreferenceStore.Open(options.PrefsPath ?? PreferenceStore.DefaultPath());
+        var world = new World(prefs);
+        install(world, options);
+        string scene = options.Scene ?? firstScene;
+        if (!world.SceneLoader.Has(scene))
+            throw new UsageException($"No scene is called '{scene}' (scenes: {string.Join(", ", world.SceneLoader.Names)})");
+        world.SceneLoader.LoadNow(scene);
+        return new Session(world, options);
+    }
+
+    /// <summary>True while the run should go on: no quit asked for and the frame limit not reached.</summary>
+    public bool Running => !World.App.QuitRequested && (Options.Frames is not { } limit || FramesRun < limit);
+
+    public void Frame(float unscaledDelta)
+    {
+        World.Step(unscaledDelta);
+        FramesRun++;
+    }
+
+    /// <summary>Runs headless frames until the run ends.</summary>
+    public void RunHeadless()
+    {
+        while (Running) Frame(HeadlessFrameDelta);
+    }
+
+    /// <summary>The normal end of a run: preferences saved, log closed.</summary>
+    public void End()
+    {
+        World.Preferences.Save();
+        Log.Info($"Run ended after {FramesRun} frames");
+        Log.CloseFile();
+    }
+}
