@@ -1,0 +1,152 @@
+using System.Collections;
+using Streetfall.Engine;
+
+namespace Streetfall.Tests.Core;
+
+/// <summary>Timed invocations, routines and by-name messages, in game time and in real time.</summary>
+public class TimingTests
+{
+    private sealed class Timed : Component
+    {
+        public readonly List<string> Calls = new();
+        public float LastDamage;
+        public int Deaths;
+
+        public void LevelComplete() => Calls.Add($"LevelComplete@{Time.GameTime:F2}");
+        private void colliderOff() => Calls.Add("colliderOff");
+
+        public void ApplyDamage(float damage) => LastDamage = damage;
+        public void OnDead() => Deaths++;
+
+        public IEnumerator GameWait(float seconds)
+        {
+            Calls.Add("begin");
+            yield return Wait.Seconds(seconds);
+            Calls.Add($"game@{Time.GameTime:F2}");
+            yield return null;
+            Calls.Add("next frame");
+        }
+
+        public IEnumerator RealWait(float seconds)
+        {
+            yield return Wait.RealSeconds(seconds);
+            Calls.Add($"real@{Time.RealTime:F2}");
+        }
+
+        public IEnumerator Outer()
+        {
+            yield return Inner();
+            Calls.Add("outer done");
+        }
+
+        private IEnumerator Inner()
+        {
+            yield return Wait.Seconds(0.5f);
+            Calls.Add("inner done");
+        }
+    }
+
+    private static Timed Make(TestWorld t) => t.World.Build(() => new SceneObject("timed").AddComponent<Timed>());
+
+    [Fact]
+    public void Invoke_runs_once_after_its_delay_and_can_be_cancelled()
+    {
+        using var t = new TestWorld();
+        Timed c = Make(t);
+        c.Invoke("LevelComplete", 1.5f);
+        c.Invoke("colliderOff", 0.5f);
+        Assert.True(c.IsInvoking("LevelComplete"));
+
+        t.Seconds(1f);
+        Assert.Equal(new[] { "colliderOff" }, c.Calls);
+        c.CancelInvoke("LevelComplete");
+        Assert.False(c.IsInvoking("LevelComplete"));
+        t.Seconds(2f);
+        Assert.Equal(new[] { "colliderOff" }, c.Calls);
+
+        c.Invoke("LevelComplete", 1.5f); // asked for at 3 s
+        t.Seconds(2f);
+        Assert.Equal("LevelComplete@4.50", c.Calls[^1]);
+        Assert.False(c.IsInvoking());
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_invocations_and_game_waits_but_not_real_waits()
+    {
+        using var t = new TestWorld();
+        Timed c = Make(t);
+        c.Invoke("colliderOff", 0.5f);
+        c.StartRoutine(c.GameWait(0.5f));
+        c.StartRoutine(c.RealWait(0.5f));
+        t.World.Clock.TimeScale = 0f;
+
+        t.Seconds(2f);
+        Assert.Equal(new[] { "begin", "real@0.50" }, c.Calls);
+        Assert.Equal(0f, t.World.Clock.GameTime);
+
+        t.World.Clock.TimeScale = 1f;
+        t.Seconds(1f);
+        Assert.Contains("colliderOff", c.Calls);
+        Assert.Contains("game@0.50", c.Calls);
+        Assert.Equal("next frame", c.Calls[^1]);
+    }
+
+    [Fact]
+    public void An_unknown_operation_is_reported_at_once()
+    {
+        using var t = new TestWorld();
+        Timed c = Make(t);
+        var e = Assert.Throws<MissingMethodException>(() => c.Invoke("LevelCompleet", 1f));
+        Assert.Contains("LevelCompleet", e.Message);
+    }
+
+    [Fact]
+    public void Routines_wait_for_nested_routines_and_stop_with_their_object()
+    {
+        using var t = new TestWorld();
+        Timed c = Make(t);
+        c.StartRoutine(c.Outer());
+        t.Seconds(1f);
+        Assert.Equal(new[] { "inner done", "outer done" }, c.Calls);
+
+        c.Calls.Clear();
+        Routine r = c.StartRoutine(c.GameWait(1f));
+        c.SceneObject.SetActive(false);
+        t.Seconds(2f);
+        Assert.False(r.IsRunning);
+        Assert.Equal(new[] { "begin" }, c.Calls);
+    }
+
+    [Fact]
+    public void Invocations_end_with_their_component()
+    {
+        using var t = new TestWorld();
+        Timed c = Make(t);
+        c.Invoke("colliderOff", 1f);
+        c.SceneObject.Destroy();
+        t.Seconds(2f);
+        Assert.Empty(c.Calls);
+        Assert.Equal(0, t.World.Invocations.Count);
+    }
+
+    [Fact]
+    public void Messages_reach_every_receiver_with_converted_arguments()
+    {
+        using var t = new TestWorld();
+        SceneObject o = t.World.Build(() =>
+        {
+            var obj = new SceneObject("target");
+            obj.AddComponent<Timed>();
+            obj.AddComponent<Timed>();
+            return obj;
+        });
+        o.SendMessage("ApplyDamage", 20); // an integer reaches a float parameter
+        o.SendMessage("OnDead");
+        o.SendMessage("NobodyListens", 3);
+        foreach (Timed c in o.GetComponents<Timed>())
+        {
+            Assert.Equal(20f, c.LastDamage);
+            Assert.Equal(1, c.Deaths);
+        }
+    }
+}
