@@ -24,7 +24,6 @@ public sealed class MeshRenderer : Component
 {
     public Mesh Mesh { get; set; } = Mesh.Cube;
     public Material Material { get; set; } = new(Color.Gray);
-    public bool CastsShadow { get; set; } = true;
 
     protected override void OnEnabled() => World.Renderables.MeshRenderers.Add(this);
     protected override void OnDisabled() => World.Renderables.MeshRenderers.Remove(this);
@@ -71,6 +70,7 @@ public sealed class Renderables
     public List<Camera> Cameras { get; } = new();
     public List<Light> Lights { get; } = new();
     public List<UIElement> UIElements { get; } = new();
+    public List<BlobShadow> Shadows { get; } = new();
 
     public Camera? MainCamera
     {
@@ -82,4 +82,18 @@ public sealed class Renderables
             return best;
         }
     }
+}
+
+/// <summary>A soft dark disc on the ground under its object (cars, people): a cheap shadow.</summary>
+public sealed class BlobShadow : Component
+{
+    /// <summary>Half-size of the disc along the object's right and forward axes, in metres.</summary>
+    public System.Numerics.Vector2 Radius { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Ground height below the object; the disc sits just above it.</summary>
+    public float GroundHeight { get; set; }
+    /// <summary>When set, the disc follows this object's height instead of a fixed ground height.</summary>
+    public bool OnObjectBase { get; set; } = true;
+
+    protected override void OnEnabled() => World.Renderables.Shadows.Add(this);
+    protected override void OnDisabled() => World.Renderables.Shadows.Remove(this);
 }
