@@ -28,10 +28,10 @@ public sealed class World
     private static World? current;
 
     private readonly List<SceneObject> objects = new();
-    private readonly List<Component?> allComponents = new();
-    private readonly List<Component?> physicsStepList = new();
-    private readonly List<Component?> frameList = new();
-    private readonly List<Component?> lateFrameList = new();
+    private readonly List<Component> allComponents = new();
+    private readonly List<Component> physicsStepList = new();
+    private readonly List<Component> frameList = new();
+    private readonly List<Component> lateFrameList = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> pendingCreate = new();
     private readonly List<SceneObject> destroyQueue = new();
@@ -39,7 +39,6 @@ public sealed class World
     private readonly List<IWorldSystem> systems = new();
     private int buildDepth;
     private int nextOrder;
-    private bool listsHaveHoles;
     private double physicsAccumulator;
 
     public World(PreferenceStore? preferences = null)
@@ -101,6 +100,23 @@ public sealed class World
     /// </summary>
     public void Step(float unscaledDelta)
     {
+        if (IsStepping) throw new InvalidOperationException("World.Step was called from inside a frame");
+        IsStepping = true;
+        try
+        {
+            StepFrame(unscaledDelta);
+        }
+        finally
+        {
+            IsStepping = false;
+        }
+    }
+
+    /// <summary>True while a frame runs.</summary>
+    public bool IsStepping { get; private set; }
+
+    private void StepFrame(float unscaledDelta)
+    {
         MakeCurrent();
         Clock.BeginFrame(unscaledDelta);
 
@@ -128,6 +144,7 @@ public sealed class World
 
         RunTimedDestroys();
         FlushDestroyed();
+        IsStepping = false; // a scene switch at the end of the frame may build at once
         SceneLoader.EndOfFrame();
     }
 
@@ -195,7 +212,7 @@ public sealed class World
     /// <summary>First active and enabled component of type T, in creation order.</summary>
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
-        foreach (Component? c in allComponents)
+        foreach (Component c in allComponents)
             if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) return t;
         return null;
     }
@@ -203,7 +220,7 @@ public sealed class World
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
-        foreach (Component? c in allComponents)
+        foreach (Component c in allComponents)
             if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) found.Add(t);
         return found;
     }
@@ -329,39 +346,19 @@ public sealed class World
         }
         if (destroyQueue.Count == 0) return;
         foreach (SceneObject o in destroyQueue)
-        {
             if (o.Transform.Parent is { } parent && !parent.SceneObject.IsDestroyed) parent.DetachChild(o.Transform);
-            foreach (Component c in o.Components) Unlist(c);
-        }
         objects.RemoveAll(static o => o.IsDestroyed);
         pendingStart.RemoveAll(static c => c.IsDestroyed);
         destroyQueue.Clear();
-        if (listsHaveHoles) Compact();
-    }
-
-    private void Unlist(Component c)
-    {
-        int i = allComponents.IndexOf(c);
-        if (i >= 0) allComponents[i] = null;
-        Blank(physicsStepList, c);
-        Blank(frameList, c);
-        Blank(lateFrameList, c);
-        listsHaveHoles = true;
-    }
-
-    private static void Blank(List<Component?> list, Component c)
-    {
-        int i = list.IndexOf(c);
-        if (i >= 0) list[i] = null;
+        Compact();
     }
 
     private void Compact()
     {
-        allComponents.RemoveAll(static c => c == null);
-        physicsStepList.RemoveAll(static c => c == null);
-        frameList.RemoveAll(static c => c == null);
-        lateFrameList.RemoveAll(static c => c == null);
-        listsHaveHoles = false;
+        allComponents.RemoveAll(static c => c.IsDestroyed);
+        physicsStepList.RemoveAll(static c => c.IsDestroyed);
+        frameList.RemoveAll(static c => c.IsDestroyed);
+        lateFrameList.RemoveAll(static c => c.IsDestroyed);
     }
 
     private void Create(Component c)
@@ -398,13 +395,13 @@ public sealed class World
         pendingStart.RemoveAll(static c => c.WasStarted || c.IsDestroyed);
     }
 
-    private static void Call(List<Component?> list, Action<Component> hook)
+    private static void Call(List<Component> list, Action<Component> hook)
     {
         int count = list.Count; // components added during the pass start next frame
         for (int i = 0; i < count; i++)
         {
-            Component? c = list[i];
-            if (c == null || !c.IsLive || !c.WasStarted) continue;
+            Component c = list[i];
+            if (!c.IsLive || !c.WasStarted) continue;
             hook(c);
         }
     }
