@@ -24,6 +24,7 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         var renderer = new Renderer();
         var pointer = new PointerInput();
+        var audio = new AudioBackend();
         int frameRate = -1;
         try
         {
@@ -37,6 +38,7 @@ public static class WindowHost
                 }
                 pointer.Update(world, renderer.Canvas);
                 session.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
+                audio.Update(session.World.Renderables);
                 bool last = !session.Running;
                 Raylib.BeginDrawing();
                 renderer.Draw(session.World);
@@ -47,6 +49,7 @@ public static class WindowHost
         finally
         {
             renderer.Dispose();
+            audio.Dispose();
             Raylib.CloseWindow();
         }
     }

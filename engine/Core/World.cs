@@ -118,6 +118,7 @@ public sealed class World
     private void StepFrame(float unscaledDelta)
     {
         MakeCurrent();
+        Renderables.OneShots.Clear();
         Clock.BeginFrame(unscaledDelta);
 
         RunPendingStarts();

@@ -63,9 +63,12 @@ public sealed class RenderSettings
     public float FogEnd { get; set; } = 400f;
 }
 
-/// <summary>What the renderer draws this frame, kept up to date by the components themselves.</summary>
+/// <summary>What the desktop draws and plays this frame, kept up to date by the components themselves.</summary>
 public sealed class Renderables
 {
+    public List<AudioSource> AudioSources { get; } = new();
+    /// <summary>One-shot sounds asked for during the last frame; the world clears them as the next begins.</summary>
+    public List<OneShot> OneShots { get; } = new();
     public List<MeshRenderer> MeshRenderers { get; } = new();
     public List<Camera> Cameras { get; } = new();
     public List<Light> Lights { get; } = new();

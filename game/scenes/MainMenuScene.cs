@@ -31,6 +31,7 @@ public static class MainMenuScene
         car.AddComponent<Turntable>();
         car.AddComponent<BlobShadow>().Radius = new Vector2(1.3f, 2.6f);
 
+        BgSoundController.Place();
         Text("Title", "STREETFALL", new Vector2(640f, 90f), 96f, Color.White).Shadow = true;
         Text("Subtitle", "Drive. Fight. Swing. Fly.", new Vector2(640f, 165f), 32f, new Color(255, 220, 120)).Shadow = true;
     }
