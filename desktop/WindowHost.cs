@@ -43,6 +43,8 @@ public static class WindowHost
                 Raylib.BeginDrawing();
                 renderer.Draw(session.World);
                 if (last && session.Options.ScreenshotPath is { } path) Screenshot.Save(path);
+                Rlgl.DrawRenderBatchActive();
+                session.Stats?.EndFrame();
                 Raylib.EndDrawing();
             }
         }

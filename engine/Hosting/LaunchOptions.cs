@@ -22,6 +22,7 @@ public sealed class LaunchOptions
         new("--log", "PATH", "also write log lines to PATH"),
         new("--seed", "N", "seed of every random draw"),
         new("--screenshot", "PATH", "window mode: save a PNG of the last frame before quitting"),
+        new("--stats", null, "print frame costs at the end of the run (median and 99th percentile work, simulation, allocation)"),
         new("--help", null, "print this text"),
     };
 

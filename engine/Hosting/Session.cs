@@ -20,6 +20,9 @@ public sealed class Session
     public LaunchOptions Options { get; }
     public long FramesRun { get; private set; }
 
+    /// <summary>Frame costs, measured when the run was started with --stats.</summary>
+    public FrameStats? Stats { get; private set; }
+
     /// <summary>Sets up the world; <paramref name="install"/> registers the game's scenes and services.</summary>
     public static Session Start(LaunchOptions options, Action<World, LaunchOptions> install, string firstScene)
     {
@@ -32,28 +35,36 @@ public sealed class Session
         if (!world.SceneLoader.Has(scene))
             throw new UsageException($"No scene is called '{scene}' (scenes: {string.Join(", ", world.SceneLoader.Names)})");
         world.SceneLoader.LoadNow(scene);
-        return new Session(world, options);
+        return new Session(world, options) { Stats = options.Has("--stats") ? new FrameStats() : null };
     }
 
     /// <summary>True while the run should go on: no quit asked for and the frame limit not reached.</summary>
     public bool Running => !World.App.QuitRequested && (Options.Frames is not { } limit || FramesRun < limit);
 
+    /// <summary>Runs one frame of the world; the host ends the frame's measurement after drawing.</summary>
     public void Frame(float unscaledDelta)
     {
+        Stats?.BeginFrame();
         World.Step(unscaledDelta);
+        Stats?.EndSimulation();
         FramesRun++;
     }
 
     /// <summary>Runs headless frames until the run ends.</summary>
     public void RunHeadless()
     {
-        while (Running) Frame(HeadlessFrameDelta);
+        while (Running)
+        {
+            Frame(HeadlessFrameDelta);
+            Stats?.EndFrame();
+        }
     }
 
     /// <summary>The normal end of a run: preferences saved, log closed.</summary>
     public void End()
     {
         World.Preferences.Save();
+        if (Stats != null) Log.Info(Stats.Report());
         Log.Info($"Run ended after {FramesRun} frames");
         Log.CloseFile();
     }
