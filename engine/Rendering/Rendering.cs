@@ -19,11 +19,51 @@ public sealed class Material
     public override string ToString() => $"Material {Color}";
 }
 
-/// <summary>Draws a mesh with a material at its object's transform.</summary>
+/// <summary>
+/// Draws a mesh at its object's transform. A renderer holds a list of materials, one per slot
+/// (a character part's list might be skin, shirt, trousers, shoes, hair); its mesh is drawn with
+/// the material in slot <see cref="Slot"/>. Parts that share one list change together when a slot of
+/// it is replaced.
+/// </summary>
 public sealed class MeshRenderer : Component
 {
+    private Material[] materials = { new(Color.Gray) };
+    private int slot;
+
     public Mesh Mesh { get; set; } = Mesh.Cube;
-    public Material Material { get; set; } = new(Color.Gray);
+
+    public Material[] Materials
+    {
+        get => materials;
+        set
+        {
+            if (value.Length == 0) throw new ArgumentException("A renderer needs at least one material", nameof(value));
+            materials = value;
+            slot = Math.Min(slot, value.Length - 1);
+        }
+    }
+
+    /// <summary>Which entry of <see cref="Materials"/> the mesh is drawn with.</summary>
+    public int Slot
+    {
+        get => slot;
+        set
+        {
+            if ((uint)value >= (uint)materials.Length) throw new ArgumentOutOfRangeException(nameof(value), value, $"Slot {value} is outside the {materials.Length} materials of '{Name}'");
+            slot = value;
+        }
+    }
+
+    /// <summary>The material the mesh is drawn with; setting it makes a one-slot list.</summary>
+    public Material Material
+    {
+        get => materials[slot];
+        set
+        {
+            materials = new[] { value };
+            slot = 0;
+        }
+    }
 
     protected override void OnEnabled() => World.Renderables.MeshRenderers.Add(this);
     protected override void OnDisabled() => World.Renderables.MeshRenderers.Remove(this);
