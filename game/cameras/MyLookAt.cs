@@ -1,0 +1,27 @@
+using Streetfall.Engine;
+
+namespace Streetfall.Game.Cameras;
+
+/// <summary>A mission arrow: points at the current target and shows how far it is; hides within 2 m.</summary>
+public sealed class MyLookAt : Component
+{
+    public const float HideWithin = 2f;
+
+    public Transform? target;
+    public float distance;
+    public UIText? distTxt;
+
+    protected override void OnLateFrame()
+    {
+        if (target == null) return;
+        distance = System.Numerics.Vector3.Distance(Transform.Position, target.Position);
+        if (distance <= HideWithin)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        SceneObject.SetActive(true);
+        Transform.LookAt(target);
+        if (distTxt != null) distTxt.Text = "Target: " + MathF.Round(distance, MidpointRounding.ToEven) + " M";
+    }
+}

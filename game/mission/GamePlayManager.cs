@@ -1,0 +1,363 @@
+using Streetfall.Engine;
+using Streetfall.Game.Services;
+using Streetfall.Game.State;
+
+namespace Streetfall.Game.Mission;
+
+/// <summary>
+/// The controller of the play scene: starts the mission, watches its win and loss conditions every
+/// frame, pays and advances on a win, freezes on a loss, and runs pause, restart, next level, the
+/// rate panel and the rewarded offers of the panels.
+/// </summary>
+public sealed class GamePlayManager : Component
+{
+    public const string MusicTag = "Music";
+    public const float MusicVolumeInMission = 0.3f;
+    public const float FillToWin = 100f;
+    public const float FillStep = 20f;
+    public const int KillsToWin = 3;
+    public const float WinDelay = 1.5f;
+    public const float ClosingSceneWinDelay = 4f;
+    public const float FailDelay = 1f;
+    public const float HammerSeconds = 0.5f;
+    public const float ReopenGateDelay = 3f;
+    public const int ClosingScene = 15;
+    public const int RatePanelEvery = 2;
+
+    public const string SkipOfferText = "Are You Sure You Want to Watch Video Ad to Skip This Level?";
+    public const string DoubleCoinsOfferText = "Watch Ad to Earn 2x Coins !";
+    public const string NoRewardText = "No Reward At the Moment or No Internet!";
+
+    // ----- the three player bodies, their cameras and control sets -----
+    public SceneObject? player;
+    public SceneObject? playerCharacter;
+    public SceneObject? playerShooter;
+    public SceneObject? playerCar;
+    public SceneObject? mainCam, shooterCam, carCam;
+    public SceneObject? playerControls, playerShooterControls, carControls, flushControls;
+
+    // ----- HUD and panels -----
+    public SceneObject? mainCanvas;
+    public SceneObject? carHitPanel, enemiesPanel;
+    public UIText? killbarText, enemiesBarText;
+    public SceneObject? pausePanel, levelFailPanel, levelCompletePanel, rateUsPanel;
+    public SceneObject? nextBtn, rewardVideoBtn;
+    public UIText? rewardText, completionRewardTxt;
+    public UISlider? fulfilSlider, health;
+    public SceneObject[] arrow = Array.Empty<SceneObject>();
+    public MyScreenFader? screenFader;
+    public DialogScript? dialogScript;
+    public LevelManager? lm;
+    public AudioSource? BtnSound;
+
+    // ----- per-scene flags -----
+    public bool adCheck;
+    public bool oneTimeCheck;
+    public bool Reward2x;
+
+    /// <summary>The mode and level of the last win, before the advance wrapped to the next mode.</summary>
+    private int wonMode, wonLevel;
+
+    protected override void OnCreated()
+    {
+        SceneObject? music = SceneObject.FindWithTag(MusicTag);
+        if (music?.GetComponent<AudioSource>() is { } source) source.Volume = MusicVolumeInMission;
+    }
+
+    protected override void OnStarted()
+    {
+        GameConstants.isLevelComplete = false;
+        GameConstants.isLevelFail = false;
+        GameConstants.activeScene = 4;
+        GameConstants.enemyDeadCount = 0;
+        GameConstants.carHit = 0;
+        GameConstants.hitcount = 0;
+
+        Time.Scale = 1f;
+        App.VSyncCount = 0;
+        App.TargetFrameRate = 60;
+
+        GameConstants.showBanner = true;
+        VornAdHandler.showBanner();
+        VornAdHandler.hideMREC();
+        Analytics.LogLevelStart(GameConstants.activeLevel);
+    }
+
+    protected override void OnFrame()
+    {
+        int total = lm?.enemiesCounter ?? 0;
+        if (enemiesBarText != null) enemiesBarText.Text = $"{GameConstants.enemyDeadCount} / {total}";
+        if (killbarText != null) killbarText.Text = $"{GameConstants.carHit} / {total}";
+
+        if (fulfilSlider != null && fulfilSlider.Value >= FillToWin && !oneTimeCheck)
+        {
+            Invoke(nameof(LevelComplete), WinDelay);
+            oneTimeCheck = true;
+        }
+        if (GameConstants.isLevelFail) Invoke(nameof(GameOver), FailDelay);
+
+        if (GameConstants.activeMode == RewardTable.RoadRageMode)
+        {
+            if (RewardTable.RamTarget(GameConstants.activeLevel) is { } target && GameConstants.carHit >= target)
+                Invoke(nameof(LevelComplete), WinDelay);
+            return;
+        }
+        if (GameConstants.enemyDeadCount < KillsToWin) return;
+        if (GameConstants.activeLevel == RewardTable.LastLevel)
+        {
+            lm?.cutscene.ElementAtOrDefault(ClosingScene)?.SetActive(true);
+            mainCanvas?.SetActive(false);
+            shooterCam?.SetActive(false);
+            player?.SetActive(false);
+            Invoke(nameof(LevelComplete), ClosingSceneWinDelay);
+        }
+        else
+        {
+            Invoke(nameof(LevelComplete), WinDelay);
+        }
+    }
+
+    public void LevelComplete()
+    {
+        if (adCheck) return;
+        mainCanvas?.SetActive(true);
+        adCheck = true;
+        wonMode = GameConstants.activeMode;
+        wonLevel = GameConstants.activeLevel;
+        giveReward();
+        nextLevel();
+        if (GameConstants.activeLevel == RewardTable.LastLevel + 1)
+        {
+            if (GameConstants.activeMode == RewardTable.RoadRageMode) nextBtn?.SetActive(false);
+            else WrapToNextMode();
+        }
+        levelCompletePanel?.SetActive(true);
+        GameConstants.isLevelComplete = true;
+        GameConstants.showBanner = true;
+        toggleRatePanel(true);
+        Log.Info("Level Complete");
+        Time.Scale = 1f;
+
+        VornAdHandler.showSuccessInterstitial();
+        VornAdHandler.showBanner();
+        VornAdHandler.showMREC();
+        Analytics.LogLevelComplete(wonLevel);
+    }
+
+    public void GameOver()
+    {
+        if (adCheck) return;
+        levelFailPanel?.SetActive(true);
+        Time.Scale = 0f;
+        Log.Info("Game Over " + (adCheck ? "True" : "False"));
+        adCheck = true;
+
+        GameConstants.showBanner = true;
+        VornAdHandler.showFailureInterstitial();
+        VornAdHandler.showBanner();
+        VornAdHandler.showMREC();
+        Analytics.LogLevelFail(GameConstants.activeLevel);
+    }
+
+    public void giveReward()
+    {
+        if (RewardTable.Coins(GameConstants.activeMode, GameConstants.activeLevel) is not { } amount) return;
+        if (completionRewardTxt != null) completionRewardTxt.Text = RewardTable.CoinLine(Reward2x ? amount * 2 : amount);
+        Prefs.SetFloat(GameConstants.currency, Prefs.GetFloat(GameConstants.currency) + amount);
+        Prefs.Save();
+        if (Reward2x) GameConstants.activeLevel++;
+    }
+
+    public void nextLevel()
+    {
+        int mode = GameConstants.activeMode;
+        if (mode is < 1 or > 4) return;
+        string key = GameConstants.LevelCounterKeys[mode - 1];
+        int counter = Prefs.GetInt(key, 0);
+        GameConstants.activeLevel++;
+        if (GameConstants.activeLevel - 1 < counter) return;
+        Prefs.SetInt(key, GameConstants.activeLevel);
+        Prefs.Save();
+    }
+
+    // ----- pause and navigation -----
+
+    public void pauseGame()
+    {
+        BtnSound?.Play();
+        Time.Scale = 0f;
+        pausePanel?.SetActive(true);
+        GameConstants.showBanner = true;
+        VornAdHandler.showBanner();
+        VornAdHandler.showPauseInterstitial();
+        VornAdHandler.showMREC();
+    }
+
+    public void resumeGame()
+    {
+        BtnSound?.Play();
+        Time.Scale = 1f;
+        pausePanel?.SetActive(false);
+        VornAdHandler.hideMREC();
+    }
+
+    public void restartGame()
+    {
+        BtnSound?.Play();
+        Time.Scale = 1f;
+        VornAdHandler.hideMREC();
+        if (GameConstants.isLevelComplete)
+        {
+            // Replays the level just won, also when the win wrapped into the next mode.
+            GameConstants.activeMode = wonMode;
+            GameConstants.activeLevel = wonLevel;
+        }
+        Scenes.Reload();
+    }
+
+    public void gotoNextLevel()
+    {
+        BtnSound?.Play();
+        Scenes.Load("GamePlay");
+        Time.Scale = 1f;
+        VornAdHandler.hideMREC();
+    }
+
+    public void toMainMenu()
+    {
+        BtnSound?.Play();
+        Time.Scale = 1f;
+        VornAdHandler.hideMREC();
+        Scenes.Load("MainMenu");
+    }
+
+    // ----- rate panel -----
+
+    public void toggleRatePanel(bool val)
+    {
+        if (!val)
+        {
+            rateUsPanel?.SetActive(false);
+            return;
+        }
+        if (GameConstants.rateUsCount == RatePanelEvery)
+        {
+            if (Prefs.GetInt(GameConstants.rateUs, 0) != 1) rateUsPanel?.SetActive(true);
+            GameConstants.rateUsCount = 0;
+        }
+        else
+        {
+            GameConstants.rateUsCount++;
+        }
+    }
+
+    public void RateUs()
+    {
+        App.OpenURL(GameConstants.rateUsLink);
+        Prefs.SetInt(GameConstants.rateUs, 1);
+        Prefs.Save();
+        toggleRatePanel(false);
+    }
+
+    // ----- small operations bound to controls -----
+
+    public void shootGun(bool val) => GameConstants.isGun = val;
+
+    public void sliderFilling()
+    {
+        if (fulfilSlider != null) fulfilSlider.Value += FillStep;
+    }
+
+    public void colliderOn()
+    {
+        if (HammerCollider() is { } box) box.Enabled = true;
+        Invoke(nameof(colliderOff), HammerSeconds);
+    }
+
+    public void colliderOff()
+    {
+        if (HammerCollider() is { } box) box.Enabled = false;
+    }
+
+    private BoxCollider? HammerCollider() => lm?.weapon.ElementAtOrDefault(0)?.GetComponent<BoxCollider>();
+
+    public void showPlayer()
+    {
+        playerCar?.SetActive(false);
+        carCam?.SetActive(false);
+        carControls?.SetActive(false);
+        lm?.loadPlayerCharacter();
+        Invoke(nameof(test), ReopenGateDelay);
+    }
+
+    public void test() => adCheck = false;
+
+    public void resetMission()
+    {
+        GameConstants.activeLevel = 0;
+        GameConstants.enemyDeadCount = 0;
+    }
+
+    public void fadeIn() => screenFader?.startFade();
+
+    // ----- rewarded offers -----
+
+    public void ShowRewardedAd(int val)
+    {
+        BtnSound?.Play();
+        GameConstants.activeReward = val;
+        MobAdsNetwork.instance?.ShowRewardedAd(testReward, failure);
+    }
+
+    public void testReward()
+    {
+        if (GameConstants.activeReward == 1)
+        {
+            SkipLevel();
+            return;
+        }
+        // Pays the level just won a second time, then returns to the level already advanced to.
+        int mode = GameConstants.activeMode, level = GameConstants.activeLevel;
+        GameConstants.activeMode = wonMode;
+        GameConstants.activeLevel = wonLevel;
+        Reward2x = true;
+        rewardVideoBtn?.SetActive(false);
+        giveReward();
+        GameConstants.activeMode = mode;
+        GameConstants.activeLevel = level;
+    }
+
+    /// <summary>The skip offer: the level counts as passed and the next one loads; after the very last level, the menu.</summary>
+    private void SkipLevel()
+    {
+        nextLevel();
+        if (GameConstants.activeLevel == RewardTable.LastLevel + 1)
+        {
+            if (GameConstants.activeMode == RewardTable.RoadRageMode)
+            {
+                toMainMenu();
+                return;
+            }
+            WrapToNextMode();
+        }
+        restartGame();
+    }
+
+    private static void WrapToNextMode()
+    {
+        GameConstants.activeLevel = 1;
+        GameConstants.activeMode++;
+    }
+
+    public void failure()
+    {
+        if (rewardText != null) rewardText.Text = NoRewardText;
+    }
+
+    public void rewardTextOn()
+    {
+        if (rewardText == null) return;
+        if (GameConstants.activeReward == 1) rewardText.Text = SkipOfferText;
+        else if (GameConstants.activeReward == 2) rewardText.Text = DoubleCoinsOfferText;
+    }
+}

@@ -1,0 +1,63 @@
+using Streetfall.Engine;
+using Streetfall.Game.State;
+
+namespace Streetfall.Game.Mission;
+
+/// <summary>The mission clock: counts down from a length set by the level and fails the mission at one second.</summary>
+public sealed class Timer : Component
+{
+    public const float FailAt = 1f;
+    public const float DefaultLength = 300f;
+
+    public float timeLeft = DefaultLength;
+    public bool stop;
+    public float minutes;
+    public float seconds;
+    public UIText? text;
+
+    /// <summary>Seconds on the clock for a level number, whatever the mode.</summary>
+    public static float LengthFor(int level) => level switch
+    {
+        1 or 2 => 90f,
+        3 or 4 => 120f,
+        5 => 180f,
+        6 => 230f,
+        7 => 260f,
+        _ => DefaultLength,
+    };
+
+    protected override void OnStarted() => startTimer(LengthFor(GameConstants.activeLevel));
+
+    protected override void OnFrame() => CountDown();
+
+    public void startTimer(float from)
+    {
+        stop = false;
+        timeLeft = from;
+        CountDown();
+    }
+
+    private void CountDown()
+    {
+        if (stop) return;
+        timeLeft -= Time.Delta;
+        minutes = MathF.Floor(timeLeft / 60f);
+        seconds = MathF.Min(timeLeft % 60f, 59f);
+        if (minutes < 0f)
+        {
+            stop = true;
+            minutes = 0f;
+            seconds = 0f;
+        }
+        if (text != null) text.Text = Clock(minutes, seconds);
+        if (timeLeft <= FailAt) GameConstants.isLevelFail = true;
+    }
+
+    /// <summary>"2:05": whole minutes and two-digit seconds, each rounded half away from zero.</summary>
+    public static string Clock(float minutes, float seconds)
+    {
+        int m = (int)MathF.Round(minutes, MidpointRounding.AwayFromZero);
+        int s = (int)MathF.Round(seconds, MidpointRounding.AwayFromZero);
+        return $"{m}:{s:00}";
+    }
+}
