@@ -122,7 +122,9 @@ public class AdClientRewardedTests
         Assert.Equal(0, successes);
         Assert.Equal(0f, ads.World.Clock.TimeScale);
 
+        ads.Button(AdOverlay.ClickButtonName)!.Press();
         ads.Test.Seconds(0.6f);
+        Assert.Equal(1, ads.Count("Rewarded ad clicked"));
         Assert.Equal(1, successes);
         Assert.Equal(1, ads.Count("Rewarded ad received reward"));
         ads.Button(AdOverlay.CloseButtonName)!.Press();

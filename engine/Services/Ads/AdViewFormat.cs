@@ -75,7 +75,7 @@ public sealed class AdViewFormat
         network.Deliver(AdNetwork.ViewRefreshSeconds, () => Refresh(view));
     }
 
-    internal void RaiseClicked(AdView view) => Clicked?.Invoke(view.Info.UnitId, view.Info);
+    internal void RaiseClicked(AdView view) => network.Deliver(0f, () => Clicked?.Invoke(view.Info.UnitId, view.Info));
 
     /// <summary>Centre and size of the advert, and the size of the background strip around it.</summary>
     private static (Vector2 centre, Vector2 size, Vector2 strip) Placement(AdViewPosition position) => position switch

@@ -89,7 +89,7 @@ public sealed class FullScreenAdFormat
         RevenuePaid?.Invoke(info.UnitId, info);
     }
 
-    internal void RaiseClicked(AdInfo info) => Clicked?.Invoke(info.UnitId, info);
+    internal void RaiseClicked(AdInfo info) => network.Deliver(0f, () => Clicked?.Invoke(info.UnitId, info));
     internal void RaiseReward(AdInfo info) => RewardReceived?.Invoke(info.UnitId, reward, info);
     internal void RaiseHidden(AdInfo info) => Hidden?.Invoke(info.UnitId, info);
 
