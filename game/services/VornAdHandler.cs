@@ -41,7 +41,7 @@ public static class VornAdHandler
     private static MobAdsNetwork? Client(string placement)
     {
         MobAdsNetwork? client = MobAdsNetwork.instance;
-        if (client != null && !client.IsDestroyed) return client;
+        if (client != null && !client.IsDestroyed && client.World == World.Current) return client;
         Log.Info("No ad client for " + placement);
         return null;
     }
