@@ -8,6 +8,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["frame"] = CoreBenchmarks.EmptyFrames,
     ["transforms"] = CoreBenchmarks.TransformHierarchy,
     ["scenes"] = CoreBenchmarks.SceneSwitch,
+    ["ads"] = AdBenchmarks.IdleFrames,
+    ["ad-overlay"] = AdBenchmarks.OverlayFrames,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

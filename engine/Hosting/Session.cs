@@ -63,6 +63,7 @@ public sealed class Session
     /// <summary>The normal end of a run: preferences saved, log closed.</summary>
     public void End()
     {
+        World.App.Quit(); // services that listen for the quit close their files
         World.Preferences.Save();
         if (Stats != null) Log.Info(Stats.Report());
         Log.Info($"Run ended after {FramesRun} frames");
