@@ -287,13 +287,15 @@ public sealed class NavGrid
         regionsStale = true;
     }
 
-    /// <summary>Whether the widened footprint of the obstacle on the ground covers the centre of a cell.</summary>
+    /// <summary>Whether the obstacle, widened by the agent radius, reaches the agent standing at the centre of a cell.</summary>
     private bool Covers(in NavObstacle obstacle, int x, int z, float minY, float maxY)
     {
         Vector3 c = CellCentre(x, z);
-        // The distance on the ground plane to the box's footprint is the least distance to the box from
-        // any point of the vertical line through the cell centre; it is convex in height.
-        float lo = minY, hi = maxY;
+        // The least distance to the box from the column an agent fills above the cell centre, between
+        // step and head height: for an upright box, the distance to its footprint on the ground plane;
+        // for a tilted one it also counts how far above the head or below the step its nearest part is.
+        // The distance is convex in height along the column.
+        float lo = MathF.Max(minY, lowestBlocking), hi = MathF.Min(maxY, highestBlocking);
         const float golden = 0.618034f;
         for (int step = 0; step < GoldenSectionSteps && hi - lo > 1e-4f; step++)
         {

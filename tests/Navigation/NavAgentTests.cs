@@ -1,0 +1,197 @@
+using System.Numerics;
+using Streetfall.Engine;
+
+namespace Streetfall.Tests.Navigation;
+
+public class NavAgentTests
+{
+    private static readonly Vector3 Start = new(-5f, 0.9f, 1f);
+    private static readonly Vector3 Goal = new(5f, 0f, 1f);
+
+    /// <summary>Sets its agent's destination to a target every physics step, as a chasing enemy does.</summary>
+    private sealed class Chaser : Component
+    {
+        public NavAgent Agent = null!;
+        public Func<Vector3> Target = () => Vector3.Zero;
+
+        protected override void OnPhysicsStep() => Agent.SetDestination(Target());
+    }
+
+    private static NavAgent Agent(TestWorld t, NavGrid grid, Vector3 at)
+    {
+        t.World.SetService(grid);
+        var o = new SceneObject(t.World, "Walker");
+        o.Transform.Position = at;
+        return o.AddComponent<NavAgent>();
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.5f)]
+    public void The_agent_walks_round_the_wall_and_stops_short_of_the_goal_by_its_stopping_distance(float stoppingDistance)
+    {
+        using var t = new TestWorld();
+        NavAgent agent = Agent(t, NavGridTests.Square(NavGridTests.Wall), Start);
+        agent.StoppingDistance = stoppingDistance;
+        agent.SetDestination(Goal);
+        var track = new List<Vector3> { agent.Transform.Position };
+        bool facedTheWay = true;
+
+        for (int frame = 0; frame < 600; frame++)
+        {
+            t.Frames(1);
+            Vector3 here = agent.Transform.Position;
+            if (agent.Velocity.LengthSquared() > 1f)
+                facedTheWay &= Vector3.Dot(agent.Transform.Forward, Vector3.Normalize(agent.Velocity)) > 0.5f;
+            track.Add(here);
+        }
+
+        Vector3 end = agent.Transform.Position;
+        Assert.InRange(NavGrid.FlatDistance(end, Goal), stoppingDistance - 0.01f, stoppingDistance + 0.01f);
+        Assert.Equal(Start.Y, end.Y);
+        Assert.True(agent.HasPath);
+        Assert.InRange(agent.RemainingDistance, 0f, stoppingDistance + 0.01f);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.True(facedTheWay);
+        for (int i = 1; i < track.Count; i++)
+            Assert.True(NavGridTests.Clearance(track[i - 1], track[i], NavGridTests.Wall) >= 0.35f, $"walked into the wall at {track[i]}");
+    }
+
+    [Fact]
+    public void The_agent_walks_at_its_speed()
+    {
+        using var t = new TestWorld();
+        NavAgent agent = Agent(t, NavGridTests.Square(), new Vector3(-8f, 0f, -8f));
+        agent.Speed = 2f;
+        agent.SetDestination(new Vector3(8f, 0f, -8f));
+
+        t.Seconds(2f);
+
+        Assert.Equal(-4f, agent.Transform.Position.X, 3);
+        Assert.Equal(2f, agent.Velocity.Length(), 3);
+    }
+
+    [Fact]
+    public void A_destination_set_every_step_is_searched_only_when_it_enters_another_cell()
+    {
+        using var t = new TestWorld();
+        NavGrid grid = NavGridTests.Square(NavGridTests.Wall);
+        NavAgent agent = Agent(t, grid, Start);
+        var target = new Vector3(5f, 0f, 1.1f);
+        var chaser = agent.SceneObject.AddComponent<Chaser>();
+        chaser.Agent = agent;
+        chaser.Target = () => target;
+        var cells = new HashSet<int> { grid.CellIndexOf(target) };
+
+        // The target creeps 1 cm a frame along z: 3 m, six cells, 300 frames.
+        for (int frame = 0; frame < 300; frame++)
+        {
+            target.Z += 0.01f;
+            cells.Add(grid.CellIndexOf(target));
+            t.Frames(1);
+        }
+        t.Seconds(3f);
+
+        Assert.Equal(cells.Count, grid.SearchCount);
+        Assert.InRange(NavGrid.FlatDistance(agent.Transform.Position, target), 0f, 0.01f);
+    }
+
+    [Fact]
+    public void An_unreachable_goal_leaves_the_agent_standing_without_searching_again()
+    {
+        using var t = new TestWorld();
+        // A wall across the whole square.
+        NavGrid grid = NavGridTests.Square(NavObstacle.Box(new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 21f)));
+        NavAgent agent = Agent(t, grid, Start);
+        var chaser = agent.SceneObject.AddComponent<Chaser>();
+        chaser.Agent = agent;
+        chaser.Target = () => Goal;
+
+        t.Seconds(2f);
+
+        Assert.Equal(NavPathStatus.Unreachable, agent.PathStatus);
+        Assert.False(agent.HasPath);
+        Assert.Equal(float.PositiveInfinity, agent.RemainingDistance);
+        Assert.Equal(Start, agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.Equal(0, grid.SearchCount);
+    }
+
+    [Fact]
+    public void An_obstacle_dropped_across_the_path_makes_the_agent_go_round_it()
+    {
+        using var t = new TestWorld();
+        NavGrid grid = NavGridTests.Square();
+        NavAgent agent = Agent(t, grid, new Vector3(-6f, 0f, 0f));
+        agent.SetDestination(new Vector3(6f, 0f, 0f));
+        t.Seconds(1f);
+        Assert.Equal(2, agent.Path.Count);
+        long searches = grid.SearchCount;
+
+        var truck = NavObstacle.Box(new Vector3(2f, 1f, 0f), new Vector3(2f, 2f, 6f));
+        grid.AddObstacle(truck);
+        Vector3 before = agent.Transform.Position;
+        t.Frames(1);
+        for (int frame = 0; frame < 400; frame++)
+        {
+            Vector3 from = agent.Transform.Position;
+            t.Frames(1);
+            Assert.True(NavGridTests.Clearance(from, agent.Transform.Position, truck) >= 0.35f);
+        }
+
+        Assert.Equal(searches + 1, grid.SearchCount);
+        Assert.True(NavGrid.FlatDistance(before, agent.Transform.Position) > 0f);
+        Assert.InRange(NavGrid.FlatDistance(agent.Transform.Position, new Vector3(6f, 0f, 0f)), 0f, 0.01f);
+    }
+
+    [Fact]
+    public void A_disabled_or_stopped_agent_holds_still_and_walks_on_afterwards()
+    {
+        using var t = new TestWorld();
+        NavAgent agent = Agent(t, NavGridTests.Square(), new Vector3(-6f, 0f, 0f));
+        agent.SetDestination(new Vector3(6f, 0f, 0f));
+        t.Seconds(1f);
+        Vector3 held = agent.Transform.Position;
+
+        agent.Enabled = false;
+        t.Seconds(1f);
+        Assert.Equal(held, agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+
+        agent.Enabled = true;
+        agent.IsStopped = true;
+        t.Seconds(1f);
+        Assert.Equal(held, agent.Transform.Position);
+
+        agent.IsStopped = false;
+        t.Seconds(1f);
+        Assert.Equal(held.X + agent.Speed, agent.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void An_agent_moved_out_of_sight_of_its_next_corner_finds_a_new_way()
+    {
+        using var t = new TestWorld();
+        NavGrid grid = NavGridTests.Square(NavGridTests.Wall);
+        NavAgent agent = Agent(t, grid, new Vector3(-5f, 0f, -3f));
+        agent.SetDestination(new Vector3(-5f, 0f, 3f));
+        t.Frames(2);
+
+        // Carried off behind the wall (a blast, a teleport while switched off).
+        agent.Transform.Position = new Vector3(5f, 0f, 0f);
+        t.Seconds(8f);
+
+        Assert.Equal(2, grid.SearchCount);
+        Assert.InRange(NavGrid.FlatDistance(agent.Transform.Position, new Vector3(-5f, 0f, 3f)), 0f, 0.01f);
+    }
+
+    [Fact]
+    public void An_agent_without_a_grid_says_so()
+    {
+        using var t = new TestWorld();
+        NavAgent agent = new SceneObject(t.World, "Lost").AddComponent<NavAgent>();
+
+        var error = Assert.Throws<InvalidOperationException>(() => agent.SetDestination(Goal));
+        Assert.Contains("NavGrid", error.Message);
+    }
+}
