@@ -7,6 +7,9 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
 {
     ["frame"] = CoreBenchmarks.EmptyFrames,
     ["transforms"] = CoreBenchmarks.TransformHierarchy,
+    ["astar"] = NavigationBenchmarks.CityPath,
+    ["agents"] = NavigationBenchmarks.ChasingAgents,
+    ["traffic"] = NavigationBenchmarks.Traffic,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

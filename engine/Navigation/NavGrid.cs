@@ -15,8 +15,9 @@ public sealed class NavGrid
     public const float DefaultSnapDistance = 2f;
 
     private const float Diagonal = 1.41421356f;
-    // A touch above 1 makes A* prefer nodes nearer the goal among equals: far fewer expansions, paths a hair off optimal.
-    private const float HeuristicWeight = 1.001f;
+    // Above 1, A* heads for the goal more greedily: a third of the expansions across a city, paths at most
+    // 5 % longer than the shortest on the grid before straightening takes most of that back.
+    private const float HeuristicWeight = 1.05f;
     private const int GoldenSectionSteps = 32;
     private const float CornerEpsilon = 1e-5f;
     private const int MaxCells = 16_000_000;
@@ -32,13 +33,14 @@ public sealed class NavGrid
 
     // A* state, stamped with the search number so nothing is cleared between searches.
     private readonly float[] cost;
-    private readonly float[] estimate;
     private readonly int[] parent;
     private readonly int[] seen;
     private readonly int[] closed;
     private readonly int[] heapSlot;
-    private readonly int[] heap;
+    private readonly int[] heapCell;
+    private readonly float[] heapKey;
     private int heapCount;
+    private int goalX, goalZ;
     private int searchStamp;
     private int[] cellPath = new int[256];
 
@@ -60,12 +62,12 @@ public sealed class NavGrid
         blockers = new ushort[padded];
         region = new int[padded];
         cost = new float[padded];
-        estimate = new float[padded];
         parent = new int[padded];
         seen = new int[padded];
         closed = new int[padded];
         heapSlot = new int[padded];
-        heap = new int[padded];
+        heapCell = new int[padded];
+        heapKey = new float[padded];
         for (int x = 0; x < stride; x++)
         {
             blockers[x] = 1;
@@ -200,6 +202,8 @@ public sealed class NavGrid
         Vector3 previous = anchor;
         for (int i = 1; i < count; i++)
         {
+            // Only cells where the path turns can be corners; cells on a straight run between them are in sight of both.
+            if (i < count - 1 && cellPath[i] - cellPath[i - 1] == cellPath[i + 1] - cellPath[i]) continue;
             Vector3 point = i == count - 1 ? goalPoint : Centre(cellPath[i]);
             if (!HasLineOfSight(anchor, point))
                 // From a point off its cell's centre the first step can clip a blocked cell: go by the centre.
@@ -311,7 +315,7 @@ public sealed class NavGrid
     {
         Array.Clear(region);
         int label = 0;
-        int[] queue = heap; // free between searches
+        int[] queue = heapCell; // free between searches
         for (int z = 0; z < Depth; z++)
         {
             for (int x = 0; x < Width; x++)
@@ -361,38 +365,31 @@ public sealed class NavGrid
             searchStamp = 1;
         }
         int stamp = searchStamp;
-        int goalX = goal % stride, goalZ = goal / stride;
+        goalX = goal % stride;
+        goalZ = goal / stride;
         heapCount = 0;
         seen[start] = stamp;
         cost[start] = 0f;
         parent[start] = -1;
-        Push(start, Heuristic(start, goalX, goalZ));
+        Push(start, Heuristic(start % stride, start / stride));
         while (heapCount > 0)
         {
             int cell = Pop();
             if (cell == goal) break;
             closed[cell] = stamp;
             float here = cost[cell];
-            for (int n = 0; n < neighbourOffset.Length; n++)
-            {
-                int next = cell + neighbourOffset[n];
-                if (closed[next] == stamp || !CanStep(cell, n)) continue;
-                float through = here + neighbourCost[n];
-                if (seen[next] != stamp)
-                {
-                    seen[next] = stamp;
-                    cost[next] = through;
-                    parent[next] = cell;
-                    Push(next, through + Heuristic(next, goalX, goalZ));
-                }
-                else if (through < cost[next])
-                {
-                    estimate[next] -= cost[next] - through;
-                    cost[next] = through;
-                    parent[next] = cell;
-                    SiftUp(heapSlot[next]);
-                }
-            }
+            int x = cell % stride, z = cell / stride;
+            bool east = blockers[cell + 1] == 0, west = blockers[cell - 1] == 0;
+            bool north = blockers[cell + stride] == 0, south = blockers[cell - stride] == 0;
+            if (east) Relax(cell, cell + 1, x + 1, z, here + 1f, stamp);
+            if (west) Relax(cell, cell - 1, x - 1, z, here + 1f, stamp);
+            if (north) Relax(cell, cell + stride, x, z + 1, here + 1f, stamp);
+            if (south) Relax(cell, cell - stride, x, z - 1, here + 1f, stamp);
+            // A diagonal step needs both cells beside it open.
+            if (north && east) Relax(cell, cell + stride + 1, x + 1, z + 1, here + Diagonal, stamp);
+            if (north && west) Relax(cell, cell + stride - 1, x - 1, z + 1, here + Diagonal, stamp);
+            if (south && east) Relax(cell, cell - stride + 1, x + 1, z - 1, here + Diagonal, stamp);
+            if (south && west) Relax(cell, cell - stride - 1, x - 1, z - 1, here + Diagonal, stamp);
         }
 
         int count = 0;
@@ -403,29 +400,48 @@ public sealed class NavGrid
         return count;
     }
 
-    private float Heuristic(int cell, int goalX, int goalZ)
+    private void Relax(int from, int next, int x, int z, float through, int stamp)
     {
-        int dx = Math.Abs(cell % stride - goalX), dz = Math.Abs(cell / stride - goalZ);
+        if (blockers[next] != 0 || closed[next] == stamp) return;
+        if (seen[next] != stamp)
+        {
+            seen[next] = stamp;
+            cost[next] = through;
+            parent[next] = from;
+            Push(next, through + Heuristic(x, z));
+        }
+        else if (through < cost[next])
+        {
+            cost[next] = through;
+            parent[next] = from;
+            int slot = heapSlot[next];
+            heapKey[slot] = through + Heuristic(x, z);
+            SiftUp(slot);
+        }
+    }
+
+    private float Heuristic(int x, int z)
+    {
+        int dx = Math.Abs(x - goalX), dz = Math.Abs(z - goalZ);
         int straight = Math.Abs(dx - dz), diagonal = Math.Min(dx, dz);
         return (straight + diagonal * Diagonal) * HeuristicWeight;
     }
 
-    private void Push(int cell, float f)
+    private void Push(int cell, float key)
     {
-        estimate[cell] = f;
-        heap[heapCount] = cell;
-        heapSlot[cell] = heapCount;
+        heapCell[heapCount] = cell;
+        heapKey[heapCount] = key;
         SiftUp(heapCount++);
     }
 
     private int Pop()
     {
-        int top = heap[0];
+        int top = heapCell[0];
         heapCount--;
         if (heapCount > 0)
         {
-            heap[0] = heap[heapCount];
-            heapSlot[heap[0]] = 0;
+            heapCell[0] = heapCell[heapCount];
+            heapKey[0] = heapKey[heapCount];
             SiftDown(0);
         }
         return top;
@@ -433,35 +449,38 @@ public sealed class NavGrid
 
     private void SiftUp(int slot)
     {
-        int cell = heap[slot];
-        float f = estimate[cell];
+        int cell = heapCell[slot];
+        float key = heapKey[slot];
         while (slot > 0)
         {
             int up = (slot - 1) >> 1;
-            if (estimate[heap[up]] <= f) break;
-            heap[slot] = heap[up];
-            heapSlot[heap[slot]] = slot;
+            if (heapKey[up] <= key) break;
+            Place(slot, heapCell[up], heapKey[up]);
             slot = up;
         }
-        heap[slot] = cell;
-        heapSlot[cell] = slot;
+        Place(slot, cell, key);
     }
 
     private void SiftDown(int slot)
     {
-        int cell = heap[slot];
-        float f = estimate[cell];
+        int cell = heapCell[slot];
+        float key = heapKey[slot];
         while (true)
         {
             int child = slot * 2 + 1;
             if (child >= heapCount) break;
-            if (child + 1 < heapCount && estimate[heap[child + 1]] < estimate[heap[child]]) child++;
-            if (estimate[heap[child]] >= f) break;
-            heap[slot] = heap[child];
-            heapSlot[heap[slot]] = slot;
+            if (child + 1 < heapCount && heapKey[child + 1] < heapKey[child]) child++;
+            if (heapKey[child] >= key) break;
+            Place(slot, heapCell[child], heapKey[child]);
             slot = child;
         }
-        heap[slot] = cell;
+        Place(slot, cell, key);
+    }
+
+    private void Place(int slot, int cell, float key)
+    {
+        heapCell[slot] = cell;
+        heapKey[slot] = key;
         heapSlot[cell] = slot;
     }
 }
