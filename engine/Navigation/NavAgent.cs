@@ -6,8 +6,9 @@ namespace Streetfall.Engine;
 /// Walks its object to a destination around obstacles, on the world's <see cref="NavGrid"/>. Each
 /// physics step it moves the transform along the path on the ground plane (its height is left
 /// alone) and turns it to face the way it goes. Setting the destination every step is cheap: the
-/// path is searched again only when the destination moves to another cell, the grid changes under
-/// the path, or the agent finds itself out of sight of its next corner (pushed, or moved while off).
+/// path is searched again only when the destination moves out of sight of the path's end into
+/// another cell, the grid changes under the path, or the agent finds itself out of sight of its
+/// next corner (pushed, or moved while switched off).
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -69,23 +70,51 @@ public sealed class NavAgent : Component
     private NavGrid Grid => grid ??= World.GetService<NavGrid>()
         ?? throw new InvalidOperationException($"{this} needs a NavGrid service on its world (world.SetService(grid))");
 
-    /// <summary>Sets where to walk. Within the cell of the last destination the path's end just follows the point.</summary>
+    /// <summary>
+    /// Sets where to walk. A destination that moves stays cheap: while it is in sight of the agent or
+    /// of the path's last corner, the path's end just follows it; only out of sight is a path searched.
+    /// </summary>
     public void SetDestination(Vector3 point)
     {
         NavGrid g = Grid;
+        if (point == destination && path.Status != NavPathStatus.None) return;
         destination = point;
-        int cell = g.CellIndexOf(point);
-        if (planWanted || cell != goalCell || path.Status == NavPathStatus.None || pathVersion != g.Version)
+        if (planWanted) return;
+        if (path.Status == NavPathStatus.None || pathVersion != g.Version)
         {
-            goalCell = cell;
             planWanted = true;
             return;
         }
-        if (path.Status != NavPathStatus.Complete || !g.IsWalkable(point)) return; // the end sits on a snapped cell centre
+        int cell = g.CellIndexOf(point);
+        if (path.Status == NavPathStatus.Complete && g.IsWalkable(point))
+        {
+            if (MoveEnd(g, point))
+            {
+                goalCell = cell;
+                return;
+            }
+        }
+        else if (cell == goalCell) return; // unreachable, or ending on the walkable cell nearest it: the same cell gives the same answer
+        goalCell = cell;
+        planWanted = true;
+    }
+
+    /// <summary>Moves the end of the path to <paramref name="point"/> if the way there stays in sight.</summary>
+    private bool MoveEnd(NavGrid g, Vector3 point)
+    {
         Vector3 end = new(point.X, g.GroundHeight, point.Z);
-        Vector3 before = nextCorner == path.Count - 1 ? Transform.Position : path[path.Count - 2];
-        if (g.HasLineOfSight(before, end)) path.SetLast(end);
-        else planWanted = true;
+        Vector3 here = Transform.Position;
+        if (g.HasLineOfSight(here, end))
+        {
+            path.Clear(NavPathStatus.Complete);
+            path.Add(new Vector3(here.X, g.GroundHeight, here.Z));
+            path.Add(end);
+            nextCorner = 1;
+            return true;
+        }
+        if (nextCorner == path.Count - 1 || !g.HasLineOfSight(path[path.Count - 2], end)) return false;
+        path.SetLast(end);
+        return true;
     }
 
     protected override void OnEnabled() => checkedCell = -1;

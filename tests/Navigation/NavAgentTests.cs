@@ -71,19 +71,25 @@ public class NavAgentTests
         Assert.Equal(2f, agent.Velocity.Length(), 3);
     }
 
+    private static Chaser Chase(NavAgent agent, Func<Vector3> target)
+    {
+        Chaser chaser = agent.SceneObject.AddComponent<Chaser>();
+        chaser.Agent = agent;
+        chaser.Target = target;
+        return chaser;
+    }
+
     [Fact]
-    public void A_destination_set_every_step_is_searched_only_when_it_enters_another_cell()
+    public void A_destination_set_every_step_is_not_searched_again_while_it_stays_in_sight()
     {
         using var t = new TestWorld();
         NavGrid grid = NavGridTests.Square(NavGridTests.Wall);
         NavAgent agent = Agent(t, grid, Start);
         var target = new Vector3(5f, 0f, 1.1f);
-        var chaser = agent.SceneObject.AddComponent<Chaser>();
-        chaser.Agent = agent;
-        chaser.Target = () => target;
-        var cells = new HashSet<int> { grid.CellIndexOf(target) };
+        Chase(agent, () => target);
+        var cells = new HashSet<int>();
 
-        // The target creeps 1 cm a frame along z: 3 m, six cells, 300 frames.
+        // Round the wall, the target creeps 1 cm a frame along z, in sight of the path's last corner: 3 m, six cells.
         for (int frame = 0; frame < 300; frame++)
         {
             target.Z += 0.01f;
@@ -92,7 +98,46 @@ public class NavAgentTests
         }
         t.Seconds(3f);
 
-        Assert.Equal(cells.Count, grid.SearchCount);
+        Assert.True(cells.Count >= 6);
+        Assert.Equal(1, grid.SearchCount);
+        Assert.InRange(NavGrid.FlatDistance(agent.Transform.Position, target), 0f, 0.01f);
+    }
+
+    [Fact]
+    public void A_destination_that_slips_out_of_sight_is_searched_and_the_path_always_holds()
+    {
+        using var t = new TestWorld();
+        NavGrid grid = NavGridTests.Square(NavGridTests.Wall);
+        NavAgent agent = Agent(t, grid, new Vector3(-5f, 0f, -3f));
+        agent.Speed = 2f;
+        // The target walks at 3 m/s north past the wall's end, east, then south behind the wall.
+        Vector3[] route = [new(-5f, 0f, 3f), new(-5f, 0f, 8f), new(5f, 0f, 8f), new(5f, 0f, -4f)];
+        var target = route[0];
+        int leg = 1;
+        Chase(agent, () => target);
+        var cells = new HashSet<int>();
+
+        for (int frame = 0; frame < 900; frame++)
+        {
+            if (leg < route.Length)
+            {
+                Vector3 to = route[leg] - target;
+                float step = 3f * TestWorld.FrameDelta;
+                if (to.Length() <= step) target = route[leg++];
+                else target += Vector3.Normalize(to) * step;
+            }
+            cells.Add(grid.CellIndexOf(target));
+            Vector3 from = agent.Transform.Position;
+            t.Frames(1);
+
+            Assert.True(NavGridTests.Clearance(from, agent.Transform.Position, NavGridTests.Wall) >= 0.35f);
+            NavPath path = agent.Path;
+            Vector3 corner = agent.Transform.Position;
+            for (int i = agent.NextCorner; i < path.Count; corner = path[i++])
+                Assert.True(grid.HasLineOfSight(corner, path[i]), $"frame {frame}: the way to corner {i} is blocked");
+        }
+
+        Assert.InRange(grid.SearchCount, 2, cells.Count / 4);
         Assert.InRange(NavGrid.FlatDistance(agent.Transform.Position, target), 0f, 0.01f);
     }
 
@@ -103,9 +148,7 @@ public class NavAgentTests
         // A wall across the whole square.
         NavGrid grid = NavGridTests.Square(NavObstacle.Box(new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 21f)));
         NavAgent agent = Agent(t, grid, Start);
-        var chaser = agent.SceneObject.AddComponent<Chaser>();
-        chaser.Agent = agent;
-        chaser.Target = () => Goal;
+        Chase(agent, () => Goal);
 
         t.Seconds(2f);
 
