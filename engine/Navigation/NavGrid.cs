@@ -27,8 +27,7 @@ public sealed class NavGrid
     private readonly int stride;           // padded row length: a ring of blocked cells surrounds the grid
     private readonly ushort[] blockers;    // obstacles covering each padded cell
     private readonly int[] region;         // connected walkable area of each cell, 0 when blocked
-    private readonly int[] neighbourOffset;
-    private readonly float[] neighbourCost;
+    private readonly int[] sideOffset;
     private bool regionsStale = true;
 
     // A* state, stamped with the search number so nothing is cleared between searches.
@@ -52,8 +51,8 @@ public sealed class NavGrid
         GroundHeight = settings.GroundHeight;
         Width = width;
         Depth = depth;
-        // Half a cell more than the radius keeps the radius clear around every point of a walkable cell
-        // crossed straight, not only around its centre.
+        // Widened by half a cell more than the radius, obstacles stay about the radius clear of the
+        // straight lines between walkable cells, not only of the cells' centres.
         inflation = settings.AgentRadius + settings.CellSize * 0.5f;
         lowestBlocking = settings.GroundHeight + settings.StepHeight;
         highestBlocking = settings.GroundHeight + settings.AgentHeight;
@@ -78,8 +77,7 @@ public sealed class NavGrid
             blockers[z * stride] = 1;
             blockers[z * stride + stride - 1] = 1;
         }
-        neighbourOffset = [1, -1, stride, -stride, stride + 1, stride - 1, -stride + 1, -stride - 1];
-        neighbourCost = [1f, 1f, 1f, 1f, Diagonal, Diagonal, Diagonal, Diagonal];
+        sideOffset = [1, -1, stride, -stride];
     }
 
     public int Width { get; }
@@ -329,10 +327,11 @@ public sealed class NavGrid
                 while (head < tail)
                 {
                     int cell = queue[head++];
-                    for (int n = 0; n < neighbourOffset.Length; n++)
+                    // Side neighbours are enough: a diagonal step is only allowed where both cells beside it are open.
+                    foreach (int offset in sideOffset)
                     {
-                        int next = cell + neighbourOffset[n];
-                        if (region[next] != 0 || !CanStep(cell, n)) continue;
+                        int next = cell + offset;
+                        if (region[next] != 0 || blockers[next] != 0) continue;
                         region[next] = label;
                         queue[tail++] = next;
                     }
@@ -340,16 +339,6 @@ public sealed class NavGrid
             }
         }
         regionsStale = false;
-    }
-
-    /// <summary>Whether a step from <paramref name="cell"/> to its neighbour <paramref name="n"/> is open; diagonals need both sides open.</summary>
-    private bool CanStep(int cell, int n)
-    {
-        int next = cell + neighbourOffset[n];
-        if (blockers[next] != 0) return false;
-        if (n < 4) return true;
-        int dx = (n & 1) == 0 ? 1 : -1;
-        return blockers[cell + dx] == 0 && blockers[next - dx] == 0;
     }
 
     // ----- A* -----
