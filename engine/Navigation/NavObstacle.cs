@@ -12,6 +12,13 @@ public readonly record struct NavObstacle(Vector3 Centre, Vector3 HalfExtents, Q
     public static NavObstacle Box(Vector3 centre, Vector3 size, float yawDegrees = 0f) =>
         new(centre, size * 0.5f, Transform.FromEuler(0f, yawDegrees, 0f));
 
+    /// <summary>
+    /// The box of <paramref name="size"/> around <paramref name="localCentre"/> in the space of
+    /// <paramref name="transform"/>, where it stands in the world now (a box collider, a wall of a level).
+    /// </summary>
+    public static NavObstacle FromBox(Transform transform, Vector3 localCentre, Vector3 size) =>
+        new(transform.TransformPoint(localCentre), Vector3.Abs(size * transform.LossyScale) * 0.5f, transform.Rotation);
+
     /// <summary>Distance from <paramref name="point"/> to the box (0 inside).</summary>
     internal float DistanceTo(Vector3 point)
     {

@@ -141,6 +141,43 @@ public class NavAgentTests
         Assert.InRange(NavGrid.FlatDistance(agent.Transform.Position, target), 0f, 0.01f);
     }
 
+    /// <summary>Switches its agent on, sets the destination and switches it off again every physics step, as a shooter in range does.</summary>
+    private sealed class Toggler : Component
+    {
+        public NavAgent Agent = null!;
+        public Vector3 Target;
+
+        protected override void OnPhysicsStep()
+        {
+            Target.X += 0.3f;
+            Agent.Enabled = true;
+            Agent.SetDestination(Target);
+            Agent.Enabled = false;
+        }
+    }
+
+    [Fact]
+    public void An_agent_switched_off_again_in_the_same_step_never_searches()
+    {
+        using var t = new TestWorld();
+        NavGrid grid = NavGridTests.Square(NavGridTests.Wall);
+        NavAgent agent = Agent(t, grid, Start);
+        var toggler = new SceneObject(t.World, "Shooter").AddComponent<Toggler>();
+        toggler.Agent = agent;
+        toggler.Target = new Vector3(-8f, 0f, -3f);
+
+        t.Seconds(1f); // the target runs 15 m across, behind the wall
+
+        Assert.Equal(0, grid.SearchCount);
+        Assert.Equal(Start, agent.Transform.Position);
+
+        toggler.Enabled = false;
+        agent.Enabled = true;
+        t.Frames(2);
+        Assert.Equal(1, grid.SearchCount);
+        Assert.NotEqual(Start, agent.Transform.Position);
+    }
+
     [Fact]
     public void An_unreachable_goal_leaves_the_agent_standing_without_searching_again()
     {

@@ -86,6 +86,24 @@ public class NavGridTests
     }
 
     [Fact]
+    public void A_box_on_a_scaled_and_turned_object_blocks_where_it_stands_in_the_world()
+    {
+        using var t = new TestWorld();
+        var building = new SceneObject(t.World, "Building");
+        building.Transform.Position = new Vector3(4f, 0f, 4f);
+        building.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        building.Transform.LocalScale = new Vector3(1f, 1f, 2f);
+
+        // A 1 × 2 × 4 box, centred 1 m up; scaled to 1 × 2 × 8 and turned to lie 8 m along x.
+        NavObstacle box = NavObstacle.FromBox(building.Transform, new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 4f));
+        NavGrid grid = Square(box);
+
+        Assert.Equal(new Vector3(4f, 1f, 4f), box.Centre);
+        Assert.False(grid.IsWalkable(new Vector3(7.5f, 0f, 4f)));
+        Assert.True(grid.IsWalkable(new Vector3(4f, 0f, 5.3f)));
+    }
+
+    [Fact]
     public void A_path_goes_round_the_wall_keeping_clear_of_it()
     {
         NavGrid grid = Square(Wall);
