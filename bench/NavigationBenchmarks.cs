@@ -59,7 +59,7 @@ public static class NavigationBenchmarks
         public NavAgent Agent = null!;
         public Transform Target = null!;
 
-        protected override void OnPhysicsStep() => Agent.SetDestination(Target.Position);
+        protected override void OnPhysicsStep() => Agent.WalkTo(Target.Position);
     }
 
     private sealed class Walker : Component
@@ -86,7 +86,7 @@ public static class NavigationBenchmarks
                 float angle = i * MathF.Tau / 20f;
                 enemy.Transform.Position = new Vector3(MathF.Cos(angle) * 96f, 0f, MathF.Sin(angle) * 96f);
                 NavAgent agent = enemy.AddComponent<NavAgent>();
-                agent.StoppingDistance = 2f;
+                agent.ArrivalDistance = 2f;
                 Chaser chaser = enemy.AddComponent<Chaser>();
                 chaser.Agent = agent;
                 chaser.Target = target.Transform;
@@ -119,7 +119,7 @@ public static class NavigationBenchmarks
                 PathFollower follower = car.AddComponent<PathFollower>();
                 follower.Path = route;
                 follower.StartPoint = c % ring.Count;
-                follower.MoveOnStart = true;
+                follower.BeginOnStart = true;
                 car.Transform.Position = ring[follower.StartPoint];
                 for (int w = 0; w < 4; w++)
                     new SceneObject(world, "Wheel", car.Transform).AddComponent<ConstantMotion>().AngularVelocity = new Vector3(720f, 0f, 0f);

@@ -11,7 +11,7 @@ namespace Streetfall.Engine;
 public sealed class PathFollower : Component
 {
     public const float DefaultSpeed = 5f;
-    public const float DefaultRotationSpeed = 360f;
+    public const float DefaultTurnSpeed = 360f;
 
     private double resumeAt; // game time of a timed pause's end; 0 while paused until resumed
 
@@ -21,7 +21,7 @@ public sealed class PathFollower : Component
     public float Speed { get; set; } = DefaultSpeed;
 
     /// <summary>Degrees per second it turns to face the way it goes; infinity turns at once.</summary>
-    public float RotationSpeed { get; set; } = DefaultRotationSpeed;
+    public float TurnSpeed { get; set; } = DefaultTurnSpeed;
 
     /// <summary>Turns the object to face the way it goes.</summary>
     public bool FacePath { get; set; } = true;
@@ -33,9 +33,9 @@ public sealed class PathFollower : Component
     public int StartPoint { get; set; }
 
     /// <summary>Starts moving when the component starts.</summary>
-    public bool MoveOnStart { get; set; }
+    public bool BeginOnStart { get; set; }
 
-    /// <summary>Between <see cref="StartMove"/> and <see cref="Stop"/> or the end of an open path, paused or not.</summary>
+    /// <summary>Between <see cref="Begin"/> and <see cref="Stop"/> or the end of an open path, paused or not.</summary>
     public bool IsMoving { get; private set; }
 
     public bool IsPaused { get; private set; }
@@ -50,7 +50,7 @@ public sealed class PathFollower : Component
     public event Action<PathFollower>? EndReached;
 
     /// <summary>Starts again from the start waypoint.</summary>
-    public void StartMove()
+    public void Begin()
     {
         WaypointPath path = Path ?? throw new InvalidOperationException($"{this} has no path to follow");
         if (path.Count == 0) throw new InvalidOperationException($"{this} cannot follow '{path.Name}': it has no waypoints");
@@ -60,7 +60,7 @@ public sealed class PathFollower : Component
         IsPaused = false;
     }
 
-    /// <summary>Stops; the next <see cref="StartMove"/> starts from the start waypoint.</summary>
+    /// <summary>Stops; the next <see cref="Begin"/> starts from the start waypoint.</summary>
     public void Stop()
     {
         IsMoving = false;
@@ -83,7 +83,7 @@ public sealed class PathFollower : Component
 
     protected override void OnStarted()
     {
-        if (MoveOnStart) StartMove();
+        if (BeginOnStart) Begin();
     }
 
     protected override void OnDisabled() => Velocity = Vector3.Zero;
@@ -127,7 +127,7 @@ public sealed class PathFollower : Component
         if (moved != Vector3.Zero)
         {
             Transform.Position = position;
-            if (FacePath) Turning.Face(Transform, moved, KeepUpright, RotationSpeed * dt);
+            if (FacePath) Turning.Face(Transform, moved, KeepUpright, TurnSpeed * dt);
         }
         if (!ended) return;
         IsMoving = false;

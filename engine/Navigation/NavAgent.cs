@@ -13,7 +13,7 @@ namespace Streetfall.Engine;
 public sealed class NavAgent : Component
 {
     public const float DefaultSpeed = 3.5f;
-    public const float DefaultAngularSpeed = 360f;
+    public const float DefaultTurnSpeed = 360f;
 
     private readonly NavPath path = new();
     private NavGrid? grid;
@@ -28,13 +28,13 @@ public sealed class NavAgent : Component
     public float Speed { get; set; } = DefaultSpeed;
 
     /// <summary>Degrees per second it turns to face the way it goes.</summary>
-    public float AngularSpeed { get; set; } = DefaultAngularSpeed;
+    public float TurnSpeed { get; set; } = DefaultTurnSpeed;
 
-    /// <summary>It stops this far from the end of the path.</summary>
-    public float StoppingDistance { get; set; }
+    /// <summary>It stops once it is this many metres along the path from the end.</summary>
+    public float ArrivalDistance { get; set; }
 
     /// <summary>While set it holds still and keeps its path.</summary>
-    public bool IsStopped { get; set; }
+    public bool Halted { get; set; }
 
     public Vector3 Destination => destination;
 
@@ -50,10 +50,11 @@ public sealed class NavAgent : Component
         }
     }
 
-    public bool HasPath => PathStatus == NavPathStatus.Complete;
+    /// <summary>A path to the destination, or to the walkable spot nearest it, was found.</summary>
+    public bool PathFound => PathStatus == NavPathStatus.Complete;
 
     /// <summary>Metres left along the path on the ground plane; infinite without a path.</summary>
-    public float RemainingDistance => HasPath ? Remaining(Transform.Position) : float.PositiveInfinity;
+    public float DistanceLeft => PathFound ? Remaining(Transform.Position) : float.PositiveInfinity;
 
     /// <summary>The path being walked (for drawing it); index <see cref="NextCorner"/> is the corner it heads for.</summary>
     public NavPath Path
@@ -74,7 +75,7 @@ public sealed class NavAgent : Component
     /// Sets where to walk. A destination that moves stays cheap: while it is in sight of the agent or
     /// of the path's last corner, the path's end just follows it; only out of sight is a path searched.
     /// </summary>
-    public void SetDestination(Vector3 point)
+    public void WalkTo(Vector3 point)
     {
         NavGrid g = Grid;
         if (point == destination && path.Status != NavPathStatus.None) return;
@@ -124,7 +125,7 @@ public sealed class NavAgent : Component
     protected override void OnPhysicsStep()
     {
         Refresh();
-        if (IsStopped || path.Status != NavPathStatus.Complete)
+        if (Halted || path.Status != NavPathStatus.Complete)
         {
             Velocity = Vector3.Zero;
             return;
@@ -146,7 +147,7 @@ public sealed class NavAgent : Component
         }
 
         float dt = World.Clock.FixedDelta;
-        float budget = MathF.Min(Speed * dt, Remaining(position) - StoppingDistance);
+        float budget = MathF.Min(Speed * dt, Remaining(position) - ArrivalDistance);
         Vector3 start = position;
         while (budget > 0f)
         {
@@ -168,7 +169,7 @@ public sealed class NavAgent : Component
         Velocity = moved / dt;
         if (moved == Vector3.Zero) return;
         Transform.Position = position;
-        Turning.Face(Transform, moved, upright: true, AngularSpeed * dt);
+        Turning.Face(Transform, moved, upright: true, TurnSpeed * dt);
     }
 
     private float Remaining(Vector3 position) => NavGrid.FlatDistance(position, path[nextCorner]) + path.LengthFrom(nextCorner);

@@ -17,7 +17,7 @@ public class PathFollowerTests
         PathFollower follower = car.AddComponent<PathFollower>();
         follower.Path = route;
         follower.Speed = speed;
-        follower.RotationSpeed = float.PositiveInfinity;
+        follower.TurnSpeed = float.PositiveInfinity;
         return follower;
     }
 
@@ -35,7 +35,7 @@ public class PathFollowerTests
         PathFollower follower = Follower(t, looped, speed: 10f);
         int ends = 0;
         follower.EndReached += f => ends++;
-        follower.StartMove();
+        follower.Begin();
 
         t.Seconds(3.5f); // 35 m: round the 30 m of the open path, or 5 m into the loop's closing side
 
@@ -60,7 +60,7 @@ public class PathFollowerTests
     {
         using var t = new TestWorld();
         PathFollower follower = Follower(t, looped: false);
-        follower.StartMove();
+        follower.Begin();
 
         t.Seconds(1f);
         AssertNear(new Vector3(5f, 0f, 0f), At(follower));
@@ -77,8 +77,8 @@ public class PathFollowerTests
     {
         using var t = new TestWorld();
         PathFollower follower = Follower(t, looped: false);
-        follower.RotationSpeed = 90f;
-        follower.StartMove();
+        follower.TurnSpeed = 90f;
+        follower.Begin();
         t.Seconds(2f); // at the first corner, facing +X
 
         float turned = 0f;
@@ -102,7 +102,7 @@ public class PathFollowerTests
         using var t = new TestWorld();
         PathFollower follower = Follower(t, looped: false);
         follower.Path!.SetPoints([Vector3.Zero, new Vector3(10f, 10f, 0f)]);
-        follower.StartMove();
+        follower.Begin();
         t.Seconds(0.5f);
         AssertNear(Vector3.UnitX, follower.Transform.Forward);
 
@@ -116,7 +116,7 @@ public class PathFollowerTests
     {
         using var t = new TestWorld();
         PathFollower follower = Follower(t, looped: false);
-        follower.StartMove();
+        follower.Begin();
         t.Seconds(1f);
         Vector3 held = At(follower);
 
@@ -136,7 +136,7 @@ public class PathFollowerTests
     {
         using var t = new TestWorld();
         PathFollower follower = Follower(t, looped: false);
-        follower.StartMove();
+        follower.Begin();
         t.Seconds(1f);
         Vector3 held = At(follower);
 
@@ -155,7 +155,7 @@ public class PathFollowerTests
     {
         using var t = new TestWorld();
         PathFollower follower = Follower(t, looped: false);
-        follower.StartMove();
+        follower.Begin();
         t.Seconds(3f); // (10, 0, 5)
 
         follower.Stop();
@@ -167,7 +167,7 @@ public class PathFollowerTests
         Assert.False(follower.IsPaused);
 
         // Straight back from where it stands to the first point, then on along the path.
-        follower.StartMove();
+        follower.Begin();
         Assert.Equal(0, follower.TargetPoint);
         t.Seconds(1f);
         Vector3 stoppedAt = new(10f, 0f, 5f);
@@ -181,7 +181,7 @@ public class PathFollowerTests
     {
         using var t = new TestWorld();
         PathFollower follower = Follower(t, looped: false);
-        follower.StartMove();
+        follower.Begin();
         t.Seconds(1f);
 
         follower.Enabled = false;
@@ -209,7 +209,7 @@ public class PathFollowerTests
             guard.Transform.Position = new Vector3(100f, 0f, 0f);
             PathFollower f = guard.AddComponent<PathFollower>();
             f.Path = path;
-            f.MoveOnStart = true;
+            f.BeginOnStart = true;
             return f;
         });
 
@@ -226,10 +226,10 @@ public class PathFollowerTests
     {
         using var t = new TestWorld();
         PathFollower follower = new SceneObject(t.World, "Car").AddComponent<PathFollower>();
-        Assert.Throws<InvalidOperationException>(follower.StartMove);
+        Assert.Throws<InvalidOperationException>(follower.Begin);
 
         follower.Path = new SceneObject(t.World, "Empty").AddComponent<WaypointPath>();
-        var error = Assert.Throws<InvalidOperationException>(follower.StartMove);
+        var error = Assert.Throws<InvalidOperationException>(follower.Begin);
         Assert.Contains("Empty", error.Message);
     }
 }

@@ -14,7 +14,7 @@ public class NavAgentTests
         public NavAgent Agent = null!;
         public Func<Vector3> Target = () => Vector3.Zero;
 
-        protected override void OnPhysicsStep() => Agent.SetDestination(Target());
+        protected override void OnPhysicsStep() => Agent.WalkTo(Target());
     }
 
     private static NavAgent Agent(TestWorld t, NavGrid grid, Vector3 at)
@@ -28,12 +28,12 @@ public class NavAgentTests
     [Theory]
     [InlineData(0f)]
     [InlineData(1.5f)]
-    public void The_agent_walks_round_the_wall_and_stops_short_of_the_goal_by_its_stopping_distance(float stoppingDistance)
+    public void The_agent_walks_round_the_wall_and_stops_short_of_the_goal_by_its_stopping_distance(float arrivalDistance)
     {
         using var t = new TestWorld();
         NavAgent agent = Agent(t, NavGridTests.Square(NavGridTests.Wall), Start);
-        agent.StoppingDistance = stoppingDistance;
-        agent.SetDestination(Goal);
+        agent.ArrivalDistance = arrivalDistance;
+        agent.WalkTo(Goal);
         var track = new List<Vector3> { agent.Transform.Position };
         bool facedTheWay = true;
 
@@ -47,10 +47,10 @@ public class NavAgentTests
         }
 
         Vector3 end = agent.Transform.Position;
-        Assert.InRange(NavGrid.FlatDistance(end, Goal), stoppingDistance - 0.01f, stoppingDistance + 0.01f);
+        Assert.InRange(NavGrid.FlatDistance(end, Goal), arrivalDistance - 0.01f, arrivalDistance + 0.01f);
         Assert.Equal(Start.Y, end.Y);
-        Assert.True(agent.HasPath);
-        Assert.InRange(agent.RemainingDistance, 0f, stoppingDistance + 0.01f);
+        Assert.True(agent.PathFound);
+        Assert.InRange(agent.DistanceLeft, 0f, arrivalDistance + 0.01f);
         Assert.Equal(Vector3.Zero, agent.Velocity);
         Assert.True(facedTheWay);
         for (int i = 1; i < track.Count; i++)
@@ -63,7 +63,7 @@ public class NavAgentTests
         using var t = new TestWorld();
         NavAgent agent = Agent(t, NavGridTests.Square(), new Vector3(-8f, 0f, -8f));
         agent.Speed = 2f;
-        agent.SetDestination(new Vector3(8f, 0f, -8f));
+        agent.WalkTo(new Vector3(8f, 0f, -8f));
 
         t.Seconds(2f);
 
@@ -151,7 +151,7 @@ public class NavAgentTests
         {
             Target.X += 0.3f;
             Agent.Enabled = true;
-            Agent.SetDestination(Target);
+            Agent.WalkTo(Target);
             Agent.Enabled = false;
         }
     }
@@ -190,8 +190,8 @@ public class NavAgentTests
         t.Seconds(2f);
 
         Assert.Equal(NavPathStatus.Unreachable, agent.PathStatus);
-        Assert.False(agent.HasPath);
-        Assert.Equal(float.PositiveInfinity, agent.RemainingDistance);
+        Assert.False(agent.PathFound);
+        Assert.Equal(float.PositiveInfinity, agent.DistanceLeft);
         Assert.Equal(Start, agent.Transform.Position);
         Assert.Equal(Vector3.Zero, agent.Velocity);
         Assert.Equal(0, grid.SearchCount);
@@ -203,7 +203,7 @@ public class NavAgentTests
         using var t = new TestWorld();
         NavGrid grid = NavGridTests.Square();
         NavAgent agent = Agent(t, grid, new Vector3(-6f, 0f, 0f));
-        agent.SetDestination(new Vector3(6f, 0f, 0f));
+        agent.WalkTo(new Vector3(6f, 0f, 0f));
         t.Seconds(1f);
         Assert.Equal(2, agent.Path.Count);
         long searches = grid.SearchCount;
@@ -229,7 +229,7 @@ public class NavAgentTests
     {
         using var t = new TestWorld();
         NavAgent agent = Agent(t, NavGridTests.Square(), new Vector3(-6f, 0f, 0f));
-        agent.SetDestination(new Vector3(6f, 0f, 0f));
+        agent.WalkTo(new Vector3(6f, 0f, 0f));
         t.Seconds(1f);
         Vector3 held = agent.Transform.Position;
 
@@ -239,11 +239,11 @@ public class NavAgentTests
         Assert.Equal(Vector3.Zero, agent.Velocity);
 
         agent.Enabled = true;
-        agent.IsStopped = true;
+        agent.Halted = true;
         t.Seconds(1f);
         Assert.Equal(held, agent.Transform.Position);
 
-        agent.IsStopped = false;
+        agent.Halted = false;
         t.Seconds(1f);
         Assert.Equal(held.X + agent.Speed, agent.Transform.Position.X, 3);
     }
@@ -254,7 +254,7 @@ public class NavAgentTests
         using var t = new TestWorld();
         NavGrid grid = NavGridTests.Square(NavGridTests.Wall);
         NavAgent agent = Agent(t, grid, new Vector3(-5f, 0f, -3f));
-        agent.SetDestination(new Vector3(-5f, 0f, 3f));
+        agent.WalkTo(new Vector3(-5f, 0f, 3f));
         t.Frames(2);
 
         // Carried off behind the wall (a blast, a teleport while switched off).
@@ -271,7 +271,7 @@ public class NavAgentTests
         using var t = new TestWorld();
         NavAgent agent = new SceneObject(t.World, "Lost").AddComponent<NavAgent>();
 
-        var error = Assert.Throws<InvalidOperationException>(() => agent.SetDestination(Goal));
+        var error = Assert.Throws<InvalidOperationException>(() => agent.WalkTo(Goal));
         Assert.Contains("NavGrid", error.Message);
     }
 }
