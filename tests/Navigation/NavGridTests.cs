@@ -128,6 +128,21 @@ public class NavGridTests
         Assert.InRange(Length(path), shortest * 0.98f, shortest * 1.04f);
     }
 
+    [Theory]
+    [InlineData(-5f, 1f, 5f, 1f, false)]   // through the wall
+    [InlineData(-5f, 7.5f, 5f, 7.5f, true)] // past its end
+    [InlineData(-5f, 6.2f, 5f, 6.2f, false)] // past its end, but within an agent's radius of it
+    [InlineData(-5f, -5f, 5f, 9f, false)]  // slanting through it
+    [InlineData(-1.5f, 9f, 1.5f, 9f, true)]
+    [InlineData(-9f, -9f, 12f, 0f, false)] // off the grid
+    public void Line_of_sight_is_cut_by_widened_obstacles_and_the_grid_edge(float x0, float z0, float x1, float z1, bool clear)
+    {
+        NavGrid grid = Square(Wall);
+
+        Assert.Equal(clear, grid.HasLineOfSight(new Vector3(x0, 0f, z0), new Vector3(x1, 0f, z1)));
+        Assert.Equal(clear, grid.HasLineOfSight(new Vector3(x1, 0f, z1), new Vector3(x0, 0f, z0)));
+    }
+
     [Fact]
     public void A_diagonal_step_never_squeezes_between_two_blocked_corners()
     {
