@@ -10,6 +10,9 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["scenes"] = CoreBenchmarks.SceneSwitch,
     ["ads"] = AdBenchmarks.IdleFrames,
     ["ad-overlay"] = AdBenchmarks.OverlayFrames,
+    ["astar"] = NavigationBenchmarks.CityPath,
+    ["agents"] = NavigationBenchmarks.ChasingAgents,
+    ["traffic"] = NavigationBenchmarks.Traffic,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;
