@@ -136,7 +136,7 @@ public sealed class LevelManager : Component
     public void startCar()
     {
         foreach (SceneObject enemy in SceneObject.FindAllWithTag(EnemyTag))
-            enemy.GetComponent<PathFollower>()?.StartMove();
+            enemy.GetComponent<PathFollower>()?.Begin();
     }
 
     public void Fade() => gpm?.fadeIn();
