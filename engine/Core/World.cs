@@ -6,6 +6,8 @@ namespace Streetfall.Engine;
 /// </summary>
 public interface IWorldSystem
 {
+    /// <summary>At the start of every frame, right after the clock advanced (input is read here).</summary>
+    void FrameStart() { }
     /// <summary>After the components' physics step, once per fixed step.</summary>
     void PhysicsStep(float fixedDelta) { }
     /// <summary>After the components' late frame.</summary>
@@ -85,7 +87,7 @@ public sealed class World
 
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDelta"/> seconds. Order within a frame:
-    /// 1. the clock advances (scaled by the time scale);
+    /// 1. the clock advances (scaled by the time scale), then the systems' frame start (input);
     /// 2. components waiting to start get <c>OnStarted</c>, in creation order;
     /// 3. zero or more fixed physics steps (0.02 s of game time each, at most
     ///    <see cref="MaxPhysicsStepsPerFrame"/>): every component's <c>OnPhysicsStep</c>, then the
@@ -103,6 +105,7 @@ public sealed class World
     {
         MakeCurrent();
         Clock.BeginFrame(unscaledDelta);
+        for (int i = 0; i < systems.Count; i++) systems[i].FrameStart(); // a click handled here may add a service
 
         RunPendingStarts();
 
