@@ -23,7 +23,11 @@ public static class WindowHost
         Raylib.InitWindow(StartWidth, StartHeight, title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         var renderer = new Renderer();
-        var pointer = new PointerInput();
+        var screenshots = new WindowScreenshots();
+        var audio = new DesktopAudio();
+        session.World.SetService<IScreenshots>(screenshots);
+        session.World.SetService<IAudio>(audio);
+        InputSystem.Of(session.World).AddSource(new DesktopInput(renderer.Canvas));
         int frameRate = -1;
         try
         {
@@ -35,17 +39,18 @@ public static class WindowHost
                     frameRate = world.App.TargetFrameRate;
                     Raylib.SetTargetFPS(frameRate);
                 }
-                pointer.Update(world, renderer.Canvas);
                 session.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
                 bool last = !session.Running;
                 Raylib.BeginDrawing();
                 renderer.Draw(session.World);
+                screenshots.SaveDrawn();
                 if (last && session.Options.ScreenshotPath is { } path) Screenshot.Save(path);
                 Raylib.EndDrawing();
             }
         }
         finally
         {
+            audio.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }

@@ -145,6 +145,7 @@ public sealed class UIButton : UIElement
     public float Roundness { get; set; } = 0.35f;
     /// <summary>A picture drawn on the button: beside the label, or centred when there is none.</summary>
     public UIIcon Icon { get; set; }
+    public Color IconColor { get; set; } = Color.White;
     public bool Interactable { get; set; } = true;
     /// <summary>Whether Tab and the arrows can focus it (in-game controls opt out).</summary>
     public bool Navigable { get; set; } = true;
