@@ -7,6 +7,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
 {
     ["frame"] = CoreBenchmarks.EmptyFrames,
     ["transforms"] = CoreBenchmarks.TransformHierarchy,
+    ["input"] = InputBenchmarks.MenuFrame,
+    ["canvas"] = InputBenchmarks.CanvasOrder,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

@@ -44,8 +44,10 @@ public sealed unsafe class UiPainter : IDisposable
 
     public void Draw(World world, Canvas canvas)
     {
-        foreach (UIElement e in layout.Update(world))
+        IReadOnlyList<UIElement> order = layout.Update(world);
+        for (int n = 0; n < order.Count; n++)
         {
+            UIElement e = order[n];
             Rectangle r = Rect(e, canvas);
             switch (e)
             {

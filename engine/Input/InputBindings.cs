@@ -31,6 +31,7 @@ public sealed class InputBindings
     public const string Hook = "hook";
     public const string Fire1 = "Fire1";
     public const string Fire2 = "Fire2";
+    /// <summary>Presses the button with the keyboard focus.</summary>
     public const string Submit = "Submit";
     /// <summary>The device's back key: Escape on the keyboard.</summary>
     public const string Back = "Back";

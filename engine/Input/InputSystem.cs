@@ -49,7 +49,7 @@ public sealed class InputSystem : IWorldSystem
         buttonFed = new bool[buttons.Length];
         buttonHeld = new bool[buttons.Length];
         buttonBefore = new bool[buttons.Length];
-        Canvas = new UIInteraction(world);
+        Canvas = new UIInteraction(world, Bindings);
     }
 
     /// <summary>The world's input, made with the default bindings the first time it is asked for.</summary>

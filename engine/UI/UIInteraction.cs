@@ -8,7 +8,7 @@ namespace Streetfall.Engine;
 ///   press on a button (or anything inside one) takes the pointer until release, and the button is
 ///   pressed when the pointer is released over it; a press on an on-screen control holds that control;
 /// - the keyboard: Tab (Shift+Tab backwards) and the arrows move a focus among the buttons that a
-///   click on their centre would reach; Enter presses the focused one.
+///   click on their centre would reach; the keys of the "Submit" button (Enter) press the focused one.
 /// </summary>
 public sealed class UIInteraction
 {
@@ -17,9 +17,8 @@ public sealed class UIInteraction
     /// <summary>Arrow navigation weighs sideways distance this much more than distance ahead.</summary>
     public const float SidewaysWeight = 2f;
 
-    private static readonly Key[] SubmitKeys = [Key.Enter, Key.KeypadEnter];
-
     private readonly World world;
+    private readonly Key[] submitKeys;
     private readonly UILayout layout = new();
     private readonly List<UIButton> clicks = new();
     private UIElement? captured;
@@ -27,7 +26,11 @@ public sealed class UIInteraction
     private UIButton? focused;
     private UIButton? keyPressed;
 
-    internal UIInteraction(World world) => this.world = world;
+    internal UIInteraction(World world, InputBindings bindings)
+    {
+        this.world = world;
+        submitKeys = bindings.Buttons.FirstOrDefault(b => b.Name == InputBindings.Submit)?.Keys ?? [Key.Enter];
+    }
 
     /// <summary>The button with the keyboard focus, if any.</summary>
     public UIButton? Focused => focused;
@@ -99,7 +102,7 @@ public sealed class UIInteraction
         if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.PadDown)) Move(new Vector2(0f, 1f));
 
         bool submitHeld = false;
-        foreach (Key k in SubmitKeys)
+        foreach (Key k in submitKeys)
         {
             if (input.GetKeyDown(k) && focused != null && Reachable(focused))
             {
@@ -119,9 +122,10 @@ public sealed class UIInteraction
     private void Step(int direction)
     {
         UIButton? best = null, first = null;
-        foreach (UIElement e in layout.Order)
+        IReadOnlyList<UIElement> order = layout.Order;
+        for (int i = 0; i < order.Count; i++)
         {
-            if (e is not UIButton b || b == focused || !Reachable(b)) continue;
+            if (order[i] is not UIButton b || b == focused || !Reachable(b)) continue;
             if (first == null || Compare(b, first) * direction < 0) first = b;
             if (focused != null && Compare(b, focused) * direction > 0 && (best == null || Compare(b, best) * direction < 0)) best = b;
         }
@@ -148,9 +152,10 @@ public sealed class UIInteraction
         Vector2 from = focused.Position;
         UIButton? best = null;
         float bestScore = float.MaxValue;
-        foreach (UIElement e in layout.Order)
+        IReadOnlyList<UIElement> order = layout.Order;
+        for (int i = 0; i < order.Count; i++)
         {
-            if (e is not UIButton b || b == focused || !Reachable(b)) continue;
+            if (order[i] is not UIButton b || b == focused || !Reachable(b)) continue;
             Vector2 d = b.Position - from;
             float ahead = Vector2.Dot(d, direction);
             if (ahead <= 0f) continue;

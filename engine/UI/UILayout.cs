@@ -71,8 +71,10 @@ public static class UI
     /// </summary>
     public static UIButton? FindButton(World world, string name)
     {
-        foreach (SceneObject o in world.Objects)
+        IReadOnlyList<SceneObject> objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            SceneObject o = objects[i];
             if (o.Name != name || !o.ActiveInHierarchy || o.DestroyQueued) continue;
             if (o.GetComponent<UIButton>() is { IsActiveAndEnabled: true } b) return b;
         }
