@@ -62,6 +62,7 @@ public static class UI
 {
     public static readonly Color LoadingBackdrop = new(12, 16, 26, 235);
     public static readonly Color LoadingBarFill = new(250, 190, 40);
+    public static readonly Color LoadingBarBack = new(255, 255, 255, 40);
     public static readonly Vector2 LoadingBarSize = new(640f, 26f);
     public const float LoadingBarY = 560f;
 
@@ -106,6 +107,7 @@ public static class UI
         bar.Size = LoadingBarSize;
         bar.Position = new Vector2(UIElement.ReferenceWidth / 2f, LoadingBarY);
         bar.FillColor = LoadingBarFill;
+        bar.BackColor = LoadingBarBack;
 
         root.SetActive(false);
         return new LoadingScreen(root, bar, text);
