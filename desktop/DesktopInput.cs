@@ -17,6 +17,7 @@ public sealed class DesktopInput : IInputSource
     private readonly Canvas canvas;
     private readonly (Key key, KeyboardKey raylib)[] keyboard;
     private bool cursorLocked;
+    private bool handCursor;
 
     public DesktopInput(Canvas canvas)
     {
@@ -37,6 +38,13 @@ public sealed class DesktopInput : IInputSource
         input.SetDeviceAxis(DeviceAxis.MouseY, -motion.Y);
 
         if (Raylib.IsGamepadAvailable(Gamepad)) FeedGamepad(input);
+
+        bool overButton = input.Canvas.Hovered != null;
+        if (overButton != handCursor)
+        {
+            handCursor = overButton;
+            Raylib.SetMouseCursor(overButton ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
 
         if (input.CursorLocked != cursorLocked)
         {

@@ -32,6 +32,9 @@ public sealed class UIInteraction
         submitKeys = bindings.Buttons.FirstOrDefault(b => b.Name == InputBindings.Submit)?.Keys ?? [Key.Enter];
     }
 
+    /// <summary>The button under the pointer, if any.</summary>
+    public UIButton? Hovered => hovered;
+
     /// <summary>The button with the keyboard focus, if any.</summary>
     public UIButton? Focused => focused;
 
@@ -70,17 +73,18 @@ public sealed class UIInteraction
     private void Pointer(InputSystem input)
     {
         Vector2 point = input.PointerPosition;
-        UIElement? target = Target(layout.TopAt(point));
+        UIElement? top = layout.TopAt(point);
+        UIElement? target = Target(top);
         if (input.GetKeyDown(Key.MouseLeft))
         {
             captured = target;
-            PointerOnCanvas = layout.TopAt(point) != null;
+            PointerOnCanvas = top != null;
             if (captured is UIOnScreenControl grabbed) grabbed.PointerDown(point);
         }
         if (input.GetKeyUp(Key.MouseLeft))
         {
             if (captured is UIButton b && target == b) clicks.Add(b);
-            if (captured is UIOnScreenControl { IsHeld: true } let) let.PointerUp();
+            if (captured is UIOnScreenControl { IsHeld: true } released) released.PointerUp();
             captured = null;
             PointerOnCanvas = false;
         }

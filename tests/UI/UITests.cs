@@ -215,4 +215,23 @@ public class UITests
         health.MinValue = 20f;
         Assert.Equal(20f, health.Value);
     }
+
+    [Fact]
+    public void The_loading_screen_starts_hidden_and_covers_the_canvas_when_shown()
+    {
+        using var t = new TestWorld();
+        UIButton play = Button("toModeSelection", new Vector2(640f, 560f));
+        play.SortLayer = 50;
+        LoadingScreen loading = Engine.UI.CreateLoadingScreen();
+        Assert.Equal("loading", loading.Root.Name);
+        Assert.False(loading.Root.ActiveSelf);
+        Assert.Equal((0f, 1f), (loading.Bar.MinValue, loading.Bar.MaxValue));
+
+        loading.Root.SetActive(true);
+        loading.Bar.Value = 0.9f;
+        var layout = new UILayout();
+        IReadOnlyList<UIElement> order = layout.Update(t.World);
+        Assert.Same(play, order[0]);
+        Assert.Same(loading.Bar, layout.TopAt(play.Position));
+    }
 }
