@@ -13,6 +13,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["astar"] = NavigationBenchmarks.CityPath,
     ["agents"] = NavigationBenchmarks.ChasingAgents,
     ["traffic"] = NavigationBenchmarks.Traffic,
+    ["input"] = InputBenchmarks.MenuFrame,
+    ["canvas"] = InputBenchmarks.CanvasOrder,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

@@ -35,9 +35,23 @@ public sealed unsafe class AudioBackend : IDisposable
 
     public AudioBackend()
     {
-        Raylib.InitAudioDevice();
-        ready = Raylib.IsAudioDeviceReady();
+        // Opening no device only fills the terminal with the sound library's complaints.
+        if (HasSoundDevice())
+        {
+            Raylib.InitAudioDevice();
+            ready = Raylib.IsAudioDeviceReady();
+        }
         if (!ready) Log.Info("No sound device: the game runs silent");
+    }
+
+    /// <summary>A sound card or a sound server to play through.</summary>
+    private static bool HasSoundDevice()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return Directory.Exists("/dev/snd") ||
+               !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")) ||
+               (runtime != null && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
     }
 
     public void Update(Renderables world)

@@ -20,6 +20,7 @@ public static class StreetfallGame
     /// <summary>Registers the game's scenes and services with <paramref name="world"/>.</summary>
     public static void Install(World world, LaunchOptions options)
     {
+        UIButton.DefaultClickSound = Content.Sounds.Click;
         AdServices.Install(world, new AdOptions
         {
             FillRate = options.FloatValue("--ads-fill", 0f, 1f) ?? AdOptions.DefaultFillRate,

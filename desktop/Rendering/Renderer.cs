@@ -72,7 +72,7 @@ public sealed class Renderer : IDisposable
         EngineCamera? camera = world.Renderables.MainCamera;
         Raylib.ClearBackground(camera != null ? ToRaylib(camera.Background) : Color.Black);
         if (camera != null) DrawScene(world, camera, (float)width / Math.Max(1, height));
-        ui.Draw(world.Renderables.UIElements, Canvas);
+        ui.Draw(world, Canvas);
     }
 
     private void DrawScene(World world, EngineCamera camera, float aspect)

@@ -6,6 +6,8 @@ namespace Streetfall.Engine;
 /// </summary>
 public interface IWorldSystem
 {
+    /// <summary>At the start of every frame, right after the clock advanced (input is read here).</summary>
+    void FrameStart() { }
     /// <summary>After the components' physics step, once per fixed step.</summary>
     void PhysicsStep(float fixedDelta) { }
     /// <summary>After the components' late frame.</summary>
@@ -84,7 +86,7 @@ public sealed class World
 
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDelta"/> seconds. Order within a frame:
-    /// 1. the clock advances (scaled by the time scale);
+    /// 1. the clock advances (scaled by the time scale), then the systems' frame start (input);
     /// 2. components waiting to start get <c>OnStarted</c>, in creation order;
     /// 3. zero or more fixed physics steps (0.02 s of game time each, at most
     ///    <see cref="MaxPhysicsStepsPerFrame"/>): every component's <c>OnPhysicsStep</c>, then the
@@ -120,6 +122,7 @@ public sealed class World
         MakeCurrent();
         Renderables.OneShots.Clear();
         Clock.BeginFrame(unscaledDelta);
+        for (int i = 0; i < systems.Count; i++) systems[i].FrameStart();
 
         RunPendingStarts();
 
@@ -131,7 +134,7 @@ public sealed class World
             steps++;
             Clock.BeginPhysicsStep();
             Call(physicsStepList, static c => c.RunPhysicsStep());
-            foreach (IWorldSystem system in systems) system.PhysicsStep(Clock.FixedDelta);
+            for (int i = 0; i < systems.Count; i++) systems[i].PhysicsStep(Clock.FixedDelta);
             Clock.EndPhysicsStep();
         }
         if (steps == MaxPhysicsStepsPerFrame && physicsAccumulator > Clock.FixedDelta)
@@ -141,7 +144,7 @@ public sealed class World
         Invocations.RunDue();
         Routines.RunDue();
         Call(lateFrameList, static c => c.RunLateFrame());
-        foreach (IWorldSystem system in systems) system.LateFrame();
+        for (int i = 0; i < systems.Count; i++) systems[i].LateFrame(); // services may be added as they run
 
         RunTimedDestroys();
         FlushDestroyed();
@@ -240,7 +243,7 @@ public sealed class World
 
     internal void SceneBuilt()
     {
-        foreach (IWorldSystem system in systems) system.SceneBuilt();
+        for (int i = 0; i < systems.Count; i++) systems[i].SceneBuilt();
     }
 
     internal void BeginBuild() => buildDepth++;

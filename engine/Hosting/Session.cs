@@ -31,11 +31,32 @@ public sealed class Session
         PreferenceStore prefs = PreferenceStore.Open(options.PrefsPath ?? PreferenceStore.DefaultPath());
         var world = new World(prefs);
         install(world, options);
+        if (options.InputScriptPath is { } scriptPath)
+        {
+            InputSystem input = InputSystem.Of(world);
+            input.AddSource(LoadScript(scriptPath, input.Bindings));
+        }
         string scene = options.Scene ?? firstScene;
         if (!world.SceneLoader.Has(scene))
             throw new UsageException($"No scene is called '{scene}' (scenes: {string.Join(", ", world.SceneLoader.Names)})");
         world.SceneLoader.LoadNow(scene);
         return new Session(world, options) { Stats = options.Has("--stats") ? new FrameStats() : null };
+    }
+
+    private static ScriptedInput LoadScript(string path, InputBindings bindings)
+    {
+        try
+        {
+            return ScriptedInput.Load(path, bindings);
+        }
+        catch (InputScriptException e)
+        {
+            throw new UsageException($"--input {path}: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--input: cannot read {path} ({e.Message})");
+        }
     }
 
     /// <summary>True while the run should go on: no quit asked for and the frame limit not reached.</summary>
