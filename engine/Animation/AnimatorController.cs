@@ -207,7 +207,17 @@ public sealed class AnimatorController
     /// <summary>Fixes the controller for playing: gathers the bones its clips move.</summary>
     internal void Lock()
     {
-        if (IsLocked) return;
+        // Shared controllers may be bound first from several worlds at once.
+        lock (boneNames)
+        {
+            if (IsLocked) return;
+            Gather();
+            IsLocked = true;
+        }
+    }
+
+    private void Gather()
+    {
         if (states.Count == 0) throw new InvalidOperationException($"Controller '{Name}' has no states to play");
         foreach (AnimatorState state in states)
         {
@@ -227,7 +237,6 @@ public sealed class AnimatorController
                 state.trackBones[t] = index;
             }
         }
-        IsLocked = true;
     }
 
     internal void CheckEditable()
