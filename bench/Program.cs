@@ -7,6 +7,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
 {
     ["frame"] = CoreBenchmarks.EmptyFrames,
     ["transforms"] = CoreBenchmarks.TransformHierarchy,
+    ["animation"] = AnimationBenchmarks.Crowd30,
+    ["animation-fights"] = AnimationBenchmarks.Fighters30,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

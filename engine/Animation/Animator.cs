@@ -130,7 +130,7 @@ public sealed class Animator : Component
     private void TryTransition()
     {
         AnimatorController c = controller!;
-        foreach (AnimatorTransition t in c.AnyStateTransitions)
+        foreach (AnimatorTransition t in c.anyStateTransitions)
         {
             if (t.Destination == current && !t.CanRestartDestination) continue;
             if (Passes(t)) { Take(t); return; }

@@ -137,7 +137,7 @@ public sealed class AnimatorController
     private readonly Dictionary<string, AnimatorParameter> parametersByName = new();
     private readonly List<AnimatorState> states = new();
     private readonly Dictionary<string, AnimatorState> statesByName = new();
-    private readonly List<AnimatorTransition> anyStateTransitions = new();
+    internal readonly List<AnimatorTransition> anyStateTransitions = new();
     private readonly List<string> boneNames = new();
     private readonly List<bool> bonePositions = new();
     private AnimatorState? defaultState;
