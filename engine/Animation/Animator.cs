@@ -42,6 +42,7 @@ public sealed class Animator : Component
     private float blendSeconds;
     // Grows whenever Play cuts the states short, so events fired before it stop the rest.
     private int playCount;
+    private float speed = 1f;
 
     /// <summary>The state machine to play. Setting it starts its default state with default parameters.</summary>
     public AnimatorController? Controller
@@ -61,6 +62,17 @@ public sealed class Animator : Component
             current = value.DefaultState;
             currentHead = default;
             if (WasCreated) BindBones();
+        }
+    }
+
+    /// <summary>Multiplies the game time the animator plays by; 0 holds the pose where it stands.</summary>
+    public float Speed
+    {
+        get => speed;
+        set
+        {
+            if (!(value >= 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, $"Animator on '{SceneObject.Name}' needs a speed of 0 or more");
+            speed = value;
         }
     }
 
@@ -106,7 +118,7 @@ public sealed class Animator : Component
         if (controller != null) BindBones();
     }
 
-    protected override void OnLateFrame() => Advance(World.Clock.Delta);
+    protected override void OnLateFrame() => Advance(World.Clock.Delta * speed);
 
     /// <summary>One update of <paramref name="seconds"/> of game time: a transition, the states' time and events, the pose.</summary>
     internal void Advance(float seconds)

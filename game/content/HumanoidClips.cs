@@ -39,14 +39,15 @@ public static class HumanoidClips
         .Leg(Right, raise: -14f, spread: 6f, knee: 20f, point: 30f, turn: 40f)
         .Grounded();
 
+    // Hooks swing a horizontal forearm: the arm is spread level first, so the elbow bends in the level plane.
     private static readonly Pose HookWindUp = Guard
-        .Arm(Left, raise: 60f, spread: 45f, elbow: 85f)
+        .Arm(Left, spread: 70f, across: -15f, elbow: 80f)
         .Torso(bend: 6f, twist: -22f)
         .Look(nod: -6f, turn: 16f)
         .Grounded();
 
     private static readonly Pose Hook = Guard
-        .Arm(Left, raise: 85f, spread: 5f, across: 50f, elbow: 85f)
+        .Arm(Left, spread: 82f, across: 62f, elbow: 95f)
         .Torso(bend: 12f, twist: 40f)
         .Look(nod: -6f, turn: -34f)
         .Leg(Left, raise: 18f, spread: 4f, knee: 22f, turn: 25f)
@@ -94,13 +95,13 @@ public static class HumanoidClips
         .Grounded();
 
     private static readonly Pose HaymakerWindUp = Guard
-        .Arm(Right, raise: 30f, spread: 70f, elbow: 95f)
+        .Arm(Right, spread: 75f, across: -25f, elbow: 70f)
         .Torso(bend: 4f, twist: -38f)
         .Look(nod: -6f, turn: 30f)
         .Grounded();
 
     private static readonly Pose Haymaker = Guard
-        .Arm(Right, raise: 75f, spread: 10f, across: 45f, elbow: 35f)
+        .Arm(Right, spread: 80f, across: 70f, elbow: 60f)
         .Torso(bend: 18f, twist: 30f)
         .Look(nod: 0f, turn: -26f)
         .Grounded();

@@ -362,6 +362,18 @@ public class AnimatorTests
         Assert.Equal("hit", rig.Animator.CurrentStateName);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0.25f)]
+    [InlineData(2f, 1f)]
+    public void The_animator_speed_scales_how_far_a_state_plays(float speed, float expected)
+    {
+        using var rig = new Rig();
+        rig.Animator.Speed = speed;
+        rig.Test.Seconds(0.5f);
+        Assert.Equal(expected, rig.Animator.NormalizedTime, 0.02f);
+    }
+
     [Fact]
     public void A_disabled_animator_stands_still()
     {
