@@ -40,7 +40,7 @@ public sealed class Animator : Component
     private bool blending;
     private float blendElapsed;
     private float blendSeconds;
-    // Grows whenever Play cuts the states short, so events fired before it stop the rest.
+    // Grows whenever Play or a new controller cuts the states short, so events fired before it stop the rest.
     private int playCount;
     private float speed = 1f;
 
@@ -55,6 +55,7 @@ public sealed class Animator : Component
             bonesBound = false;
             current = null;
             blending = false;
+            playCount++;
             if (value == null) return;
             value.Lock();
             values = new float[value.Parameters.Count];

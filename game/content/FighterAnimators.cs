@@ -62,12 +62,14 @@ public static class FighterAnimators
         ];
         AnimatorState[] ground = [idle, walk, run];
 
+        // A jump is left only for death or at its end: its last event clears the jump bool, and a
+        // jump cut short would leave the bool set and jump again.
         c.AddAnyStateTransition(death, QuickBlend).OnTrigger(DEATH_TRIGGER);
-        foreach (AnimatorState from in ground.Concat(strikes.Select(s => s.state)).Append(jump).Append(hit))
+        foreach (AnimatorState from in ground.Concat(strikes.Select(s => s.state)).Append(hit))
             from.AddTransition(hit, QuickBlend).OnTrigger(HIT_TRIGGER);
-        foreach (AnimatorState from in ground.Append(jump).Append(swing))
+        foreach (AnimatorState from in ground.Append(swing))
             from.AddTransition(climb, GaitBlend).When(Climbing);
-        foreach (AnimatorState from in ground.Append(jump).Append(climb))
+        foreach (AnimatorState from in ground.Append(climb))
             from.AddTransition(swing, GaitBlend).When(Swinging);
         foreach (AnimatorState from in ground)
             from.AddTransition(jump, QuickBlend).When(JUMP_TRIGGER);

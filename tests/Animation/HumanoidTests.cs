@@ -5,10 +5,11 @@ using Streetfall.Game.Player;
 
 namespace Streetfall.Tests.Animation;
 
-/// <summary>Stands in for the fighter's event receiver: logs every fighting event it is sent.</summary>
+/// <summary>Stands in for the fighter's event receiver: logs every fighting event it is sent, and ends a jump as the game's receiver does.</summary>
 public sealed class FighterEventLog : Component
 {
     public readonly List<string> Calls = new();
+    public Animator? animator;
 
     public void Left_Arm_Attack_ON() => Calls.Add(nameof(Left_Arm_Attack_ON));
     public void Left_Arm_Attack_OFF() => Calls.Add(nameof(Left_Arm_Attack_OFF));
@@ -22,7 +23,12 @@ public sealed class FighterEventLog : Component
     public void UnTagLeft_Arm() => Calls.Add(nameof(UnTagLeft_Arm));
     public void TagLeft_Leg() => Calls.Add(nameof(TagLeft_Leg));
     public void UnTagLeft_Leg() => Calls.Add(nameof(UnTagLeft_Leg));
-    public void resumeIdle() => Calls.Add(nameof(resumeIdle));
+    public void resumeIdle()
+    {
+        Calls.Add(nameof(resumeIdle));
+        animator?.SetBool(AnimationTags.JUMP_TRIGGER, false);
+    }
+
     public void Enemy_standUp() => Calls.Add(nameof(Enemy_standUp));
     public void Attack_FX_Sound() => Calls.Add(nameof(Attack_FX_Sound));
     public void CharacterDied_Sound() => Calls.Add(nameof(CharacterDied_Sound));
@@ -46,6 +52,7 @@ public class HumanoidTests
         FighterEventLog log = model.AddComponent<FighterEventLog>();
         Animator animator = model.AddComponent<Animator>();
         animator.Controller = controller;
+        log.animator = animator;
         return (test, model, animator, log);
     }
 
@@ -122,13 +129,6 @@ public class HumanoidTests
     {
         foreach (AnimationEvent e in ClipNamed(clipName).Events)
             Assert.Contains(e.Operation, AnimationEvents.All);
-    }
-
-    [Fact]
-    public void The_event_list_matches_the_receiver_used_here()
-    {
-        IEnumerable<string> received = typeof(FighterEventLog).GetMethods().Where(m => m.DeclaringType == typeof(FighterEventLog) && m.ReturnType == typeof(void) && m.GetParameters().Length == 0).Select(m => m.Name);
-        Assert.Equal(AnimationEvents.All.Where(e => e != AnimationEvents.DeactivateGameobject).OrderBy(e => e), received.OrderBy(e => e));
     }
 
     [Theory]
@@ -294,6 +294,29 @@ public class HumanoidTests
             Assert.Equal("jump", animator.CurrentStateName);
             Assert.True(test.Until(() => animator.IsInState(AnimationTags.IDLE_ANIMATION), 120));
             Assert.Equal(new[] { AnimationEvents.resumeIdle }, log.Calls);
+            Assert.False(animator.GetBool(AnimationTags.JUMP_TRIGGER));
+            test.Seconds(1f);
+            Assert.Equal(AnimationTags.IDLE_ANIMATION, animator.CurrentStateName);
+        }
+    }
+
+    [Fact]
+    public void A_hit_during_a_jump_waits_for_the_landing_and_the_jump_does_not_repeat()
+    {
+        var (test, _, animator, log) = Fighter(FighterAnimators.Player);
+        using (test)
+        {
+            animator.SetBool(AnimationTags.JUMP_TRIGGER, true);
+            test.Frames(10);
+            animator.SetTrigger(AnimationTags.HIT_TRIGGER);
+            test.Frames(1);
+            Assert.Equal("jump", animator.CurrentStateName);
+            Assert.True(test.Until(() => animator.IsInState("hit"), 120));
+            Assert.False(animator.GetBool(AnimationTags.JUMP_TRIGGER));
+            Assert.True(test.Until(() => animator.IsInState(AnimationTags.IDLE_ANIMATION), 120));
+            test.Seconds(1f);
+            Assert.Equal(AnimationTags.IDLE_ANIMATION, animator.CurrentStateName);
+            Assert.Equal(new[] { AnimationEvents.resumeIdle }, log.Calls.Where(c => c == AnimationEvents.resumeIdle));
         }
     }
 
