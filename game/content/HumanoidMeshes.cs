@@ -17,6 +17,9 @@ internal static class HumanoidMeshes
     private static readonly Color Fold = Color.White.Shade(0.8f);
     private static readonly Color Sole = Color.White.Shade(0.32f);
 
+    /// <summary>A coarse sphere of diameter 1 that the rounded pieces are stretched from.</summary>
+    private static readonly Mesh Ball = new MeshBuilder().Sphere(Vector3.Zero, 0.5f, 6, 8).Build();
+
     public static readonly Mesh Pelvis = new MeshBuilder()
         .Box(new Vector3(0f, -0.01f, 0f), new Vector3(0.34f, 0.2f, 0.21f))
         .Tint(Leather).Box(new Vector3(0f, 0.075f, 0f), new Vector3(0.352f, 0.05f, 0.222f))
@@ -114,14 +117,14 @@ internal static class HumanoidMeshes
     ];
 
     private static MeshBuilder Ellipsoid(this MeshBuilder b, Vector3 centre, Vector3 size) =>
-        b.Add(Mesh.Sphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre));
+        b.Add(Ball, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre));
 
     /// <summary>A limb hanging from its joint: tapering from <paramref name="top"/> to <paramref name="bottom"/> radius, a rounded joint above, an optional cuff below.</summary>
     private static Mesh Limb(float length, float top, float bottom, float? cuff)
     {
         var b = new MeshBuilder()
             .Frustum(new Vector3(0f, -length / 2f, 0f), bottom, top, length, 8)
-            .Sphere(Vector3.Zero, top, 5, 8);
+            .Sphere(Vector3.Zero, top, 4, 8);
         if (cuff is float r) b.Tint(Fold).Cylinder(new Vector3(0f, -length + 0.02f, 0f), r + 0.004f, 0.035f, 8);
         return b.Build();
     }
