@@ -59,10 +59,8 @@ public sealed class Keyframes
         if (loop) path.Add((length, keys[0].pose));
 
         var clip = new AnimationClip(name, length);
-        int samples = Math.Max(1, (int)MathF.Ceiling(length * SampleRate));
-        for (int s = 0; s <= samples; s++)
+        foreach (float t in SampleTimes(path))
         {
-            float t = length * s / samples;
             int segment = Segment(path, t);
             foreach (string bone in HumanoidBones.All)
             {
@@ -73,6 +71,19 @@ public sealed class Keyframes
         }
         foreach ((float time, string operation) in events) clip.AddEvent(time, operation);
         return clip;
+    }
+
+    /// <summary>Evenly spaced times, and the time of every pose so that each pose is met exactly.</summary>
+    private SortedSet<float> SampleTimes(List<(float time, Pose pose)> path)
+    {
+        var times = new SortedSet<float>();
+        int samples = Math.Max(1, (int)MathF.Ceiling(length * SampleRate));
+        for (int s = 0; s <= samples; s++) times.Add(length * s / samples);
+        foreach ((float time, _) in path) times.Add(time);
+        // Evenly spaced times that fall a hair from a pose's time add nothing but a jolt.
+        const float tooClose = 0.002f;
+        times.RemoveWhere(t => !path.Exists(k => k.time == t) && path.Exists(k => MathF.Abs(k.time - t) < tooClose));
+        return times;
     }
 
     private static int Segment(List<(float time, Pose pose)> path, float t)

@@ -218,6 +218,19 @@ public class HumanoidTests
     }
 
     [Theory]
+    [InlineData("punch1", 0.14f, 0.19f)]   // the jab held out
+    [InlineData("kick2", 0.3f, 0.37f)]     // the roundhouse held out
+    [InlineData("knockdown", 0.8f, 1.35f)] // lying still
+    [InlineData("death", 0.9f, 1.75f)]     // lying still
+    public void A_held_pose_does_not_drift(string clipName, float from, float to)
+    {
+        AnimationClip clip = ClipNamed(clipName);
+        for (int t = 0; t < clip.BoneCount; t++)
+            Assert.True(MathF.Abs(Quaternion.Dot(clip.SampleRotation(t, from), clip.SampleRotation(t, to))) > 0.99999f, $"{clip.BoneName(t)} drifts in {clipName}");
+        Assert.Equal(clip.SamplePosition(0, from), clip.SamplePosition(0, to));
+    }
+
+    [Theory]
     [InlineData(AnimationTags.MOVEMENT, AnimatorParameterKind.Bool)]
     [InlineData(AnimationTags.Firing, AnimatorParameterKind.Bool)]
     [InlineData(AnimationTags.JUMP_TRIGGER, AnimatorParameterKind.Bool)]
