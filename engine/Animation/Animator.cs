@@ -77,7 +77,6 @@ public sealed class Animator : Component
         }
     }
 
-    public AnimatorState? CurrentState => current;
     public string CurrentStateName => current?.Name ?? "";
     public bool IsInState(string stateName) => current != null && current.Name == stateName;
 

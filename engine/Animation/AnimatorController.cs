@@ -18,14 +18,13 @@ public sealed class AnimatorState
     /// <summary>For each track of the clip, the controller's bone index it drives.</summary>
     internal int[] trackBones = Array.Empty<int>();
 
-    internal AnimatorState(AnimatorController controller, string name, AnimationClip clip, float speed, bool loop, int index)
+    internal AnimatorState(AnimatorController controller, string name, AnimationClip clip, float speed, bool loop)
     {
         Controller = controller;
         Name = name;
         Clip = clip;
         Speed = speed;
         Loop = loop;
-        Index = index;
     }
 
     public AnimatorController Controller { get; }
@@ -34,8 +33,6 @@ public sealed class AnimatorState
     /// <summary>Clip seconds played per second of game time.</summary>
     public float Speed { get; }
     public bool Loop { get; }
-    public int Index { get; }
-    public IReadOnlyList<AnimatorTransition> Transitions => transitions;
 
     /// <summary>Adds a transition out of this state to <paramref name="destination"/>, cross-faded over <paramref name="blendSeconds"/>.</summary>
     public AnimatorTransition AddTransition(AnimatorState destination, float blendSeconds)
@@ -72,7 +69,6 @@ public sealed class AnimatorTransition
     public AnimatorState? Source { get; }
     public AnimatorState Destination { get; }
     public float BlendSeconds { get; }
-    public IReadOnlyList<AnimatorCondition> Conditions => conditions;
 
     /// <summary>The source's normalised time (1 = one play of its clip) before which the transition waits; null for none.</summary>
     public float? ExitTime { get; private set; }
@@ -146,8 +142,6 @@ public sealed class AnimatorController
 
     public string Name { get; }
     public IReadOnlyList<AnimatorParameter> Parameters => parameters;
-    public IReadOnlyList<AnimatorState> States => states;
-    public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyStateTransitions;
 
     /// <summary>Locked once an animator bound to it.</summary>
     public bool IsLocked { get; private set; }
@@ -178,7 +172,7 @@ public sealed class AnimatorController
     {
         CheckEditable();
         if (!(speed >= 0f)) throw new ArgumentOutOfRangeException(nameof(speed), speed, $"State '{name}' needs a speed of 0 or more");
-        var state = new AnimatorState(this, name, clip, speed, loop, states.Count);
+        var state = new AnimatorState(this, name, clip, speed, loop);
         if (!statesByName.TryAdd(name, state)) throw new ArgumentException($"Controller '{Name}' already has a state '{name}'", nameof(name));
         states.Add(state);
         defaultState ??= state;

@@ -87,8 +87,6 @@ public sealed class HumanoidModel : Component
 
     public HumanoidLook Look { get; private set; } = HumanoidLooks.Players[0];
 
-    public IReadOnlyDictionary<string, Transform> Bones => bones;
-
     public Transform Bone(string name) =>
         bones.TryGetValue(name, out Transform? t) ? t : throw new ArgumentException($"A humanoid has no bone '{name}'", nameof(name));
 

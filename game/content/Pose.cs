@@ -43,9 +43,6 @@ public sealed class Pose
             .With(side == Side.Left ? LowerArmL : LowerArmR, new Vector3(-elbow, 0f, 0f));
     }
 
-    /// <summary>A wrist: <paramref name="bend"/> tips the fist forward.</summary>
-    public Pose Wrist(Side side, float bend) => With(side == Side.Left ? HandL : HandR, new Vector3(-bend, 0f, 0f));
-
     /// <summary>
     /// A leg: <paramref name="raise"/> lifts the thigh forward, <paramref name="spread"/> out to the side,
     /// <paramref name="turn"/> turns it outward, <paramref name="knee"/> bends the shin back, <paramref name="point"/> tips the toes down.

@@ -314,6 +314,28 @@ public class HumanoidTests
     }
 
     [Fact]
+    public void The_shooter_patrols_chases_shoots_flinches_and_dies_on_its_bools()
+    {
+        var (test, _, animator, _) = Fighter(FighterAnimators.Shooter);
+        using (test)
+        {
+            var seen = new List<string> { animator.CurrentStateName };
+            void Set(string name, bool value)
+            {
+                animator.SetBool(name, value);
+                test.Seconds(0.6f);
+                seen.Add(animator.CurrentStateName);
+            }
+            Set(FighterAnimators.PlayerDetected, true);
+            Set(FighterAnimators.IsClose, true);
+            Set(FighterAnimators.IsHit, true);
+            Set(FighterAnimators.IsHit, false);
+            Set(FighterAnimators.IsDead, true);
+            Assert.Equal(new[] { "patrol", "chase", "shoot", "hit", "shoot", "death" }, seen);
+        }
+    }
+
+    [Fact]
     public void A_hit_during_a_jump_waits_for_the_landing_and_the_jump_does_not_repeat()
     {
         var (test, _, animator, log) = Fighter(FighterAnimators.Player);
