@@ -47,4 +47,21 @@ public static class CoreBenchmarks
             foreach (Transform l in leaves) _ = l.Position;
         });
     }
+
+    /// <summary>Switching between two scenes of 3000 objects with a component each.</summary>
+    public static void SceneSwitch()
+    {
+        var world = new World();
+        void Crowd()
+        {
+            for (int i = 0; i < 3000; i++) new SceneObject($"Thing{i}").AddComponent<Spinner>();
+        }
+        world.SceneLoader.Register("A", Crowd);
+        world.SceneLoader.Register("B", Crowd);
+        bool toA = false;
+        Measure.Run("scene switch, 3000 objects", 3, 30, () =>
+        {
+            world.SceneLoader.LoadNow((toA = !toA) ? "A" : "B");
+        });
+    }
 }

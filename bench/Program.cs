@@ -7,6 +7,14 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
 {
     ["frame"] = CoreBenchmarks.EmptyFrames,
     ["transforms"] = CoreBenchmarks.TransformHierarchy,
+    ["scenes"] = CoreBenchmarks.SceneSwitch,
+    ["ads"] = AdBenchmarks.IdleFrames,
+    ["ad-overlay"] = AdBenchmarks.OverlayFrames,
+    ["astar"] = NavigationBenchmarks.CityPath,
+    ["agents"] = NavigationBenchmarks.ChasingAgents,
+    ["traffic"] = NavigationBenchmarks.Traffic,
+    ["input"] = InputBenchmarks.MenuFrame,
+    ["canvas"] = InputBenchmarks.CanvasOrder,
     ["animation"] = AnimationBenchmarks.Crowd30,
     ["animation-fights"] = AnimationBenchmarks.Fighters30,
 };

@@ -22,13 +22,6 @@ if (options.Help)
     return 0;
 }
 
-if (!options.Headless && !WindowHost.HasDisplay())
-{
-    Console.Error.WriteLine("Streetfall needs a display for its window, and none was found (DISPLAY and WAYLAND_DISPLAY are unset).");
-    Console.Error.WriteLine("Run it with --headless to play without a window, or under a virtual display: xvfb-run -a dotnet run --project desktop");
-    return 1;
-}
-
 Session session;
 try
 {
@@ -37,7 +30,15 @@ try
 catch (UsageException e)
 {
     Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(LaunchOptions.Usage(ProgramName, StreetfallGame.Flags));
     return 2;
+}
+
+if (!options.Headless && !WindowHost.HasDisplay())
+{
+    Console.Error.WriteLine("Streetfall needs a display for its window, and none was found (DISPLAY and WAYLAND_DISPLAY are unset).");
+    Console.Error.WriteLine("Run it with --headless to play without a window, or under a virtual display: xvfb-run -a dotnet run --project desktop");
+    return 1;
 }
 
 if (options.Headless)

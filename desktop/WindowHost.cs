@@ -23,7 +23,10 @@ public static class WindowHost
         Raylib.InitWindow(StartWidth, StartHeight, title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         var renderer = new Renderer();
-        var pointer = new PointerInput();
+        var screenshots = new WindowScreenshots();
+        var audio = new AudioBackend();
+        session.World.SetService<IScreenshots>(screenshots);
+        InputSystem.Of(session.World).AddSource(new DesktopInput(renderer.Canvas));
         int frameRate = -1;
         try
         {
@@ -35,18 +38,22 @@ public static class WindowHost
                     frameRate = world.App.TargetFrameRate;
                     Raylib.SetTargetFPS(frameRate);
                 }
-                pointer.Update(world, renderer.Canvas);
                 session.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
+                audio.Update(session.World.Renderables);
                 bool last = !session.Running;
                 Raylib.BeginDrawing();
                 renderer.Draw(session.World);
+                screenshots.SaveDrawn();
                 if (last && session.Options.ScreenshotPath is { } path) Screenshot.Save(path);
+                Rlgl.DrawRenderBatchActive();
+                session.Stats?.EndFrame();
                 Raylib.EndDrawing();
             }
         }
         finally
         {
             renderer.Dispose();
+            audio.Dispose();
             Raylib.CloseWindow();
         }
     }

@@ -10,11 +10,23 @@ public static class StreetfallGame
     public const string FirstScene = MainMenuScene.Name;
 
     /// <summary>The game's own command-line flags, beside the engine's.</summary>
-    public static readonly IReadOnlyList<Flag> Flags = Array.Empty<Flag>();
+    public static readonly IReadOnlyList<Flag> Flags = new Flag[]
+    {
+        new("--ads-fill", "R", "chance from 0 to 1 that an advert loads (default 1)"),
+        new("--offline", null, "the network reports no connection"),
+        new("--analytics", "PATH", "append analytics events to PATH as JSON lines"),
+    };
 
     /// <summary>Registers the game's scenes and services with <paramref name="world"/>.</summary>
     public static void Install(World world, LaunchOptions options)
     {
+        UIButton.DefaultClickSound = Content.Sounds.Click;
+        AdServices.Install(world, new AdOptions
+        {
+            FillRate = options.FloatValue("--ads-fill", 0f, 1f) ?? AdOptions.DefaultFillRate,
+            Offline = options.Has("--offline"),
+            AnalyticsPath = options.Value("--analytics"),
+        });
         world.SceneLoader.Register(MainMenuScene.Name, MainMenuScene.Build);
         world.SceneLoader.Register(HumanoidsScene.Name, HumanoidsScene.Build);
     }

@@ -6,6 +6,9 @@ using Streetfall.Engine;
 using Color = Raylib_cs.Color;
 using Material = Raylib_cs.Material;
 using Transform = Streetfall.Engine.Transform;
+using EngineMesh = Streetfall.Engine.Mesh;
+using Mesh = Raylib_cs.Mesh;
+using Vector3 = System.Numerics.Vector3;
 
 namespace Streetfall.Desktop.Rendering;
 
@@ -17,35 +20,49 @@ namespace Streetfall.Desktop.Rendering;
 /// placement is mirrored in X on its way to the GPU, which flips no face the player can see:
 /// meshes are wound for it (see <see cref="MeshBuilder"/>).
 /// </summary>
-public sealed unsafe class Renderer : IDisposable
+public sealed class Renderer : IDisposable
 {
+    /// <summary>A mesh drawn this many times or more in a frame goes out in one instanced draw.</summary>
+    private const int InstancingThreshold = 3;
+    private const float ShadowLift = 0.03f;
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+    /// <summary>How much light a blob shadow leaves at its centre (it fades to none at the rim).</summary>
+    private static readonly EngineColor ShadowCore = new(120, 122, 130);
 
-    private readonly Shader shader;
-    private readonly Material material;
+    /// <summary>Every placement of one mesh in this frame, in the GPU's layout with the colour packed in.</summary>
+    private sealed class Batch(EngineMesh mesh, bool unlit)
+    {
+        public readonly EngineMesh Mesh = mesh;
+        public readonly bool Unlit = unlit;
+        public Matrix4x4[] Placements = new Matrix4x4[8];
+        public int Count;
+
+        public void Add(in Matrix4x4 placement)
+        {
+            if (Count == Placements.Length) Array.Resize(ref Placements, Count * 2);
+            Placements[Count++] = placement;
+        }
+    }
+
+    private readonly LitShader single = new(Shaders.LitVertex, Shaders.LitFragment, instanced: false);
+    private readonly LitShader instanced = new(Shaders.InstancedVertex, Shaders.LitFragment, instanced: true);
     private readonly MeshCache meshes = new();
     private readonly UiPainter ui;
-    private readonly int lightDirectionLoc, lightColorLoc, ambientLoc, fogColorLoc, fogRangeLoc, viewPositionLoc, unlitLoc;
+    private readonly Dictionary<int, Batch> litBatches = new(), unlitBatches = new();
+    private readonly List<Batch> activeBatches = new();
+    private readonly EngineMesh shadowDisc = ShadowDisc();
+    private Matrix4x4[] shadowPlacements = new Matrix4x4[16];
 
     public Renderer()
     {
-        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lighting shader did not compile (GLSL 330 is needed)");
-        lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
-        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
-        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
-        fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
-        viewPositionLoc = Raylib.GetShaderLocation(shader, "viewPosition");
-        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        instanced.SetColor(Color.White);
         ui = new UiPainter(Fonts.Load());
     }
 
     public Canvas Canvas { get; } = new();
 
-    /// <summary>Mesh renderers drawn in the last frame, after culling.</summary>
+    /// <summary>Draw calls of the last frame's 3D scene and how many mesh renderers they drew, after culling.</summary>
+    public int DrawCallsLastFrame { get; private set; }
     public int DrawnLastFrame { get; private set; }
 
     public void Draw(World world)
@@ -55,7 +72,7 @@ public sealed unsafe class Renderer : IDisposable
         EngineCamera? camera = world.Renderables.MainCamera;
         Raylib.ClearBackground(camera != null ? ToRaylib(camera.Background) : Color.Black);
         if (camera != null) DrawScene(world, camera, (float)width / Math.Max(1, height));
-        ui.Draw(world.Renderables.UIElements, Canvas);
+        ui.Draw(world, Canvas);
     }
 
     private void DrawScene(World world, EngineCamera camera, float aspect)
@@ -76,9 +93,8 @@ public sealed unsafe class Renderer : IDisposable
 
         SetLighting(world, position);
         var view = new ViewVolume(position, forward, eye.Right, up, camera.FieldOfView, aspect, camera.Near, camera.Far);
-        int drawn = DrawPass(world.Renderables.MeshRenderers, view, unlit: false);
-        drawn += DrawPass(world.Renderables.MeshRenderers, view, unlit: true);
-        DrawnLastFrame = drawn;
+        Collect(world.Renderables.MeshRenderers, view);
+        DrawCallsLastFrame = DrawBatches(unlit: false) + DrawBatches(unlit: true) + DrawShadows(world.Renderables.Shadows, view);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -88,24 +104,120 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private int DrawPass(List<MeshRenderer> renderers, in ViewVolume view, bool unlit)
+    private void Collect(List<MeshRenderer> renderers, in ViewVolume view)
     {
-        float flag = unlit ? 1f : 0f;
-        Raylib.SetShaderValue(shader, unlitLoc, flag, ShaderUniformDataType.Float);
+        foreach (Batch b in activeBatches) b.Count = 0;
+        activeBatches.Clear();
         int drawn = 0;
         foreach (MeshRenderer r in renderers)
         {
-            if (r.Material.Unlit != unlit) continue;
             Matrix4x4 world = r.Transform.LocalToWorld;
             Vector3 centre = Vector3.Transform(r.Mesh.BoundsCentre, world);
             Vector3 s = r.Transform.LossyScale;
             float radius = r.Mesh.BoundsRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
             if (!view.MayContain(centre, radius)) continue;
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Material.Color);
-            Raylib.DrawMesh(meshes.Get(r.Mesh), material, Matrix4x4.Transpose(world * Mirror));
+
+            Dictionary<int, Batch> batches = r.Material.Unlit ? unlitBatches : litBatches;
+            if (!batches.TryGetValue(r.Mesh.Id, out Batch? batch))
+            {
+                batch = new Batch(r.Mesh, r.Material.Unlit);
+                batches[r.Mesh.Id] = batch;
+            }
+            if (batch.Count == 0) activeBatches.Add(batch);
+            batch.Add(Packed(world, r.Material.Color));
             drawn++;
         }
-        return drawn;
+        DrawnLastFrame = drawn;
+    }
+
+    /// <summary>The GPU-side placement (mirrored, transposed) with the colour in its unused bottom row.</summary>
+    private static Matrix4x4 Packed(in Matrix4x4 world, EngineColor color)
+    {
+        Matrix4x4 m = Matrix4x4.Transpose(world * Mirror);
+        m.M41 = color.R / 255f;
+        m.M42 = color.G / 255f;
+        m.M43 = color.B / 255f;
+        return m;
+    }
+
+    private int DrawBatches(bool unlit)
+    {
+        single.SetUnlit(unlit);
+        instanced.SetUnlit(unlit);
+        int calls = 0;
+        foreach (Batch b in activeBatches)
+        {
+            if (b.Unlit != unlit) continue;
+            Mesh gpu = meshes.Get(b.Mesh);
+            if (b.Count >= InstancingThreshold)
+            {
+                Raylib.DrawMeshInstanced(gpu, instanced.Material, b.Placements, b.Count);
+                calls++;
+                continue;
+            }
+            for (int i = 0; i < b.Count; i++)
+            {
+                Matrix4x4 m = b.Placements[i];
+                single.SetColor(new Color((byte)(m.M41 * 255f + 0.5f), (byte)(m.M42 * 255f + 0.5f), (byte)(m.M43 * 255f + 0.5f), (byte)255));
+                m.M41 = m.M42 = m.M43 = 0f;
+                Raylib.DrawMesh(gpu, single.Material, m);
+                calls++;
+            }
+        }
+        return calls;
+    }
+
+    /// <summary>Dark discs under shadow casters, in one blended draw that writes no depth.</summary>
+    private int DrawShadows(List<BlobShadow> shadows, in ViewVolume view)
+    {
+        if (shadows.Count == 0) return 0;
+        if (shadowPlacements.Length < shadows.Count) shadowPlacements = new Matrix4x4[shadows.Count * 2];
+        int count = 0;
+        foreach (BlobShadow s in shadows)
+        {
+            Transform t = s.Transform;
+            Vector3 p = t.Position;
+            float radius = MathF.Max(s.Radius.X, s.Radius.Y);
+            if (!view.MayContain(p, radius)) continue;
+            float ground = (s.OnObjectBase ? p.Y : s.GroundHeight) + ShadowLift;
+            Vector3 f = t.Forward;
+            float yaw = MathF.Atan2(f.X, f.Z);
+            Matrix4x4 placement = Matrix4x4.CreateScale(s.Radius.X, 1f, s.Radius.Y) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p.X, ground, p.Z);
+            shadowPlacements[count++] = Packed(placement, EngineColor.White);
+        }
+        if (count == 0) return 0;
+        instanced.SetUnlit(true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Multiplied);
+        Raylib.DrawMeshInstanced(meshes.Get(shadowDisc), instanced.Material, shadowPlacements, count);
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        return 1;
+    }
+
+    /// <summary>A unit disc, darkest in the middle and fading out towards the rim (drawn multiplied).</summary>
+    private static EngineMesh ShadowDisc()
+    {
+        const int Slices = 16;
+        const float Core = 0.55f;
+        var b = new MeshBuilder();
+        Vector3 up = Vector3.UnitY;
+        int centre = b.Tint(ShadowCore).Vertex(Vector3.Zero, up);
+        int[] inner = new int[Slices], outer = new int[Slices];
+        for (int i = 0; i < Slices; i++)
+        {
+            float a = 2f * MathF.PI * i / Slices;
+            var d = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            inner[i] = b.Tint(ShadowCore).Vertex(d * Core, up);
+            outer[i] = b.Tint(EngineColor.White).Vertex(d, up);
+        }
+        for (int i = 0; i < Slices; i++)
+        {
+            int j = (i + 1) % Slices;
+            b.Triangle(centre, inner[i], inner[j], up).Triangle(inner[i], outer[i], outer[j], up).Triangle(inner[i], outer[j], inner[j], up);
+        }
+        return b.Build();
     }
 
     private void SetLighting(World world, Vector3 eye)
@@ -119,12 +231,10 @@ public sealed unsafe class Renderer : IDisposable
             direction = sun.Transform.Forward;
             color = ToVector(sun.Color) * sun.Intensity;
         }
-        Raylib.SetShaderValue(shader, lightDirectionLoc, Vector3.Normalize(Mirrored(direction)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLoc, ToVector(settings.Ambient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogColorLoc, ToVector(settings.FogColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogRangeLoc, new Vector2(settings.FogStart, settings.FogEnd), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, viewPositionLoc, Mirrored(eye), ShaderUniformDataType.Vec3);
+        Vector3 light = Vector3.Normalize(Mirrored(direction)), ambient = ToVector(settings.Ambient), fog = ToVector(settings.FogColor);
+        var fogRange = new Vector2(settings.FogStart, settings.FogEnd);
+        single.SetScene(light, color, ambient, fog, fogRange, Mirrored(eye));
+        instanced.SetScene(light, color, ambient, fog, fogRange, Mirrored(eye));
     }
 
     private static Vector3 Mirrored(Vector3 v) => new(-v.X, v.Y, v.Z);
@@ -135,7 +245,8 @@ public sealed unsafe class Renderer : IDisposable
     {
         meshes.Dispose();
         ui.Dispose();
-        Raylib.UnloadShader(shader);
+        single.Dispose();
+        instanced.Dispose();
     }
 }
 

@@ -23,6 +23,35 @@ public static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The same lighting for many copies of one mesh in one draw. Each copy's model matrix carries
+    /// its colour in the bottom row, which an affine placement does not use.
+    /// </summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], 1.0);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            fragColor = vertexColor * tint;
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;

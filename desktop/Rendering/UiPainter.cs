@@ -5,79 +5,198 @@ using Streetfall.Engine;
 
 namespace Streetfall.Desktop.Rendering;
 
-/// <summary>Draws the canvas: panels, texts and buttons in sort-layer order, scaled to the window.</summary>
+/// <summary>
+/// Draws the canvas in the engine's drawing order (<see cref="UILayout"/>), scaled to the window:
+/// panels, images with their fill and icons, texts, sliders, buttons with their hover, pressed and
+/// focus looks, and the on-screen controls.
+/// </summary>
 public sealed unsafe class UiPainter : IDisposable
 {
     private const float LetterSpacing = 1f;
     private const int RoundSegments = 8;
+    private const int CircleSegments = 32;
+    private const float ButtonDepth = 4f;
+    private const float HoverLighten = 0.18f;
+    private const float PressedShade = 0.82f;
+    private const float DisabledShade = 0.55f;
+    private const float FocusGap = 4f;
+    private const float FocusThickness = 3f;
+    private const float ButtonIconShare = 0.6f;
+    private const float ImageIconShare = 0.8f;
+    private const float KnobShare = 0.44f;
+    private const float DepthShade = 0.55f;
+    private const float HeldLighten = 0.35f;
+    private const float RingThickness = 3f;
+    private const byte RingAlpha = 90;
+    private const float PadOutline = 2f;
     private static readonly Raylib_cs.Color ShadowColor = new(0, 0, 0, 150);
+    private static readonly Raylib_cs.Color KeyholeColor = new(0, 0, 0, 170);
+    private static readonly Engine.Color FocusColor = new(255, 255, 255, 230);
 
     private readonly Font font;
-    private readonly List<UIElement> order = new();
+    private readonly UILayout layout = new();
     private readonly Dictionary<string, byte[]> utf8 = new();
+    private readonly Vector2[] starPoints = new Vector2[StarTips * 2];
+
+    private const int StarTips = 5;
 
     public UiPainter(Font font) => this.font = font;
 
-    public void Draw(List<UIElement> elements, Canvas canvas)
+    public void Draw(World world, Canvas canvas)
     {
-        order.Clear();
-        order.AddRange(elements);
-        // Stable: equal layers keep the order in which they were enabled.
-        for (int i = 1; i < order.Count; i++)
+        IReadOnlyList<UIElement> order = layout.Update(world);
+        for (int n = 0; n < order.Count; n++)
         {
-            UIElement e = order[i];
-            int j = i - 1;
-            while (j >= 0 && order[j].SortLayer > e.SortLayer)
-            {
-                order[j + 1] = order[j];
-                j--;
-            }
-            order[j + 1] = e;
-        }
-        foreach (UIElement e in order)
-        {
+            UIElement e = order[n];
+            Rectangle r = Rect(e, canvas);
             switch (e)
             {
                 case UIPanel p:
-                    Box(p, p.Color, p.Roundness, canvas);
+                    Box(r, p.Color, p.Roundness);
+                    break;
+                case UIImage i:
+                    Image(i, r);
                     break;
                 case UIButton b:
-                    Box(b, b.Interactable ? b.Color : b.Color.Shade(0.55f), 0.35f, canvas);
-                    Text(b.Label, b, b.FontSize, b.LabelColor, TextAlign.Center, shadow: false, canvas);
+                    Button(b, r, canvas);
                     break;
                 case UIText t:
-                    Text(t.Text, t, t.FontSize, t.Color, t.Align, t.Shadow, canvas);
+                    Text(t.Text, r, t.FontSize * canvas.Scale, t.Color, t.Align, t.Shadow ? 2f * canvas.Scale : 0f);
+                    break;
+                case UISlider s:
+                    Box(r, s.BackColor, 1f);
+                    if (s.NormalizedValue > 0f) Box(r with { Width = r.Width * s.NormalizedValue }, s.FillColor, 1f);
+                    break;
+                case UIJoystick j:
+                    Joystick(j, r, canvas);
+                    break;
+                case UIInputButton ib:
+                    Vector2 c = Centre(r);
+                    Raylib.DrawCircleV(c, r.Width / 2f, Renderer.ToRaylib(ib.IsHeld ? ib.Color.Lerp(Engine.Color.White, HeldLighten) : ib.Color));
+                    Text(ib.Label, r, ib.FontSize * canvas.Scale, ib.LabelColor, TextAlign.Center, 0f);
+                    break;
+                case UILookPad pad:
+                    Raylib.DrawRectangleRoundedLinesEx(r, 0.1f, RoundSegments, PadOutline * canvas.Scale, Renderer.ToRaylib(pad.Color));
                     break;
             }
         }
     }
 
-    private static void Box(UIElement e, Engine.Color color, float roundness, Canvas canvas)
+    private void Button(UIButton b, Rectangle r, Canvas canvas)
     {
-        Vector2 a = canvas.ToScreen(e.TopLeft);
-        var rect = new Rectangle(a.X, a.Y, e.Size.X * canvas.Scale, e.Size.Y * canvas.Scale);
-        if (roundness > 0f) Raylib.DrawRectangleRounded(rect, roundness, RoundSegments, Renderer.ToRaylib(color));
-        else Raylib.DrawRectangleRec(rect, Renderer.ToRaylib(color));
+        Engine.Color face = !b.Interactable ? b.Color.Shade(DisabledShade)
+            : b.IsPressed ? b.Color.Shade(PressedShade)
+            : b.IsHovered || b.IsFocused ? b.Color.Lerp(Engine.Color.White, HoverLighten)
+            : b.Color;
+        float depth = ButtonDepth * canvas.Scale;
+        if (b.IsPressed) r.Y += depth;
+        else Box(r with { Y = r.Y + depth }, b.Color.Shade(DepthShade), b.Roundness);
+        Box(r, face, b.Roundness);
+        if (b.IsFocused)
+        {
+            float gap = FocusGap * canvas.Scale;
+            var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2f * gap, r.Height + 2f * gap);
+            Raylib.DrawRectangleRoundedLinesEx(ring, b.Roundness, RoundSegments, FocusThickness * canvas.Scale, Renderer.ToRaylib(FocusColor));
+        }
+        float iconSize = r.Height * ButtonIconShare;
+        if (b.Icon != UIIcon.None)
+        {
+            Vector2 at = b.Label.Length == 0 ? Centre(r) : new Vector2(r.X + r.Height / 2f, r.Y + r.Height / 2f);
+            Icon(b.Icon, at, iconSize, b.IconColor);
+        }
+        Text(b.Label, r, b.FontSize * canvas.Scale, b.LabelColor, TextAlign.Center, 0f);
     }
 
-    private void Text(string text, UIElement e, float fontSize, Engine.Color color, TextAlign align, bool shadow, Canvas canvas)
+    private void Image(UIImage i, Rectangle r)
+    {
+        if (i.Color.A > 0 && i.FillAmount > 0f) Box(r with { Width = r.Width * i.FillAmount }, i.Color, i.Roundness);
+        if (i.Icon != UIIcon.None) Icon(i.Icon, Centre(r), MathF.Min(r.Width, r.Height) * ImageIconShare, i.IconColor);
+    }
+
+    private static void Joystick(UIJoystick j, Rectangle r, Canvas canvas)
+    {
+        Vector2 c = Centre(r);
+        float radius = MathF.Min(r.Width, r.Height) / 2f;
+        Raylib.DrawCircleV(c, radius, Renderer.ToRaylib(j.Color));
+        Raylib.DrawRing(c, radius - RingThickness * canvas.Scale, radius, 0f, 360f, CircleSegments, Renderer.ToRaylib(j.KnobColor.WithAlpha(RingAlpha)));
+        Raylib.DrawCircleV(c + j.KnobOffset * canvas.Scale, radius * KnobShare, Renderer.ToRaylib(j.KnobColor));
+    }
+
+    /// <summary>An icon of side <paramref name="s"/> centred on <paramref name="c"/>.</summary>
+    private void Icon(UIIcon icon, Vector2 c, float s, Engine.Color color)
+    {
+        Raylib_cs.Color col = Renderer.ToRaylib(color);
+        switch (icon)
+        {
+            case UIIcon.Lock:
+                Raylib.DrawRing(new Vector2(c.X, c.Y - 0.05f * s), 0.17f * s, 0.28f * s, 180f, 360f, CircleSegments, col);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - 0.36f * s, c.Y - 0.06f * s, 0.72f * s, 0.52f * s), 0.25f, RoundSegments, col);
+                Raylib.DrawCircleV(new Vector2(c.X, c.Y + 0.14f * s), 0.075f * s, KeyholeColor);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - 0.03f * s, c.Y + 0.14f * s, 0.06f * s, 0.16f * s), KeyholeColor);
+                break;
+            case UIIcon.Coin:
+                Raylib.DrawCircleV(c, 0.46f * s, Renderer.ToRaylib(color.Shade(0.78f)));
+                Raylib.DrawCircleV(c, 0.38f * s, col);
+                Raylib.DrawRing(c, 0.27f * s, 0.31f * s, 0f, 360f, CircleSegments, Renderer.ToRaylib(color.Shade(0.85f)));
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - 0.05f * s, c.Y - 0.17f * s, 0.1f * s, 0.34f * s), 1f, RoundSegments, Renderer.ToRaylib(color.Lerp(Engine.Color.White, 0.55f)));
+                break;
+            case UIIcon.ArrowLeft:
+            case UIIcon.ArrowRight:
+                float dir = icon == UIIcon.ArrowRight ? 1f : -1f;
+                Triangle(new Vector2(c.X + dir * 0.45f * s, c.Y), new Vector2(c.X - dir * 0.02f * s, c.Y - 0.42f * s), new Vector2(c.X - dir * 0.02f * s, c.Y + 0.42f * s), col);
+                float shaftFrom = dir > 0 ? c.X - 0.42f * s : c.X;
+                Raylib.DrawRectangleRec(new Rectangle(shaftFrom, c.Y - 0.14f * s, 0.42f * s, 0.28f * s), col);
+                break;
+            case UIIcon.Star:
+                for (int k = 0; k < starPoints.Length; k++)
+                {
+                    float angle = -MathF.PI / 2f + k * MathF.PI / StarTips;
+                    float radius = (k % 2 == 0 ? 0.5f : 0.21f) * s;
+                    starPoints[k] = c + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+                }
+                for (int k = 0; k < starPoints.Length; k++) Triangle(c, starPoints[k], starPoints[(k + 1) % starPoints.Length], col);
+                break;
+        }
+    }
+
+    /// <summary>A filled triangle whatever the order of its corners (raylib wants them counter-clockwise on screen).</summary>
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color color)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0f) Raylib.DrawTriangle(a, c, b, color);
+        else Raylib.DrawTriangle(a, b, c, color);
+    }
+
+    private static Rectangle Rect(UIElement e, Canvas canvas)
+    {
+        Vector2 a = canvas.ToScreen(e.TopLeft);
+        return new Rectangle(a.X, a.Y, e.Size.X * canvas.Scale, e.Size.Y * canvas.Scale);
+    }
+
+    private static Vector2 Centre(Rectangle r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+
+    private static void Box(Rectangle r, Engine.Color color, float roundness)
+    {
+        if (color.A == 0) return;
+        if (roundness > 0f) Raylib.DrawRectangleRounded(r, roundness, RoundSegments, Renderer.ToRaylib(color));
+        else Raylib.DrawRectangleRec(r, Renderer.ToRaylib(color));
+    }
+
+    private void Text(string text, Rectangle r, float size, Engine.Color color, TextAlign align, float shadowOffset)
     {
         if (text.Length == 0) return;
         byte[] bytes = Utf8(text);
-        float size = fontSize * canvas.Scale;
         fixed (byte* p = bytes)
         {
             Vector2 measured = Raylib.MeasureTextEx(font, (sbyte*)p, size, LetterSpacing);
-            Vector2 topLeft = canvas.ToScreen(e.TopLeft);
-            float width = e.Size.X * canvas.Scale, height = e.Size.Y * canvas.Scale;
             float x = align switch
             {
-                TextAlign.Left => topLeft.X,
-                TextAlign.Right => topLeft.X + width - measured.X,
-                _ => topLeft.X + (width - measured.X) / 2f,
+                TextAlign.Left => r.X,
+                TextAlign.Right => r.X + r.Width - measured.X,
+                _ => r.X + (r.Width - measured.X) / 2f,
             };
-            var at = new Vector2(MathF.Round(x), MathF.Round(topLeft.Y + (height - measured.Y) / 2f));
-            if (shadow) Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(2f, 2f) * canvas.Scale, size, LetterSpacing, ShadowColor);
+            var at = new Vector2(MathF.Round(x), MathF.Round(r.Y + (r.Height - measured.Y) / 2f));
+            if (shadowOffset > 0f) Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(shadowOffset), size, LetterSpacing, ShadowColor);
             Raylib.DrawTextEx(font, (sbyte*)p, at, size, LetterSpacing, Renderer.ToRaylib(color));
         }
     }

@@ -58,10 +58,11 @@ public sealed class SceneLoader
         return asyncLoad;
     }
 
-    /// <summary>Builds the scene at once (used at start-up and by tests).</summary>
+    /// <summary>Builds the scene at once: at start-up and in tests, never from inside a frame (use <see cref="Load"/>).</summary>
     public void LoadNow(string name)
     {
         EnsureKnown(name);
+        if (world.IsStepping) throw new InvalidOperationException($"LoadNow(\"{name}\") was called inside a frame; Load switches scenes at the end of the frame");
         requested = null;
         asyncLoad = null;
         Switch(name);

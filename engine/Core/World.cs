@@ -6,6 +6,8 @@ namespace Streetfall.Engine;
 /// </summary>
 public interface IWorldSystem
 {
+    /// <summary>At the start of every frame, right after the clock advanced (input is read here).</summary>
+    void FrameStart() { }
     /// <summary>After the components' physics step, once per fixed step.</summary>
     void PhysicsStep(float fixedDelta) { }
     /// <summary>After the components' late frame.</summary>
@@ -28,10 +30,10 @@ public sealed class World
     private static World? current;
 
     private readonly List<SceneObject> objects = new();
-    private readonly List<Component?> allComponents = new();
-    private readonly List<Component?> physicsStepList = new();
-    private readonly List<Component?> frameList = new();
-    private readonly List<Component?> lateFrameList = new();
+    private readonly List<Component> allComponents = new();
+    private readonly List<Component> physicsStepList = new();
+    private readonly List<Component> frameList = new();
+    private readonly List<Component> lateFrameList = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> pendingCreate = new();
     private readonly List<SceneObject> destroyQueue = new();
@@ -39,7 +41,6 @@ public sealed class World
     private readonly List<IWorldSystem> systems = new();
     private int buildDepth;
     private int nextOrder;
-    private bool listsHaveHoles;
     private double physicsAccumulator;
 
     public World(PreferenceStore? preferences = null)
@@ -85,7 +86,7 @@ public sealed class World
 
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDelta"/> seconds. Order within a frame:
-    /// 1. the clock advances (scaled by the time scale);
+    /// 1. the clock advances (scaled by the time scale), then the systems' frame start (input);
     /// 2. components waiting to start get <c>OnStarted</c>, in creation order;
     /// 3. zero or more fixed physics steps (0.02 s of game time each, at most
     ///    <see cref="MaxPhysicsStepsPerFrame"/>): every component's <c>OnPhysicsStep</c>, then the
@@ -101,8 +102,27 @@ public sealed class World
     /// </summary>
     public void Step(float unscaledDelta)
     {
+        if (IsStepping) throw new InvalidOperationException("World.Step was called from inside a frame");
+        IsStepping = true;
+        try
+        {
+            StepFrame(unscaledDelta);
+        }
+        finally
+        {
+            IsStepping = false;
+        }
+    }
+
+    /// <summary>True while a frame runs.</summary>
+    public bool IsStepping { get; private set; }
+
+    private void StepFrame(float unscaledDelta)
+    {
         MakeCurrent();
+        Renderables.OneShots.Clear();
         Clock.BeginFrame(unscaledDelta);
+        for (int i = 0; i < systems.Count; i++) systems[i].FrameStart();
 
         RunPendingStarts();
 
@@ -114,7 +134,7 @@ public sealed class World
             steps++;
             Clock.BeginPhysicsStep();
             Call(physicsStepList, static c => c.RunPhysicsStep());
-            foreach (IWorldSystem system in systems) system.PhysicsStep(Clock.FixedDelta);
+            for (int i = 0; i < systems.Count; i++) systems[i].PhysicsStep(Clock.FixedDelta);
             Clock.EndPhysicsStep();
         }
         if (steps == MaxPhysicsStepsPerFrame && physicsAccumulator > Clock.FixedDelta)
@@ -124,10 +144,11 @@ public sealed class World
         Invocations.RunDue();
         Routines.RunDue();
         Call(lateFrameList, static c => c.RunLateFrame());
-        foreach (IWorldSystem system in systems) system.LateFrame();
+        for (int i = 0; i < systems.Count; i++) systems[i].LateFrame(); // services may be added as they run
 
         RunTimedDestroys();
         FlushDestroyed();
+        IsStepping = false; // a scene switch at the end of the frame may build at once
         SceneLoader.EndOfFrame();
     }
 
@@ -195,7 +216,7 @@ public sealed class World
     /// <summary>First active and enabled component of type T, in creation order.</summary>
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
-        foreach (Component? c in allComponents)
+        foreach (Component c in allComponents)
             if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) return t;
         return null;
     }
@@ -203,7 +224,7 @@ public sealed class World
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
-        foreach (Component? c in allComponents)
+        foreach (Component c in allComponents)
             if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) found.Add(t);
         return found;
     }
@@ -222,7 +243,7 @@ public sealed class World
 
     internal void SceneBuilt()
     {
-        foreach (IWorldSystem system in systems) system.SceneBuilt();
+        for (int i = 0; i < systems.Count; i++) systems[i].SceneBuilt();
     }
 
     internal void BeginBuild() => buildDepth++;
@@ -329,39 +350,19 @@ public sealed class World
         }
         if (destroyQueue.Count == 0) return;
         foreach (SceneObject o in destroyQueue)
-        {
             if (o.Transform.Parent is { } parent && !parent.SceneObject.IsDestroyed) parent.DetachChild(o.Transform);
-            foreach (Component c in o.Components) Unlist(c);
-        }
         objects.RemoveAll(static o => o.IsDestroyed);
         pendingStart.RemoveAll(static c => c.IsDestroyed);
         destroyQueue.Clear();
-        if (listsHaveHoles) Compact();
-    }
-
-    private void Unlist(Component c)
-    {
-        int i = allComponents.IndexOf(c);
-        if (i >= 0) allComponents[i] = null;
-        Blank(physicsStepList, c);
-        Blank(frameList, c);
-        Blank(lateFrameList, c);
-        listsHaveHoles = true;
-    }
-
-    private static void Blank(List<Component?> list, Component c)
-    {
-        int i = list.IndexOf(c);
-        if (i >= 0) list[i] = null;
+        Compact();
     }
 
     private void Compact()
     {
-        allComponents.RemoveAll(static c => c == null);
-        physicsStepList.RemoveAll(static c => c == null);
-        frameList.RemoveAll(static c => c == null);
-        lateFrameList.RemoveAll(static c => c == null);
-        listsHaveHoles = false;
+        allComponents.RemoveAll(static c => c.IsDestroyed);
+        physicsStepList.RemoveAll(static c => c.IsDestroyed);
+        frameList.RemoveAll(static c => c.IsDestroyed);
+        lateFrameList.RemoveAll(static c => c.IsDestroyed);
     }
 
     private void Create(Component c)
@@ -398,13 +399,13 @@ public sealed class World
         pendingStart.RemoveAll(static c => c.WasStarted || c.IsDestroyed);
     }
 
-    private static void Call(List<Component?> list, Action<Component> hook)
+    private static void Call(List<Component> list, Action<Component> hook)
     {
         int count = list.Count; // components added during the pass start next frame
         for (int i = 0; i < count; i++)
         {
-            Component? c = list[i];
-            if (c == null || !c.IsLive || !c.WasStarted) continue;
+            Component c = list[i];
+            if (!c.IsLive || !c.WasStarted) continue;
             hook(c);
         }
     }

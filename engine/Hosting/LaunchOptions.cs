@@ -22,6 +22,8 @@ public sealed class LaunchOptions
         new("--log", "PATH", "also write log lines to PATH"),
         new("--seed", "N", "seed of every random draw"),
         new("--screenshot", "PATH", "window mode: save a PNG of the last frame before quitting"),
+        new("--stats", null, "print frame costs at the end of the run (median and 99th percentile work, simulation, allocation)"),
+        new("--input", "FILE", "play the input script FILE (one step a line: TIME click|key|axis|screenshot ...)"),
         new("--help", null, "print this text"),
     };
 
@@ -34,6 +36,7 @@ public sealed class LaunchOptions
     public string? LogPath => Value("--log");
     public int? Seed => IntValue("--seed", min: int.MinValue);
     public string? ScreenshotPath => Value("--screenshot");
+    public string? InputScriptPath => Value("--input");
     public bool Help => Has("--help");
 
     public bool Has(string flag) => values.ContainsKey(flag);

@@ -20,6 +20,9 @@ public sealed class Session
     public LaunchOptions Options { get; }
     public long FramesRun { get; private set; }
 
+    /// <summary>Frame costs, measured when the run was started with --stats.</summary>
+    public FrameStats? Stats { get; private set; }
+
     /// <summary>Sets up the world; <paramref name="install"/> registers the game's scenes and services.</summary>
     public static Session Start(LaunchOptions options, Action<World, LaunchOptions> install, string firstScene)
     {
@@ -28,32 +31,62 @@ public sealed class Session
         PreferenceStore prefs = PreferenceStore.Open(options.PrefsPath ?? PreferenceStore.DefaultPath());
         var world = new World(prefs);
         install(world, options);
+        if (options.InputScriptPath is { } scriptPath)
+        {
+            InputSystem input = InputSystem.Of(world);
+            input.AddSource(LoadScript(scriptPath, input.Bindings));
+        }
         string scene = options.Scene ?? firstScene;
         if (!world.SceneLoader.Has(scene))
             throw new UsageException($"No scene is called '{scene}' (scenes: {string.Join(", ", world.SceneLoader.Names)})");
         world.SceneLoader.LoadNow(scene);
-        return new Session(world, options);
+        return new Session(world, options) { Stats = options.Has("--stats") ? new FrameStats() : null };
+    }
+
+    private static ScriptedInput LoadScript(string path, InputBindings bindings)
+    {
+        try
+        {
+            return ScriptedInput.Load(path, bindings);
+        }
+        catch (InputScriptException e)
+        {
+            throw new UsageException($"--input {path}: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--input: cannot read {path} ({e.Message})");
+        }
     }
 
     /// <summary>True while the run should go on: no quit asked for and the frame limit not reached.</summary>
     public bool Running => !World.App.QuitRequested && (Options.Frames is not { } limit || FramesRun < limit);
 
+    /// <summary>Runs one frame of the world; the host ends the frame's measurement after drawing.</summary>
     public void Frame(float unscaledDelta)
     {
+        Stats?.BeginFrame();
         World.Step(unscaledDelta);
+        Stats?.EndSimulation();
         FramesRun++;
     }
 
     /// <summary>Runs headless frames until the run ends.</summary>
     public void RunHeadless()
     {
-        while (Running) Frame(HeadlessFrameDelta);
+        while (Running)
+        {
+            Frame(HeadlessFrameDelta);
+            Stats?.EndFrame();
+        }
     }
 
     /// <summary>The normal end of a run: preferences saved, log closed.</summary>
     public void End()
     {
+        World.App.Quit(); // services that listen for the quit close their files
         World.Preferences.Save();
+        if (Stats != null) Log.Info(Stats.Report());
         Log.Info($"Run ended after {FramesRun} frames");
         Log.CloseFile();
     }

@@ -19,12 +19,51 @@ public sealed class Material
     public override string ToString() => $"Material {Color}";
 }
 
-/// <summary>Draws a mesh with a material at its object's transform.</summary>
+/// <summary>
+/// Draws a mesh at its object's transform. A renderer holds a list of materials, one per slot
+/// (a character part's list might be skin, shirt, trousers, shoes, hair); its mesh is drawn with
+/// the material in slot <see cref="Slot"/>. Parts that share one list change together when a slot of
+/// it is replaced.
+/// </summary>
 public sealed class MeshRenderer : Component
 {
+    private Material[] materials = { new(Color.Gray) };
+    private int slot;
+
     public Mesh Mesh { get; set; } = Mesh.Cube;
-    public Material Material { get; set; } = new(Color.Gray);
-    public bool CastsShadow { get; set; } = true;
+
+    public Material[] Materials
+    {
+        get => materials;
+        set
+        {
+            if (value.Length == 0) throw new ArgumentException("A renderer needs at least one material", nameof(value));
+            materials = value;
+            slot = Math.Min(slot, value.Length - 1);
+        }
+    }
+
+    /// <summary>Which entry of <see cref="Materials"/> the mesh is drawn with.</summary>
+    public int Slot
+    {
+        get => slot;
+        set
+        {
+            if ((uint)value >= (uint)materials.Length) throw new ArgumentOutOfRangeException(nameof(value), value, $"Slot {value} is outside the {materials.Length} materials of '{Name}'");
+            slot = value;
+        }
+    }
+
+    /// <summary>The material the mesh is drawn with; setting it makes a one-slot list.</summary>
+    public Material Material
+    {
+        get => materials[slot];
+        set
+        {
+            materials = new[] { value };
+            slot = 0;
+        }
+    }
 
     protected override void OnEnabled() => World.Renderables.MeshRenderers.Add(this);
     protected override void OnDisabled() => World.Renderables.MeshRenderers.Remove(this);
@@ -64,13 +103,17 @@ public sealed class RenderSettings
     public float FogEnd { get; set; } = 400f;
 }
 
-/// <summary>What the renderer draws this frame, kept up to date by the components themselves.</summary>
+/// <summary>What the desktop draws and plays this frame, kept up to date by the components themselves.</summary>
 public sealed class Renderables
 {
+    public List<AudioSource> AudioSources { get; } = new();
+    /// <summary>One-shot sounds asked for during the last frame; the world clears them as the next begins.</summary>
+    public List<OneShot> OneShots { get; } = new();
     public List<MeshRenderer> MeshRenderers { get; } = new();
     public List<Camera> Cameras { get; } = new();
     public List<Light> Lights { get; } = new();
     public List<UIElement> UIElements { get; } = new();
+    public List<BlobShadow> Shadows { get; } = new();
 
     public Camera? MainCamera
     {
@@ -82,4 +125,18 @@ public sealed class Renderables
             return best;
         }
     }
+}
+
+/// <summary>A soft dark disc on the ground under its object (cars, people): a cheap shadow.</summary>
+public sealed class BlobShadow : Component
+{
+    /// <summary>Half-size of the disc along the object's right and forward axes, in metres.</summary>
+    public System.Numerics.Vector2 Radius { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Ground height below the object; the disc sits just above it.</summary>
+    public float GroundHeight { get; set; }
+    /// <summary>When set, the disc follows this object's height instead of a fixed ground height.</summary>
+    public bool OnObjectBase { get; set; } = true;
+
+    protected override void OnEnabled() => World.Renderables.Shadows.Add(this);
+    protected override void OnDisabled() => World.Renderables.Shadows.Remove(this);
 }

@@ -11,20 +11,62 @@ public enum TextAlign
 
 /// <summary>
 /// Something drawn on the screen canvas: a rectangle in the 1280 × 720 reference space (origin top
-/// left, y down), scaled to the window. <see cref="Position"/> is the rectangle's centre.
+/// left, y down), scaled to the window. <see cref="Position"/> is the rectangle's centre on the
+/// canvas; it is kept relative to the nearest ancestor object with a UI element (its
+/// <see cref="ParentElement"/>), so moving a panel moves everything placed inside it.
+///
+/// Drawing follows the hierarchy: an element is drawn before (under) its children; elements with the
+/// same parent element are drawn in rising <see cref="SortLayer"/>, then in the order they were enabled.
 /// </summary>
 public abstract class UIElement : Component
 {
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
+    public static readonly Vector2 ReferenceCentre = new(ReferenceWidth / 2f, ReferenceHeight / 2f);
 
-    public Vector2 Position { get; set; } = new(ReferenceWidth / 2f, ReferenceHeight / 2f);
+    private static long nextEnableStamp;
+
+    private Vector2 localPosition;
+    private bool placed;
+
+    /// <summary>The centre on the canvas. Unplaced, an element sits at its parent element's centre (the canvas centre for a root).</summary>
+    public Vector2 Position
+    {
+        get => ParentElement is { } p ? p.Position + LocalPosition : LocalPosition;
+        set => LocalPosition = ParentElement is { } p ? value - p.Position : value;
+    }
+
+    /// <summary>The centre relative to the parent element's centre (on the canvas for a root).</summary>
+    public Vector2 LocalPosition
+    {
+        get => placed ? localPosition : ParentElement == null ? ReferenceCentre : Vector2.Zero;
+        set
+        {
+            localPosition = value;
+            placed = true;
+        }
+    }
+
     public Vector2 Size { get; set; } = new(200f, 50f);
 
-    /// <summary>Elements are drawn in rising layer, then in the order they were enabled.</summary>
+    /// <summary>Among elements with the same parent element, higher layers are drawn later (on top).</summary>
     public int SortLayer { get; set; }
 
+    /// <summary>Whether the element stops the pointer reaching what lies beneath it (texts let it through).</summary>
+    public bool BlocksPointer { get; set; } = true;
+
     public Vector2 TopLeft => Position - Size / 2f;
+
+    /// <summary>The UI element on the nearest ancestor object that has one, or null.</summary>
+    public UIElement? ParentElement
+    {
+        get
+        {
+            for (Transform? t = Transform.Parent; t != null; t = t.Parent)
+                if (ElementOn(t.SceneObject) is { } e) return e;
+            return null;
+        }
+    }
 
     public bool Contains(Vector2 point)
     {
@@ -32,13 +74,43 @@ public abstract class UIElement : Component
         return point.X >= a.X && point.Y >= a.Y && point.X <= a.X + Size.X && point.Y <= a.Y + Size.Y;
     }
 
-    protected override void OnEnabled() => World.Renderables.UIElements.Add(this);
+    /// <summary>When it was last enabled: the tie-break of the drawing order.</summary>
+    internal long EnableStamp { get; private set; }
+
+    /// <summary>Children in the drawing order, rebuilt by <see cref="UILayout"/>.</summary>
+    internal List<UIElement>? DrawChildren;
+
+    /// <summary>The nearest ancestor element that is drawn, or null: where the drawing order hangs this element.</summary>
+    internal UIElement? DrawnParent()
+    {
+        for (Transform? t = Transform.Parent; t != null; t = t.Parent)
+            if (ElementOn(t.SceneObject) is { IsActiveAndEnabled: true } e) return e;
+        return null;
+    }
+
+    private static UIElement? ElementOn(SceneObject o)
+    {
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UIElement e) return e;
+        return null;
+    }
+
+    protected override void OnEnabled()
+    {
+        EnableStamp = Interlocked.Increment(ref nextEnableStamp);
+        World.Renderables.UIElements.Add(this);
+        InputSystem.Of(World); // whatever a person can click needs the pointer and keys read
+    }
+
     protected override void OnDisabled() => World.Renderables.UIElements.Remove(this);
 }
 
 /// <summary>A line or block of text.</summary>
 public sealed class UIText : UIElement
 {
+    public UIText() => BlocksPointer = false;
+
     public string Text { get; set; } = "";
     public float FontSize { get; set; } = 32f;
     public Color Color { get; set; } = Color.White;
@@ -58,7 +130,11 @@ public sealed class UIPanel : UIElement
 /// <summary>
 /// A clickable rectangle bound to an operation. Its scene object is named after the operation it
 /// calls, with the argument after a colon where it has one (e.g. "selectLevel:3"), so a script can
-/// press it by that name.
+/// press it by that name (<see cref="UI.FindButton"/>).
+///
+/// The pointer presses it on release over it; the keyboard moves a focus among buttons (Tab,
+/// arrows) and presses the focused one (Enter). <see cref="IsHovered"/>, <see cref="IsPressed"/>
+/// and <see cref="IsFocused"/> are the looks the renderer shows.
 /// </summary>
 public sealed class UIButton : UIElement
 {
@@ -66,15 +142,40 @@ public sealed class UIButton : UIElement
     public float FontSize { get; set; } = 30f;
     public Color Color { get; set; } = new(40, 120, 220);
     public Color LabelColor { get; set; } = Color.White;
+    public float Roundness { get; set; } = 0.35f;
+    /// <summary>A picture drawn on the button: beside the label, or centred when there is none.</summary>
+    public UIIcon Icon { get; set; }
+    public Color IconColor { get; set; } = Color.White;
     public bool Interactable { get; set; } = true;
+    /// <summary>Whether Tab and the arrows can focus it (in-game controls opt out).</summary>
+    public bool Navigable { get; set; } = true;
+    /// <summary>The click every button plays unless it has its own; the game sets it once.</summary>
+    public static AudioClip? DefaultClickSound { get; set; }
+
+    /// <summary>Played on every press (the default click when unset).</summary>
+    public AudioClip? ClickSound { get; set; }
+
+    /// <summary>A button that makes no sound when pressed.</summary>
+    public bool Silent { get; set; }
 
     /// <summary>What a press does.</summary>
     public Action? OnClick { get; set; }
+
+    public bool IsHovered { get; internal set; }
+    public bool IsPressed { get; internal set; }
+    public bool IsFocused { get; internal set; }
 
     /// <summary>Presses the button as a click would; a button that cannot be pressed does nothing.</summary>
     public void Press()
     {
         if (!Interactable || !IsActiveAndEnabled) return;
+        if (!Silent && (ClickSound ?? DefaultClickSound) is { } click) World.Renderables.OneShots.Add(new OneShot(click, 1f, 1f));
         OnClick?.Invoke();
+    }
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        IsHovered = IsPressed = false;
     }
 }

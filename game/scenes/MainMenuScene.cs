@@ -29,7 +29,9 @@ public static class MainMenuScene
         Shape("Stage", Mesh.Cylinder, Stage, new Vector3(0f, -0.1f, 0f), new Vector3(7f, 0.2f, 7f));
         SceneObject car = ShowCar(new Vector3(0f, 0f, 0f));
         car.AddComponent<Turntable>();
+        car.AddComponent<BlobShadow>().Radius = new Vector2(1.3f, 2.6f);
 
+        BgSoundController.Place();
         Text("Title", "STREETFALL", new Vector2(640f, 90f), 96f, Color.White).Shadow = true;
         Text("Subtitle", "Drive. Fight. Swing. Fly.", new Vector2(640f, 165f), 32f, new Color(255, 220, 120)).Shadow = true;
     }

@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace Streetfall.Engine;
+
+/// <summary>
+/// Something that feeds the input every frame: the desktop's keyboard, mouse and gamepad, a script.
+/// It writes what it holds this frame through the feeding members of <see cref="InputSystem"/>.
+/// </summary>
+public interface IInputSource
+{
+    void Feed(InputSystem input);
+}
+
+/// <summary>
+/// The world's input: keys, device axes and the pointer, fed at the start of every frame by its
+/// sources, then the canvas (pointer on buttons and on-screen controls, keyboard focus), then the
+/// named buttons and axes of the <see cref="Bindings"/> worked out from all of it.
+///
+/// Every source writes its whole state each frame (keys it holds, axes it pushes); a key is held
+/// when any source holds it, an axis takes the strongest value fed to it. "Down" and "up" compare
+/// with the frame before, so a press shorter than a frame is not seen.
+/// </summary>
+public sealed class InputSystem : IWorldSystem
+{
+    private readonly Dictionary<string, int> axisIndex = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> buttonIndex = new(StringComparer.Ordinal);
+    private readonly List<IInputSource> sources = new();
+    private readonly AxisDefinition[] axes;
+    private readonly ButtonDefinition[] buttons;
+
+    private readonly bool[] keys = new bool[Keys.Count];
+    private readonly bool[] keysBefore = new bool[Keys.Count];
+    private readonly float[] device = new float[Keys.DeviceAxisCount];
+    private readonly float[] axisFed, axisRaw, axisSmoothed;
+    private readonly bool[] buttonFed, buttonHeld, buttonBefore;
+    private Vector2 pointerBefore;
+
+    public InputSystem(World world, InputBindings? bindings = null)
+    {
+        World = world;
+        Bindings = bindings ?? InputBindings.Default();
+        axes = Bindings.Axes.ToArray();
+        buttons = Bindings.Buttons.ToArray();
+        for (int i = 0; i < axes.Length; i++) axisIndex[axes[i].Name] = i;
+        for (int i = 0; i < buttons.Length; i++) buttonIndex[buttons[i].Name] = i;
+        axisFed = new float[axes.Length];
+        axisRaw = new float[axes.Length];
+        axisSmoothed = new float[axes.Length];
+        buttonFed = new bool[buttons.Length];
+        buttonHeld = new bool[buttons.Length];
+        buttonBefore = new bool[buttons.Length];
+        Canvas = new UIInteraction(world, Bindings);
+    }
+
+    /// <summary>The world's input, made with the default bindings the first time it is asked for.</summary>
+    public static InputSystem Of(World world)
+    {
+        InputSystem? input = world.GetService<InputSystem>();
+        if (input == null)
+        {
+            input = new InputSystem(world);
+            world.SetService(input);
+        }
+        return input;
+    }
+
+    public World World { get; }
+    public InputBindings Bindings { get; }
+
+    /// <summary>Pointer and keyboard on the canvas: hover, presses, focus.</summary>
+    public UIInteraction Canvas { get; }
+
+    /// <summary>Where the pointer is, in canvas (reference) coordinates.</summary>
+    public Vector2 PointerPosition { get; private set; }
+    /// <summary>How far the pointer moved since the last frame, in canvas coordinates (y down).</summary>
+    public Vector2 PointerDelta => PointerPosition - pointerBefore;
+    public bool PointerHeld => keys[(int)Key.MouseLeft];
+
+    /// <summary>A wish of the game (the orbit camera) that the host hides and holds the cursor.</summary>
+    public bool CursorLocked { get; set; }
+
+    public void AddSource(IInputSource source)
+    {
+        if (!sources.Contains(source)) sources.Add(source);
+    }
+
+    public void RemoveSource(IInputSource source) => sources.Remove(source);
+
+    public bool HasAxis(string name) => axisIndex.ContainsKey(name);
+    public bool HasButton(string name) => buttonIndex.ContainsKey(name);
+
+    // ----- reading -----
+
+    public float GetAxis(string name) => axisSmoothed[Axis(name)];
+    public float GetAxisRaw(string name) => axisRaw[Axis(name)];
+    public bool GetButton(string name) => buttonHeld[Button(name)];
+    public bool GetButtonDown(string name) { int i = Button(name); return buttonHeld[i] && !buttonBefore[i]; }
+    public bool GetButtonUp(string name) { int i = Button(name); return !buttonHeld[i] && buttonBefore[i]; }
+    public bool GetKey(Key key) => keys[(int)key];
+    public bool GetKeyDown(Key key) => keys[(int)key] && !keysBefore[(int)key];
+    public bool GetKeyUp(Key key) => !keys[(int)key] && keysBefore[(int)key];
+
+    // ----- feeding, for sources (each frame, everything they hold) -----
+
+    public void SetKey(Key key, bool held)
+    {
+        if (held) keys[(int)key] = true;
+    }
+
+    /// <summary>Device axes take the strongest value fed this frame.</summary>
+    public void SetDeviceAxis(DeviceAxis axis, float value)
+    {
+        if (MathF.Abs(value) > MathF.Abs(device[(int)axis])) device[(int)axis] = value;
+    }
+
+    public void SetPointer(Vector2 canvasPosition) => PointerPosition = canvasPosition;
+
+    /// <summary>Pushes a named axis this frame; the strongest push of all inputs wins.</summary>
+    public void FeedAxis(string name, float value)
+    {
+        int i = Axis(name);
+        if (MathF.Abs(value) > MathF.Abs(axisFed[i])) axisFed[i] = value;
+    }
+
+    /// <summary>Holds a named button this frame.</summary>
+    public void FeedButton(string name) => buttonFed[Button(name)] = true;
+
+    // ----- the frame -----
+
+    void IWorldSystem.FrameStart()
+    {
+        Array.Copy(keys, keysBefore, keys.Length);
+        Array.Clear(keys);
+        Array.Clear(device);
+        Array.Clear(axisFed);
+        Array.Clear(buttonFed);
+        Array.Copy(buttonHeld, buttonBefore, buttonHeld.Length);
+        pointerBefore = PointerPosition;
+
+        for (int i = 0; i < sources.Count; i++) sources[i].Feed(this);
+        Canvas.Update(this);
+        UpdateButtons();
+        UpdateAxes(World.Clock.UnscaledDelta);
+    }
+
+    private void UpdateButtons()
+    {
+        for (int b = 0; b < buttons.Length; b++)
+        {
+            bool held = buttonFed[b];
+            foreach (Key k in buttons[b].Keys)
+                if (keys[(int)k] && !(k == Key.MouseLeft && Canvas.PointerOnCanvas)) held = true;
+            buttonHeld[b] = held;
+        }
+    }
+
+    private void UpdateAxes(float dt)
+    {
+        for (int a = 0; a < axes.Length; a++)
+        {
+            AxisDefinition def = axes[a];
+            float raw = axisFed[a];
+            foreach (KeyPair pair in def.Keys)
+                raw = Strongest(raw, (keys[(int)pair.Positive] ? 1f : 0f) - (keys[(int)pair.Negative] ? 1f : 0f));
+            foreach (DeviceBinding d in def.Devices)
+            {
+                float v = device[(int)d.Axis];
+                if (MathF.Abs(v) > d.DeadZone) raw = Strongest(raw, v * d.Scale);
+            }
+            axisRaw[a] = raw;
+            axisSmoothed[a] = def.Smoothed ? Smooth(axisSmoothed[a], raw, def, dt) : raw;
+        }
+    }
+
+    private static float Smooth(float current, float target, AxisDefinition def, float dt)
+    {
+        if (target == 0f) return MoveTowards(current, 0f, def.Gravity * dt);
+        if (def.Snap && current != 0f && MathF.Sign(current) != MathF.Sign(target)) current = 0f;
+        return MoveTowards(current, target, def.Sensitivity * dt);
+    }
+
+    private static float MoveTowards(float from, float to, float step) =>
+        MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
+
+    private static float Strongest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
+
+    private int Axis(string name) => axisIndex.TryGetValue(name, out int i) ? i
+        : throw new ArgumentException($"No input axis is called '{name}' (axes: {string.Join(", ", axisIndex.Keys)})", nameof(name));
+
+    private int Button(string name) => buttonIndex.TryGetValue(name, out int i) ? i
+        : throw new ArgumentException($"No input button is called '{name}' (buttons: {string.Join(", ", buttonIndex.Keys)})", nameof(name));
+}

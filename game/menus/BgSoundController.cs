@@ -1,0 +1,29 @@
+using Streetfall.Engine;
+using Streetfall.Game.Content;
+
+namespace Streetfall.Game.Menus;
+
+/// <summary>The background music: one holder for the whole run, kept across scenes, on the object tagged "Music".</summary>
+public sealed class BgSoundController : Component
+{
+    public const string MusicTag = "Music";
+    public const float MusicVolume = 0.6f;
+
+    public static BgSoundController? instance;
+
+    public AudioSource? audioSource;
+
+    protected override void OnCreated()
+    {
+        if (!SingleInstance.Claim(ref instance, this)) return;
+        SceneObject.Tag = MusicTag;
+        audioSource = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
+        audioSource.Clip = Sounds.Music;
+        audioSource.Loop = true;
+        audioSource.Volume = MusicVolume;
+        audioSource.Play();
+    }
+
+    /// <summary>Puts the holder in the scene being built; the first one of the run keeps playing.</summary>
+    public static void Place() => new SceneObject("BgSound").AddComponent<BgSoundController>();
+}

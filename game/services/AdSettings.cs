@@ -1,0 +1,50 @@
+using Streetfall.Engine;
+
+namespace Streetfall.Game.Services;
+
+/// <summary>
+/// The ad account's settings: the SDK key and the five unit identifiers. Each has a default here
+/// and an environment variable that overrides it; a value of the wrong form is ignored with a log
+/// line that names the variable (the value itself is never logged).
+/// </summary>
+public static class AdSettings
+{
+    public const int SdkKeyLength = 86;
+    public const int UnitIdLength = 16;
+
+    public const string DefaultAdSdkKey = "Streetfall-house-ads-local-default-key-45c03dfecd19ce6310552a82ee35ec2b32412cce77eef41";
+    public const string DefaultBannerAdUnitId = "5f1b0c2a9e3d4001";
+    public const string DefaultInterstitialAdUnitId = "5f1b0c2a9e3d4002";
+    public const string DefaultRewardedAdUnitId = "5f1b0c2a9e3d4003";
+    public const string DefaultMRecAdUnitId = "5f1b0c2a9e3d4005";
+
+    public const string AdSdkKeyVariable = "STREETFALL_AD_SDK_KEY";
+    public const string BannerAdUnitIdVariable = "STREETFALL_BANNER_AD_UNIT_ID";
+    public const string InterstitialAdUnitIdVariable = "STREETFALL_INTERSTITIAL_AD_UNIT_ID";
+    public const string RewardedAdUnitIdVariable = "STREETFALL_REWARDED_AD_UNIT_ID";
+    public const string RewardedInterstitialAdUnitIdVariable = "STREETFALL_REWARDED_INTERSTITIAL_AD_UNIT_ID";
+    public const string MRecAdUnitIdVariable = "STREETFALL_MREC_AD_UNIT_ID";
+
+    public static string AdSdkKey => Setting(AdSdkKeyVariable, DefaultAdSdkKey, IsSdkKey);
+    public static string BannerAdUnitId => Setting(BannerAdUnitIdVariable, DefaultBannerAdUnitId, IsUnitId);
+    public static string InterstitialAdUnitId => Setting(InterstitialAdUnitIdVariable, DefaultInterstitialAdUnitId, IsUnitId);
+    public static string RewardedAdUnitId => Setting(RewardedAdUnitIdVariable, DefaultRewardedAdUnitId, IsUnitId);
+    /// <summary>The same unit as the rewarded advert unless set on its own.</summary>
+    public static string RewardedInterstitialAdUnitId => Setting(RewardedInterstitialAdUnitIdVariable, RewardedAdUnitId, IsUnitId);
+    public static string MRecAdUnitId => Setting(MRecAdUnitIdVariable, DefaultMRecAdUnitId, IsUnitId);
+
+    /// <summary>86 characters of letters, digits and hyphens.</summary>
+    public static bool IsSdkKey(string value) => value.Length == SdkKeyLength && value.All(static c => char.IsAsciiLetterOrDigit(c) || c == '-');
+
+    /// <summary>16 lowercase hexadecimal digits.</summary>
+    public static bool IsUnitId(string value) => value.Length == UnitIdLength && value.All(char.IsAsciiHexDigitLower);
+
+    private static string Setting(string variable, string fallback, Func<string, bool> isValid)
+    {
+        string? value = Environment.GetEnvironmentVariable(variable)?.Trim();
+        if (string.IsNullOrEmpty(value)) return fallback;
+        if (isValid(value)) return value;
+        Log.Info($"Setting {variable} is not of the expected form; the default is used");
+        return fallback;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Streetfall.Engine;
+using EngineInput = Streetfall.Engine.Input;
+
+namespace Streetfall.Tests.Input;
+
+public class InputTests
+{
+    [Fact]
+    public void Buttons_go_down_stay_held_and_come_up_one_frame_each()
+    {
+        using var t = new TestWorld();
+        FakeDevices devices = FakeDevices.On(t.World);
+        devices.Held.Add(Key.Space);
+        t.Frames(1);
+        Assert.True(EngineInput.GetButtonDown("Jump"));
+        Assert.True(EngineInput.GetButton("Jump"));
+        Assert.True(EngineInput.GetKeyDown(Key.Space));
+        t.Frames(1);
+        Assert.False(EngineInput.GetButtonDown("Jump"));
+        Assert.True(EngineInput.GetButton("Jump"));
+        devices.Held.Clear();
+        t.Frames(1);
+        Assert.True(EngineInput.GetButtonUp("Jump"));
+        Assert.True(EngineInput.GetKeyUp(Key.Space));
+        Assert.False(EngineInput.GetButton("Jump"));
+        t.Frames(1);
+        Assert.False(EngineInput.GetButtonUp("Jump"));
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.PadEast)]
+    public void Escape_and_the_pad_east_button_are_the_back_key(Key key)
+    {
+        using var t = new TestWorld();
+        FakeDevices devices = FakeDevices.On(t.World);
+        devices.Held.Add(key);
+        t.Frames(1);
+        Assert.True(EngineInput.GetButtonDown(InputBindings.Back));
+        devices.Held.Clear();
+        t.Frames(1);
+        Assert.True(EngineInput.GetButtonUp(InputBindings.Back));
+        Assert.Equal(key == Key.Escape, EngineInput.GetKeyUp(Key.Escape));
+    }
+
+    [Fact]
+    public void Smoothed_axis_rises_falls_and_snaps_on_reversal_while_raw_jumps()
+    {
+        using var t = new TestWorld();
+        FakeDevices devices = FakeDevices.On(t.World);
+        devices.Held.Add(Key.D);
+        t.Frames(10); // a sixth of a second at 3 units a second
+        Assert.Equal(1f, EngineInput.GetAxisRaw("Horizontal"));
+        Assert.Equal(0.5f, EngineInput.GetAxis("Horizontal"), 3);
+        t.Frames(30);
+        Assert.Equal(1f, EngineInput.GetAxis("Horizontal"));
+
+        devices.Held.Clear();
+        t.Frames(10);
+        Assert.Equal(0f, EngineInput.GetAxisRaw("Horizontal"));
+        Assert.Equal(0.5f, EngineInput.GetAxis("Horizontal"), 3);
+
+        devices.Held.Add(Key.Left); // reversing drops to zero first, then moves the other way
+        t.Frames(1);
+        Assert.Equal(-0.05f, EngineInput.GetAxis("Horizontal"), 3);
+    }
+
+    [Fact]
+    public void The_strongest_input_of_an_axis_wins_and_sticks_rest_inside_their_dead_zone()
+    {
+        using var t = new TestWorld();
+        FakeDevices devices = FakeDevices.On(t.World);
+        devices.Axes[DeviceAxis.PadLeftY] = 0.1f;
+        t.Frames(1);
+        Assert.Equal(0f, EngineInput.GetAxisRaw("Vertical"));
+        devices.Axes[DeviceAxis.PadLeftY] = -0.6f;
+        t.Frames(1);
+        Assert.Equal(-0.6f, EngineInput.GetAxisRaw("Vertical"));
+        devices.Held.Add(Key.W);
+        t.Frames(1);
+        Assert.Equal(1f, EngineInput.GetAxisRaw("Vertical"));
+        devices.Held.Add(Key.S); // both keys of a pair cancel out; the stick is then the strongest
+        t.Frames(1);
+        Assert.Equal(-0.6f, EngineInput.GetAxisRaw("Vertical"));
+    }
+
+    [Fact]
+    public void Mouse_axes_follow_the_motion_unsmoothed()
+    {
+        using var t = new TestWorld();
+        FakeDevices devices = FakeDevices.On(t.World);
+        devices.Axes[DeviceAxis.MouseX] = 30f;
+        t.Frames(1);
+        Assert.Equal(30f * InputBindings.MouseScale, EngineInput.GetAxis("Mouse X"), 4);
+        devices.Axes.Clear();
+        t.Frames(1);
+        Assert.Equal(0f, EngineInput.GetAxis("Mouse X"));
+    }
+
+    [Fact]
+    public void Unknown_names_are_reported_with_the_known_ones()
+    {
+        using var t = new TestWorld();
+        var axis = Assert.Throws<ArgumentException>(() => EngineInput.GetAxis("Horizonal"));
+        Assert.Contains("'Horizonal'", axis.Message);
+        Assert.Contains("Horizontal", axis.Message);
+        var button = Assert.Throws<ArgumentException>(() => EngineInput.GetButtonDown("jump"));
+        Assert.Contains("Jump", button.Message);
+    }
+
+    [Fact]
+    public void A_click_on_the_canvas_is_not_the_games_fire_button()
+    {
+        using var t = new TestWorld();
+        FakeDevices devices = FakeDevices.On(t.World);
+        UIButton pause = UITestScene.Button("pauseGame", new Vector2(100f, 100f));
+        devices.Pointer = pause.Position;
+        devices.Held.Add(Key.MouseLeft);
+        t.Frames(1);
+        Assert.False(EngineInput.GetButton("Fire1"));
+        devices.Held.Clear();
+        t.Frames(1);
+        devices.Pointer = new Vector2(900f, 500f);
+        devices.Held.Add(Key.MouseLeft);
+        t.Frames(1);
+        Assert.True(EngineInput.GetButtonDown("Fire1"));
+    }
+}
