@@ -51,7 +51,7 @@ public static class Humanoid
         }
 
         HumanoidModel humanoid = model.AddComponent<HumanoidModel>();
-        humanoid.Begin(bones);
+        humanoid.Begin(bones, look);
         humanoid.AddPart(Hips, "Pelvis", HumanoidMeshes.Pelvis, HumanoidSlot.Trousers, girth: true);
         humanoid.AddPart(Spine, "Abdomen", HumanoidMeshes.Abdomen, HumanoidSlot.Shirt, girth: true);
         humanoid.AddPart(Chest, "Torso", HumanoidMeshes.Chest, HumanoidSlot.Shirt, girth: true);
@@ -75,12 +75,14 @@ public static class Humanoid
 }
 
 /// <summary>
-/// A built humanoid: its bones by name, and its parts grouped by material slot so that one slot
-/// can be swapped on every part that wears it.
+/// A built humanoid: its bones by name, and its parts, which all share one material list indexed
+/// by <see cref="HumanoidSlot"/>, each drawn with its own slot of it; replacing an entry of the list
+/// re-dresses every part that wears that slot.
 /// </summary>
 public sealed class HumanoidModel : Component
 {
     private readonly Dictionary<string, Transform> bones = new();
+    private readonly Material[] materials = new Material[HumanoidLook.SlotCount];
     private readonly List<MeshRenderer>[] slots = Enumerable.Range(0, HumanoidLook.SlotCount).Select(_ => new List<MeshRenderer>()).ToArray();
     private readonly List<Transform> girthParts = new();
     private MeshRenderer? hair, hat;
@@ -93,13 +95,13 @@ public sealed class HumanoidModel : Component
     /// <summary>Every part that wears <paramref name="slot"/>, shown or not.</summary>
     public IReadOnlyList<MeshRenderer> Renderers(HumanoidSlot slot) => slots[(int)slot];
 
-    public Material SlotMaterial(HumanoidSlot slot) => slots[(int)slot][0].Material;
+    /// <summary>The material list every part of this humanoid shares (its own copy, not the look's).</summary>
+    public Material[] Materials => materials;
+
+    public Material SlotMaterial(HumanoidSlot slot) => materials[(int)slot];
 
     /// <summary>Puts <paramref name="material"/> on every part that wears <paramref name="slot"/>.</summary>
-    public void SetSlotMaterial(HumanoidSlot slot, Material material)
-    {
-        foreach (MeshRenderer r in slots[(int)slot]) r.Material = material;
-    }
+    public void SetSlotMaterial(HumanoidSlot slot, Material material) => materials[(int)slot] = material;
 
     /// <summary>Dresses the whole body in <paramref name="look"/>: every slot, hair, hat and build.</summary>
     public void Dress(HumanoidLook look)
@@ -112,9 +114,10 @@ public sealed class HumanoidModel : Component
         Transform.LocalScale = Vector3.One * look.Height;
     }
 
-    internal void Begin(Dictionary<string, Transform> skeleton)
+    internal void Begin(Dictionary<string, Transform> skeleton, HumanoidLook look)
     {
         foreach ((string name, Transform t) in skeleton) bones[name] = t;
+        for (int s = 0; s < materials.Length; s++) materials[s] = look.Material((HumanoidSlot)s);
     }
 
     /// <summary>Adds a part on <paramref name="bone"/>; hair and hat get their mesh from the look they are dressed in.</summary>
@@ -123,6 +126,8 @@ public sealed class HumanoidModel : Component
         var part = new SceneObject(name, bones[bone]);
         MeshRenderer r = part.AddComponent<MeshRenderer>();
         if (mesh != null) r.Mesh = mesh;
+        r.Materials = materials;
+        r.Slot = (int)slot;
         slots[(int)slot].Add(r);
         if (girth) girthParts.Add(part.Transform);
         if (slot == HumanoidSlot.Hair) hair = r;

@@ -86,6 +86,12 @@ public class HumanoidTests
         Assert.True(model.Renderers(HumanoidSlot.Shirt).Count >= 6); // abdomen, chest, two sleeves, two forearms
         Assert.All(model.Renderers(HumanoidSlot.Shirt), r => Assert.Same(orange, r.Material));
         Assert.All(model.Renderers(HumanoidSlot.Skin), r => Assert.Same(skin, r.Material));
+        Assert.All(model.Renderers(HumanoidSlot.Shirt), r => Assert.Same(model.Materials, r.Materials));
+
+        // Another humanoid in the same look keeps its shirt: each model has its own list.
+        HumanoidModel other = Humanoid.Build("Other", HumanoidLooks.Players[1]);
+        Assert.Same(HumanoidLooks.Players[1].Material(HumanoidSlot.Shirt), other.SlotMaterial(HumanoidSlot.Shirt));
+        Assert.Same(HumanoidLooks.Players[1].Material(HumanoidSlot.Shirt), other.Renderers(HumanoidSlot.Shirt)[0].Material);
         List<MeshRenderer> all = new();
         model.SceneObject.GetComponentsInChildren(all, includeInactive: true);
         Assert.Equal(all.Count, Enum.GetValues<HumanoidSlot>().Sum(s => model.Renderers(s).Count));
