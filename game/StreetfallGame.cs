@@ -16,5 +16,6 @@ public static class StreetfallGame
     public static void Install(World world, LaunchOptions options)
     {
         world.SceneLoader.Register(MainMenuScene.Name, MainMenuScene.Build);
+        world.SceneLoader.Register(VehicleYardScene.Name, VehicleYardScene.Build);
     }
 }
