@@ -27,9 +27,10 @@ public enum CarLivery
 /// <summary>The parts of a built car that the game drives or switches.</summary>
 public sealed class CarParts
 {
-    internal CarParts(CarModel model, SceneObject root, SceneObject body, CarWheels wheels, MeshRenderer headlights, MeshRenderer taillights, SceneObject? lightBar)
+    internal CarParts(CarModel model, CarLivery livery, SceneObject root, SceneObject body, CarWheels wheels, MeshRenderer headlights, MeshRenderer taillights, SceneObject? lightBar)
     {
         Model = model;
+        Livery = livery;
         Root = root;
         Body = body;
         Wheels = wheels;
@@ -42,6 +43,7 @@ public sealed class CarParts
     private readonly MeshRenderer taillightRenderer;
 
     public CarModel Model { get; }
+    public CarLivery Livery { get; }
 
     /// <summary>The car's own object: origin on the ground under the middle of the car, +Z forward.</summary>
     public SceneObject Root { get; }
@@ -139,7 +141,7 @@ public static class CarKit
             wheels.Hubs[i] = hub.Transform;
             wheels.Wheels[i] = Part("Wheel", m.Wheel, Trim, hub.Transform).Transform;
         }
-        return new CarParts(model, root, body, wheels, headlights, taillights, lightBar);
+        return new CarParts(model, livery, root, body, wheels, headlights, taillights, lightBar);
     }
 
     /// <summary>The model in its shop colour.</summary>
@@ -148,7 +150,7 @@ public static class CarKit
     /// <summary>A street car; <paramref name="variant"/> picks model, paint and livery from a fixed mix (any number, wrapped).</summary>
     public static CarParts BuildTraffic(int variant, Transform? parent = null)
     {
-        (CarModel model, int paint, CarLivery livery) = TrafficMix[(int)((uint)variant % TrafficMix.Length)];
+        (CarModel model, int paint, CarLivery livery) = TrafficMix[(variant % TrafficMix.Length + TrafficMix.Length) % TrafficMix.Length];
         Color color = livery == CarLivery.Taxi ? TaxiYellow : TrafficPaints[paint];
         return Build(model, color, parent, livery);
     }

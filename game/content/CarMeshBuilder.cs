@@ -88,7 +88,7 @@ internal static class CarMeshBuilder
         b.Box(new Vector3(0f, head.Centre.Y, head.Centre.Z - 0.005f), new Vector3(2f * grilleHalf, head.Size.Y * 0.9f, head.Size.Z));
         Vector2 mirrorBase = s.Cabin[s.Windscreen];
         foreach (float side in stackalloc float[] { -1f, 1f })
-            b.Box(new Vector3(side * (s.CabinHalfWidthBottom + 0.06f), mirrorBase.Y + 0.12f, mirrorBase.X - 0.18f), new Vector3(0.12f, 0.09f, 0.15f));
+            b.Box(new Vector3(side * (s.CabinHalfWidthBottom + 0.04f), mirrorBase.Y + 0.12f, mirrorBase.X - 0.18f), new Vector3(0.08f, 0.07f, 0.12f));
 
         b.Tint(Plate);
         float plateY = bumpers ? bumperY + 0.02f : bottom + 0.14f;

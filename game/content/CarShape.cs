@@ -72,7 +72,7 @@ internal sealed record CarShape
         Taillamps = new LampSet(new Vector3(0.60f, 0.68f, -2.09f), new Vector3(0.38f, 0.12f, 0.05f), Round: false),
     };
 
-    /// <summary>Short and round with a sloping back: 4.1 × 1.72 × 1.4 m.</summary>
+    /// <summary>Short and round with a sloping back: 4.25 × 1.72 × 1.4 m.</summary>
     private static readonly CarShape Coupe = new()
     {
         Lower = [P(1.95f, 0.26f), P(2.04f, 0.42f), P(2.00f, 0.62f), P(1.75f, 0.74f), P(0.80f, 0.82f), P(-1.70f, 0.84f), P(-1.98f, 0.74f), P(-2.04f, 0.48f), P(-1.95f, 0.26f)],
@@ -120,7 +120,7 @@ internal sealed record CarShape
         Taillamps = new LampSet(new Vector3(0.55f, 0.72f, -2.19f), new Vector3(0.5f, 0.07f, 0.04f), Round: false),
     };
 
-    /// <summary>A tall box with a short bonnet: 4.9 × 1.96 × 2.2 m.</summary>
+    /// <summary>A tall box with a short bonnet: 5.05 × 1.96 × 2.2 m.</summary>
     private static readonly CarShape Van = new()
     {
         Lower = [P(2.30f, 0.30f), P(2.42f, 0.45f), P(2.40f, 0.95f), P(1.95f, 1.08f), P(-2.42f, 1.08f), P(-2.45f, 0.95f), P(-2.45f, 0.30f)],

@@ -23,10 +23,10 @@ public static class VehicleYardScene
 
         CarModel[] models = Enum.GetValues<CarModel>();
         for (int i = 0; i < models.Length; i++)
-            Place(CarKit.Build(models[i]), new Vector3(-7.5f + i * 4.6f, 0f, 3f), 150f);
-        Place(CarKit.BuildPolice(), new Vector3(-8f, 0f, -3.5f), 120f);
-        Place(CarKit.BuildTraffic(3), new Vector3(-3.5f, 0f, -3.5f), 120f);
-        Place(CarKit.BuildTraffic(4), new Vector3(1f, 0f, -3.5f), 120f);
+            Place(CarKit.Build(models[i]), new Vector3(-7.5f + i * 4.6f, 0f, 3f), 30f);
+        Place(CarKit.BuildPolice(), new Vector3(-8f, 0f, -3.5f), -60f);
+        Place(CarKit.BuildTraffic(3), new Vector3(-3.5f, 0f, -3.5f), -60f);
+        Place(CarKit.BuildTraffic(4), new Vector3(1f, 0f, -3.5f), -60f);
 
         HelicopterParts helicopter = HelicopterKit.Build();
         helicopter.Root.Transform.LocalPosition = new Vector3(8.5f, 0f, -4f);
