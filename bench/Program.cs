@@ -7,6 +7,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
 {
     ["frame"] = CoreBenchmarks.EmptyFrames,
     ["transforms"] = CoreBenchmarks.TransformHierarchy,
+    ["carwheels"] = ContentBenchmarks.CarWheelFrames,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

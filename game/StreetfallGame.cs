@@ -17,5 +17,6 @@ public static class StreetfallGame
     {
         world.SceneLoader.Register(MainMenuScene.Name, MainMenuScene.Build);
         world.SceneLoader.Register(VehicleYardScene.Name, VehicleYardScene.Build);
+        world.SceneLoader.Register(CityPreviewScene.Name, CityPreviewScene.Build);
     }
 }
