@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Content;
@@ -32,6 +33,24 @@ public static class ContentBenchmarks
                 wheels[i].SteerAngle = 30f * MathF.Sin(t + i);
             }
             world.Step(1f / 60f);
+        });
+    }
+
+    /// <summary>Building one city block of props into a fresh scene (meshes already made), then clearing it.</summary>
+    public static void CityBlockBuild()
+    {
+        var world = new World();
+        var renderers = new List<MeshRenderer>();
+        long start = Stopwatch.GetTimestamp();
+        CityKit.Block(Vector3.Zero, 2).GetComponentsInChildren(renderers);
+        double cold = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        int vertices = renderers.Sum(r => r.Mesh.Vertices.Length);
+        Console.WriteLine($"city block: {renderers.Count} draws, {vertices} vertices; the first one, making its meshes, took {cold:F1} ms");
+        int variant = 0;
+        Measure.Run("city block, build and clear", 50, 1000, () =>
+        {
+            world.Build(() => CityKit.Block(Vector3.Zero, variant++));
+            world.ClearScene();
         });
     }
 }

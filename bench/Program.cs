@@ -8,6 +8,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["frame"] = CoreBenchmarks.EmptyFrames,
     ["transforms"] = CoreBenchmarks.TransformHierarchy,
     ["carwheels"] = ContentBenchmarks.CarWheelFrames,
+    ["cityblock"] = ContentBenchmarks.CityBlockBuild,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;
