@@ -56,15 +56,14 @@ internal static class CarMeshBuilder
         CarStyle style = s.Style;
         bool bumpers = !style.Splitter;
         float bumperY = bottom + 0.12f;
+        b.Tint(style.Bumper);
         if (bumpers)
         {
-            b.Tint(style.Bumper);
             b.Box(new Vector3(0f, bumperY, front), new Vector3(2f * hw - 0.06f, 0.18f, 0.14f));
             b.Box(new Vector3(0f, bumperY, rear), new Vector3(2f * hw - 0.06f, 0.18f, 0.14f));
         }
         else
         {
-            b.Tint(style.Bumper);
             b.Box(new Vector3(0f, bottom + 0.01f, front - 0.04f), new Vector3(2f * hw - 0.1f, 0.05f, 0.24f));
             b.Box(new Vector3(0f, bottom + 0.09f, rear + 0.03f), new Vector3(2f * hw - 0.4f, 0.12f, 0.1f));
             b.SidePanels([new(-0.50f, 0.36f), new(-0.50f, 0.56f), new(-0.95f, 0.62f), new(-0.95f, 0.36f)], s.Lower, hw, hwTop, PanelLift);

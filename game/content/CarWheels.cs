@@ -19,6 +19,7 @@ public sealed class CarWheels : Component
     private const float MinWheelRadius = 0.05f;
 
     private float steerAngle, maxSteerAngle = DefaultMaxSteerAngle, wheelRadius = 0.33f;
+    private float shownRoll = float.NaN, shownSteer = float.NaN;
 
     /// <summary>The steered hubs, front left, front right, rear left, rear right.</summary>
     public Transform[] Hubs { get; } = new Transform[Count];
@@ -59,9 +60,13 @@ public sealed class CarWheels : Component
         roll %= FullTurn;
         if (roll < 0f) roll += FullTurn;
         RollAngle = roll;
+        float steer = SteerAngle;
+        if (roll == shownRoll && steer == shownSteer) return; // a parked car leaves its transforms alone
+        shownRoll = roll;
+        shownSteer = steer;
 
         Quaternion rolled = Quaternion.CreateFromAxisAngle(Vector3.UnitX, roll);
-        Quaternion steered = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * DegreesToRadians);
+        Quaternion steered = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer * DegreesToRadians);
         for (int i = 0; i < Count; i++)
         {
             Wheels[i].LocalRotation = rolled;

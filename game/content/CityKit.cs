@@ -14,7 +14,7 @@ public enum BuildingKind
     Shop,
     /// <summary>A house with a gable roof and a porch.</summary>
     House,
-    /// <summary>The bank: columns, steps and a pediment.</summary>
+    /// <summary>The bank: columns, steps and a pediment (one look whatever the variant).</summary>
     Bank,
 }
 
@@ -56,7 +56,7 @@ public static class CityKit
     /// <summary>A building standing on <paramref name="position"/>, its front turned <paramref name="yaw"/> degrees from +Z.</summary>
     public static SceneObject Building(BuildingKind kind, int variant, Vector3 position, float yaw = 0f, Transform? parent = null)
     {
-        int v = Wrap(variant, BuildingVariants);
+        int v = kind == BuildingKind.Bank ? 0 : Wrap(variant, BuildingVariants);
         return Prop(kind.ToString(), Shared(kind.ToString(), v, () => BuildingMeshes.Build(kind, v)), position, yaw, parent);
     }
 

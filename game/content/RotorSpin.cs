@@ -13,7 +13,7 @@ public sealed class RotorSpin : Component
 
     private const float DegreesToRadians = MathF.PI / 180f;
 
-    private float engineValue;
+    private float engineValue, shownAngle = float.NaN;
     private Vector3 axis = Vector3.UnitY;
 
     /// <summary>The axis in the rotor's parent's space; turned to unit length.</summary>
@@ -37,8 +37,10 @@ public sealed class RotorSpin : Component
 
     protected override void OnFrame()
     {
+        if (engineValue == 0f && Angle == shownAngle) return;
         float angle = (Angle + engineValue * MaxDegreesPerSecond * Time.Delta) % 360f;
         Angle = angle < 0f ? angle + 360f : angle;
+        shownAngle = Angle;
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(axis, Angle * DegreesToRadians);
     }
 }

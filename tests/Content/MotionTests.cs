@@ -82,6 +82,24 @@ public class WheelAndRotorTests
     }
 
     [Fact]
+    public void A_parked_car_and_a_stopped_rotor_leave_their_transforms_alone()
+    {
+        using var t = new TestWorld();
+        CarParts car = CarKit.Build(CarModel.Van);
+        HelicopterParts h = HelicopterKit.Build();
+        t.Frames(2);
+        int wheel = car.Wheels.Wheels[0].ChangeCount, hub = car.Wheels.Hubs[0].ChangeCount, rotor = h.MainRotor.Transform.ChangeCount;
+        t.Frames(10);
+        Assert.Equal(wheel, car.Wheels.Wheels[0].ChangeCount);
+        Assert.Equal(hub, car.Wheels.Hubs[0].ChangeCount);
+        Assert.Equal(rotor, h.MainRotor.Transform.ChangeCount);
+
+        car.Wheels.SteerAngle = 5f;
+        t.Frames(1);
+        Assert.NotEqual(hub, car.Wheels.Hubs[0].ChangeCount);
+    }
+
+    [Fact]
     public void Wheels_stand_still_while_the_game_is_paused()
     {
         using var t = new TestWorld();
