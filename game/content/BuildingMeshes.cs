@@ -27,24 +27,51 @@ internal static class BuildingMeshes
     private static readonly Color Stone = new(218, 212, 196);
     private static readonly Color Gold = new(204, 170, 64);
     private static readonly Color AwningStripe = new(240, 240, 236);
+    private static readonly Color FlowerGreen = new(46, 132, 78);
+    private static readonly Color[] Blooms = [new(220, 40, 60), new(240, 140, 180), new(250, 214, 60), new(244, 244, 240)];
+    private static readonly Color[] Sheds = [new(120, 140, 150), new(170, 110, 80), new(140, 150, 120), new(190, 186, 170)];
 
     public static int VariantCount => Walls.Length;
+
+    /// <summary>The main wall box of a building (the bank's includes its plinth and portico).</summary>
+    public static Vector3 WallSize(BuildingKind kind, int variant) => kind switch
+    {
+        BuildingKind.Block => new Vector3(16f, Floors(kind, variant) * FloorHeight, 12f),
+        BuildingKind.Tower => new Vector3(16f, Floors(kind, variant) * FloorHeight, 16f),
+        BuildingKind.Shop or BuildingKind.FlowerShop => new Vector3(12f, 2 * FloorHeight + 0.6f, 10f),
+        BuildingKind.House => new Vector3(9f, 2 * FloorHeight, 8f),
+        BuildingKind.Warehouse => new Vector3(18f, 7f, 14f),
+        BuildingKind.Bank => new Vector3(18f, BankPlinth + 9f, 14f),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No such building"),
+    };
+
+    private const float BankPlinth = 0.9f;
+
+    private static (float W, float H, float D) Size(BuildingKind kind, int variant)
+    {
+        Vector3 s = WallSize(kind, variant);
+        return (s.X, s.Y, s.Z);
+    }
+
+    private static int Floors(BuildingKind kind, int variant) => kind == BuildingKind.Tower ? 10 + 2 * (variant % 3) : 4 + variant % 3;
 
     public static Mesh Build(BuildingKind kind, int variant) => kind switch
     {
         BuildingKind.Block => Block(variant),
         BuildingKind.Tower => Tower(variant),
-        BuildingKind.Shop => Shop(variant),
+        BuildingKind.Shop => Shop(variant, flowers: false),
+        BuildingKind.FlowerShop => Shop(variant, flowers: true),
+        BuildingKind.Warehouse => Warehouse(variant),
         BuildingKind.House => House(variant),
-        _ => Bank(),
+        BuildingKind.Bank => Bank(),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No such building"),
     };
 
     /// <summary>Flats: 16 × 12 m, four to six floors of windows, a door and a parapet.</summary>
     private static Mesh Block(int variant)
     {
-        const float w = 16f, d = 12f;
-        int floors = 4 + variant % 3;
-        float h = floors * FloorHeight;
+        (float w, float h, float d) = Size(BuildingKind.Block, variant);
+        int floors = Floors(BuildingKind.Block, variant);
         var b = new MeshBuilder().Tint(Walls[variant]);
         b.Box(new Vector3(0f, h / 2f, 0f), new Vector3(w, h, d));
         Parapet(b, w, d, h, Walls[variant].Shade(0.8f));
@@ -59,9 +86,8 @@ internal static class BuildingMeshes
     /// <summary>Offices: 16 × 16 m, ten to fourteen floors of glass bands between concrete, a crown and a mast.</summary>
     private static Mesh Tower(int variant)
     {
-        const float w = 16f;
-        int floors = 10 + 2 * (variant % 3);
-        float h = floors * FloorHeight;
+        (float w, float h, _) = Size(BuildingKind.Tower, variant);
+        int floors = Floors(BuildingKind.Tower, variant);
         var b = new MeshBuilder().Tint(Concrete.Lerp(Walls[variant], 0.25f));
         b.Box(new Vector3(0f, h / 2f, 0f), new Vector3(w, h, w));
         b.Tint(TowerGlass.Lerp(Glass, variant * 0.2f));
@@ -84,10 +110,10 @@ internal static class BuildingMeshes
         return b.Build();
     }
 
-    /// <summary>A shop: 12 × 10 m, two floors, a shop window under a striped awning and a sign.</summary>
-    private static Mesh Shop(int variant)
+    /// <summary>A shop: 12 × 10 m, two floors, a shop window under a striped awning and a sign; the flower shop has tubs of flowers out front.</summary>
+    private static Mesh Shop(int variant, bool flowers)
     {
-        const float w = 12f, d = 10f, h = 2 * FloorHeight + 0.6f;
+        (float w, float h, float d) = Size(BuildingKind.Shop, variant);
         Color wall = Walls[(variant + 1) % Walls.Length];
         var b = new MeshBuilder().Tint(wall);
         b.Box(new Vector3(0f, h / 2f, 0f), new Vector3(w, h, d));
@@ -101,7 +127,7 @@ internal static class BuildingMeshes
         b.Tint(Door);
         b.Quad(new Vector3(2.9f, 0f, front), new Vector3(1.6f, 0f, 0f), new Vector3(0f, 2.5f, 0f), Vector3.UnitZ);
 
-        Color awning = Awnings[variant % Awnings.Length];
+        Color awning = flowers ? FlowerGreen : Awnings[variant % Awnings.Length];
         const int stripes = 8;
         float stripeWidth = (w - 1f) / stripes;
         Quaternion slope = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f);
@@ -114,13 +140,61 @@ internal static class BuildingMeshes
         b.Box(new Vector3(0f, 3.35f, d / 2f + 0.1f), new Vector3(7f, 0.6f, 0.2f));
         b.Tint(awning.Lerp(Color.White, 0.6f));
         b.Box(new Vector3(0f, 3.35f, d / 2f + 0.21f), new Vector3(6f, 0.32f, 0.04f));
+        if (flowers) FlowerTubs(b, d / 2f + 0.6f);
+        return b.Build();
+    }
+
+    private static void FlowerTubs(MeshBuilder b, float z)
+    {
+        for (int t = 0; t < 3; t++)
+        {
+            float x = -4f + 2.2f * t;
+            b.Tint(Door);
+            b.Box(new Vector3(x, 0.3f, z), new Vector3(1.6f, 0.6f, 0.6f));
+            for (int f = 0; f < 3; f++)
+            {
+                b.Tint(Blooms[(t + f) % Blooms.Length]);
+                b.Sphere(new Vector3(x - 0.5f + 0.5f * f, 0.75f, z), 0.26f, 3, 5);
+            }
+        }
+    }
+
+    /// <summary>A harbour shed: 18 × 14 m of ribbed sheet walls under a low roof, two roller doors and a loading dock.</summary>
+    private static Mesh Warehouse(int variant)
+    {
+        const float ridge = 1.6f;
+        (float w, float h, float d) = Size(BuildingKind.Warehouse, variant);
+        Color wall = Sheds[variant % Sheds.Length];
+        var b = new MeshBuilder().Tint(wall);
+        b.Box(new Vector3(0f, h / 2f, 0f), new Vector3(w, h, d));
+        foreach (float side in Sides)
+            b.Polygon([new(side * w / 2f, h, -d / 2f), new(side * w / 2f, h, d / 2f), new(side * w / 2f, h + ridge, 0f)], new Vector3(side, 0f, 0f));
+        b.Tint(wall.Shade(0.86f));
+        foreach (Face face in Faces(w, d))
+            for (float u = 0.5f; u < face.Width - 0.4f; u += 1f)
+                b.Quad(face.Centre - face.Along * (face.Width / 2f - u) + new Vector3(0f, 0.4f, 0f), face.Along * 0.3f, new Vector3(0f, h - 0.8f, 0f), face.Normal);
+        b.Tint(RoofTop);
+        b.Hull([new(-d / 2f - 0.4f, h - 0.1f), new(d / 2f + 0.4f, h - 0.1f), new(0f, h + ridge + 0.1f)], w / 2f + 0.3f, w / 2f + 0.3f);
+        foreach (float x in stackalloc float[] { -4.5f, 4.5f })
+        {
+            b.Tint(Concrete.Shade(0.8f));
+            b.Quad(new Vector3(x - 2f, 0f, d / 2f + Proud * 2f), new Vector3(4f, 0f, 0f), new Vector3(0f, 4.5f, 0f), Vector3.UnitZ);
+            b.Tint(RoofTop);
+            for (int i = 1; i < 9; i++)
+                b.Quad(new Vector3(x - 2f, i * 0.5f, d / 2f + Proud * 3f), new Vector3(4f, 0f, 0f), new Vector3(0f, 0.05f, 0f), Vector3.UnitZ);
+        }
+        b.Tint(Concrete);
+        b.Box(new Vector3(0f, 0.55f, d / 2f + 1f), new Vector3(w - 2f, 1.1f, 2f));
+        b.Tint(Door);
+        b.Quad(new Vector3(-0.6f, 0f, d / 2f + 2f + Proud), new Vector3(1.2f, 0f, 0f), new Vector3(0f, 1.1f, 0f), Vector3.UnitZ);
         return b.Build();
     }
 
     /// <summary>A house: 9 × 8 m, two floors under a gable roof, a porch and a chimney.</summary>
     private static Mesh House(int variant)
     {
-        const float w = 9f, d = 8f, h = 2 * FloorHeight, ridge = 2.6f;
+        const float ridge = 2.6f;
+        (float w, float h, float d) = Size(BuildingKind.House, variant);
         var b = new MeshBuilder().Tint(HouseWalls[variant % HouseWalls.Length]);
         b.Box(new Vector3(0f, h / 2f, 0f), new Vector3(w, h, d));
         foreach (float side in Sides)
@@ -143,7 +217,10 @@ internal static class BuildingMeshes
     /// <summary>The bank: 18 × 14 m of stone, steps up to six columns under a pediment, a gold name band.</summary>
     private static Mesh Bank()
     {
-        const float w = 18f, d = 14f, h = 9f, plinth = 0.9f, facade = d / 2f - 2f;
+        const float plinth = BankPlinth;
+        (float w, float h, float d) = Size(BuildingKind.Bank, 0);
+        h -= plinth;
+        float facade = d / 2f - 2f;
         var b = new MeshBuilder().Tint(Stone.Shade(0.92f));
         b.Box(new Vector3(0f, plinth / 2f, 0f), new Vector3(w + 0.4f, plinth, d));
         b.Box(new Vector3(0f, plinth / 3f, d / 2f + 0.225f), new Vector3(9f, plinth * 2f / 3f, 0.45f));

@@ -110,6 +110,9 @@ public static class CarKit
     /// <summary>One material per paint colour, shared: assign another instead of changing it.</summary>
     public static Material Paint(Color color) => paints.GetOrAdd(color, c => new Material(c));
 
+    /// <summary>The box around a model's body, bumpers and mirrors, relative to the car's origin: the shape for its collider.</summary>
+    public static (Vector3 Centre, Vector3 Size) BodyBox(CarModel model) => meshes[(int)model].BodyBox;
+
     /// <summary>The wheel radius of a model, metres.</summary>
     public static float WheelRadius(CarModel model) => CarShape.Of(model).WheelRadius;
 
@@ -221,7 +224,16 @@ public static class CarKit
             Taillights = CarMeshBuilder.Taillights(shape);
             Wheel = CarMeshBuilder.Wheel(shape.WheelRadius, shape.WheelWidth);
             details = Enum.GetValues<CarLivery>().Select(l => CarMeshBuilder.Detail(shape, l)).ToArray();
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (Vector3 v in Body.Vertices.Concat(details[(int)CarLivery.Plain].Vertices))
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            BodyBox = ((min + max) / 2f, max - min);
         }
+
+        public (Vector3 Centre, Vector3 Size) BodyBox { get; }
 
         public CarShape Shape { get; }
         public Mesh Body { get; }

@@ -9,6 +9,7 @@ internal static class CarMeshBuilder
     private static readonly Color Glass = new(38, 52, 74);
     private static readonly Color WheelWell = new(22, 22, 24);
     private static readonly Color Black = new(30, 30, 32);
+    private static readonly Color Seam = new(20, 20, 22);
     private static readonly Color Plate = new(232, 232, 222);
     private static readonly Color Tyre = new(30, 30, 33);
     private static readonly Color Sidewall = new(44, 44, 48);
@@ -52,6 +53,10 @@ internal static class CarMeshBuilder
             for (int i = 0; i < arch.Length; i++) arch[i].Y = MathF.Min(arch[i].Y, cap);
             b.SidePanels(arch, s.Lower, hw, hwTop, ArchLift);
         }
+
+        b.Tint(Seam);
+        foreach (float z in s.DoorSeams)
+            Segment(b, s, z - 0.008f, z + 0.008f, bottom + 0.06f, TopAt(s.Lower, z) - 0.03f);
 
         CarStyle style = s.Style;
         bool bumpers = !style.Splitter;
@@ -227,7 +232,7 @@ internal static class CarMeshBuilder
 
     private static void Segment(MeshBuilder b, CarShape s, float z0, float z1, float y0, float y1)
     {
-        if (z1 - z0 < 0.05f) return;
+        if (z1 - z0 < 0.01f) return;
         b.SidePanels([new(z0, y0), new(z1, y0), new(z1, y1), new(z0, y1)], s.Lower, s.LowerHalfWidth, s.LowerHalfWidthTop, PanelLift);
     }
 

@@ -18,6 +18,8 @@ internal sealed record CarShape
     public required int Windscreen { get; init; }
     public int RearWindow { get; init; } = -1;
     public required Vector2[][] SideWindows { get; init; }
+    /// <summary>Where the door gaps cut the sides (z).</summary>
+    public required float[] DoorSeams { get; init; }
 
     public required float WheelRadius { get; init; }
     public required float WheelWidth { get; init; }
@@ -61,6 +63,7 @@ internal sealed record CarShape
             [P(0.78f, 0.90f), P(0.10f, 1.32f), P(-0.36f, 1.32f), P(-0.36f, 0.90f)],
             [P(-0.46f, 0.90f), P(-0.46f, 1.32f), P(-0.82f, 1.32f), P(-1.25f, 0.90f)],
         ],
+        DoorSeams = [0.86f, -0.41f, -1.30f],
         WheelRadius = 0.34f,
         WheelWidth = 0.24f,
         Track = 0.78f,
@@ -87,6 +90,7 @@ internal sealed record CarShape
             [P(0.70f, 0.86f), P(0.12f, 1.28f), P(-0.30f, 1.34f), P(-0.30f, 0.86f)],
             [P(-0.40f, 0.86f), P(-0.40f, 1.34f), P(-0.90f, 1.28f), P(-1.30f, 0.98f), P(-1.30f, 0.86f)],
         ],
+        DoorSeams = [0.80f, -0.52f],
         WheelRadius = 0.31f,
         WheelWidth = 0.20f,
         Track = 0.76f,
@@ -109,6 +113,7 @@ internal sealed record CarShape
         Windscreen = 0,
         RearWindow = 2,
         SideWindows = [[P(0.48f, 0.80f), P(-0.15f, 1.10f), P(-0.75f, 1.11f), P(-1.35f, 0.86f), P(-1.35f, 0.80f)]],
+        DoorSeams = [0.58f, -0.42f],
         WheelRadius = 0.35f,
         WheelWidth = 0.28f,
         Track = 0.82f,
@@ -130,6 +135,7 @@ internal sealed record CarShape
         CabinHalfWidthTop = 0.92f,
         Windscreen = 0,
         SideWindows = [[P(1.70f, 1.25f), P(1.30f, 1.98f), P(0.65f, 1.98f), P(0.65f, 1.25f)]],
+        DoorSeams = [1.90f, 0.55f, -0.25f, -1.45f],
         WheelRadius = 0.36f,
         WheelWidth = 0.24f,
         Track = 0.86f,

@@ -10,12 +10,16 @@ public enum BuildingKind
     Block,
     /// <summary>An office tower of ten to fourteen floors.</summary>
     Tower,
-    /// <summary>A two-floor shop with an awning (variant 1 has the flower shop's green).</summary>
+    /// <summary>A two-floor shop with a striped awning.</summary>
     Shop,
+    /// <summary>A shop with a green awning and tubs of flowers out front.</summary>
+    FlowerShop,
     /// <summary>A house with a gable roof and a porch.</summary>
     House,
     /// <summary>The bank: columns, steps and a pediment (one look whatever the variant).</summary>
     Bank,
+    /// <summary>A harbour shed with roller doors and a loading dock.</summary>
+    Warehouse,
 }
 
 /// <summary>
@@ -60,18 +64,21 @@ public static class CityKit
         return Prop(kind.ToString(), Shared(kind.ToString(), v, () => BuildingMeshes.Build(kind, v)), position, yaw, parent);
     }
 
+    /// <summary>The box a building's walls fill (width along X, height, depth along Z), centred over its origin: the shape for its collider.</summary>
+    public static Vector3 BuildingSize(BuildingKind kind, int variant) => BuildingMeshes.WallSize(kind, Wrap(variant, BuildingVariants));
+
     /// <summary>A straight road tile, running along Z before <paramref name="yaw"/>.</summary>
     public static SceneObject Road(Vector3 position, float yaw = 0f, Transform? parent = null) =>
-        Prop("Road", Shared("Road", 0, PropMeshes.Road), position, yaw, parent);
+        Ground(Prop("Road", Shared("Road", 0, PropMeshes.Road), position, yaw, parent));
 
     public static SceneObject Junction(Vector3 position, Transform? parent = null) =>
-        Prop("Junction", Shared("Junction", 0, PropMeshes.Junction), position, 0f, parent);
+        Ground(Prop("Junction", Shared("Junction", 0, PropMeshes.Junction), position, 0f, parent));
 
     /// <summary>A pavement slab at kerb height; <paramref name="size"/> is its width (X) and depth (Z) in metres.</summary>
     public static SceneObject Plot(Vector3 position, Vector2 size, Transform? parent = null)
     {
         var key = HashCode.Combine(size.X, size.Y);
-        return Prop("Plot", Shared("Plot", key, () => PropMeshes.Plot(size)), position, 0f, parent);
+        return Ground(Prop("Plot", Shared("Plot", key, () => PropMeshes.Plot(size)), position, 0f, parent));
     }
 
     /// <summary>A street light whose arm reaches along +Z before <paramref name="yaw"/>.</summary>
@@ -93,14 +100,21 @@ public static class CityKit
 
     /// <summary>A 20 m stretch of harbour: deck towards −Z, water from <see cref="QuayEdge"/> towards +Z before <paramref name="yaw"/>.</summary>
     public static SceneObject Quay(Vector3 position, float yaw = 0f, Transform? parent = null) =>
-        Prop("Quay", Shared("Quay", 0, PropMeshes.Quay), position, yaw, parent);
+        Ground(Prop("Quay", Shared("Quay", 0, PropMeshes.Quay), position, yaw, parent));
+
+    /// <summary>A traffic light whose lamps face +Z before <paramref name="yaw"/>.</summary>
+    public static SceneObject TrafficLight(Vector3 position, float yaw = 0f, Transform? parent = null) =>
+        Prop("TrafficLight", Shared("TrafficLight", 0, PropMeshes.TrafficLight), position, yaw, parent);
+
+    /// <summary>The prison gate in a 20 m run of wall along X before <paramref name="yaw"/>, its outside towards +Z, a guard tower inside.</summary>
+    public static SceneObject PrisonGate(Vector3 position, float yaw = 0f, Transform? parent = null) =>
+        Prop("PrisonGate", Shared("PrisonGate", 0, PropMeshes.PrisonGate), position, yaw, parent);
 
     /// <summary>Open water at <see cref="WaterLevel"/>: a flat sheet of the given width and depth.</summary>
     public static SceneObject Water(Vector3 centre, Vector2 size, Transform? parent = null)
     {
-        SceneObject water = Prop("Water", Mesh.Plane, WaterMaterial, centre + new Vector3(0f, WaterLevel, 0f), 0f, parent);
+        SceneObject water = Ground(Prop("Water", Mesh.Plane, WaterMaterial, centre + new Vector3(0f, WaterLevel, 0f), 0f, parent));
         water.Transform.LocalScale = new Vector3(size.X, 1f, size.Y);
-        water.GetComponent<MeshRenderer>()!.CastsShadow = false;
         return water;
     }
 
@@ -109,7 +123,7 @@ public static class CityKit
     /// <summary>
     /// One city block with its corner at <paramref name="corner"/>: the junction there, the two roads
     /// leaving it along +X and +Z, and the plot beyond them with four buildings, street lights, trees
-    /// and benches. Blocks placed <see cref="BlockSpacing"/> apart make a street grid; the far edge of
+    /// and benches, and traffic lights on the junction's corners. Blocks placed <see cref="BlockSpacing"/> apart make a street grid; the far edge of
     /// a grid needs its own row of roads. <paramref name="variant"/> picks the mix of buildings.
     /// </summary>
     public static SceneObject Block(Vector3 corner, int variant, Transform? parent = null)
@@ -119,6 +133,11 @@ public static class CityKit
         Transform t = block.Transform;
 
         Junction(Vector3.Zero, t);
+        for (int arm = 0; arm < 4; arm++)
+        {
+            Vector3 signal = Vector3.Transform(new Vector3(SignalCorner, 0f, SignalCorner), Quaternion.CreateFromAxisAngle(Vector3.UnitY, arm * MathF.PI / 2f));
+            TrafficLight(signal with { Y = KerbHeight }, arm * 90f, t);
+        }
         for (int i = 1; i <= 2; i++)
         {
             Road(new Vector3(i * TileSize, 0f, 0f), 90f, t);
@@ -153,13 +172,22 @@ public static class CityKit
         return block;
     }
 
+    private const float SignalCorner = RoadWidth / 2f + 0.6f;
+
     private static readonly BuildingKind[][] BlockMixes =
     [
         [BuildingKind.Shop, BuildingKind.Block, BuildingKind.Tower, BuildingKind.Block],
-        [BuildingKind.House, BuildingKind.House, BuildingKind.Shop, BuildingKind.House],
+        [BuildingKind.House, BuildingKind.House, BuildingKind.FlowerShop, BuildingKind.House],
         [BuildingKind.Bank, BuildingKind.Shop, BuildingKind.Block, BuildingKind.Tower],
         [BuildingKind.Block, BuildingKind.Tower, BuildingKind.Shop, BuildingKind.Block],
     ];
+
+    /// <summary>Ground pieces are what shadows fall on; they cast none themselves.</summary>
+    private static SceneObject Ground(SceneObject piece)
+    {
+        piece.GetComponent<MeshRenderer>()!.CastsShadow = false;
+        return piece;
+    }
 
     private static int Wrap(int value, int count) => (value % count + count) % count;
 

@@ -23,8 +23,13 @@ internal static class PropMeshes
     private static readonly Color Water = new(44, 96, 132);
     private static readonly Color Crate = new(176, 130, 70);
     private static readonly Color Container = new(176, 60, 44);
+    private static readonly Color PrisonWall = new(168, 164, 150);
+    private static readonly Color RoofDark = new(70, 72, 78);
+    private static readonly Color Glass = new(74, 96, 122);
+    private static readonly Color[] Signals = [new(230, 30, 30), new(250, 170, 20), new(40, 210, 80)];
 
     private const float Mark = 0.01f;
+    private static readonly float[] Posts = [-1.6f, 1.6f];
     private const float Half = CityKit.TileSize / 2f, Carriageway = CityKit.RoadWidth / 2f;
 
     /// <summary>A straight 20 m tile along Z: four lanes with their markings, pavements and kerbs both sides.</summary>
@@ -185,6 +190,68 @@ internal static class PropMeshes
         b.Box(new Vector3(4f, top + 1.3f, -6f), new Vector3(6.1f, 2.6f, 2.45f));
         b.Tint(Container.Shade(0.8f));
         for (int i = 0; i < 9; i++) b.Box(new Vector3(1.3f + 0.675f * i, top + 1.3f, -4.76f), new Vector3(0.1f, 2.4f, 0.04f));
+        return b.Build();
+    }
+
+    /// <summary>A post with a signal head facing +Z: red, amber and green lamps.</summary>
+    public static Mesh TrafficLight()
+    {
+        var b = new MeshBuilder().Tint(Metal);
+        b.Rod(Vector3.Zero, new Vector3(0f, 3.6f, 0f), 0.07f);
+        b.Box(new Vector3(0f, 3.1f, 0.1f), new Vector3(0.34f, 1.0f, 0.24f));
+        Span<Vector3> disc = stackalloc Vector3[8];
+        for (int i = 0; i < Signals.Length; i++)
+        {
+            var centre = new Vector3(0f, 3.42f - 0.32f * i, 0.225f);
+            for (int k = 0; k < disc.Length; k++)
+            {
+                float t = 2f * MathF.PI * k / disc.Length;
+                disc[k] = centre + new Vector3(MathF.Cos(t), MathF.Sin(t), 0f) * 0.11f;
+            }
+            b.Tint(Signals[i]);
+            b.Polygon(disc, Vector3.UnitZ);
+        }
+        return b.Build();
+    }
+
+    /// <summary>
+    /// The prison gate: a 5 m barred gate in the middle of a 20 m run of 6 m walls along X, wire
+    /// along the top, and a guard tower inside the +X end. The outside is +Z.
+    /// </summary>
+    public static Mesh PrisonGate()
+    {
+        const float wall = 6f, gate = 5f, thick = 0.8f;
+        var b = new MeshBuilder().Tint(PrisonWall);
+        foreach (float side in stackalloc float[] { -1f, 1f })
+        {
+            float x = side * (gate / 2f + (Half - gate / 2f) / 2f);
+            b.Box(new Vector3(x, wall / 2f, 0f), new Vector3(Half - gate / 2f, wall, thick));
+            b.Tint(PrisonWall.Shade(0.85f));
+            b.Box(new Vector3(side * (gate / 2f + 0.5f), (wall + 1f) / 2f, 0f), new Vector3(1f, wall + 1f, thick + 0.3f));
+            b.Tint(Metal);
+            b.Rod(new Vector3(side * (gate / 2f + 1f), wall + 0.35f, 0f), new Vector3(side * Half, wall + 0.35f, 0f), 0.14f, 5);
+            b.Tint(PrisonWall);
+        }
+        b.Tint(Metal);
+        b.Box(new Vector3(0f, wall - 0.4f, 0f), new Vector3(gate, 0.3f, 0.2f));
+        b.Box(new Vector3(0f, 0.15f, 0f), new Vector3(gate, 0.3f, 0.2f));
+        for (int i = 0; i < 11; i++)
+            b.Box(new Vector3(-gate / 2f + 0.45f * (i + 0.5f) + 0.02f, wall / 2f - 0.1f, 0f), new Vector3(0.08f, wall - 0.5f, 0.08f));
+
+        const float towerX = Half - 1.5f, towerZ = -2.5f;
+        b.Tint(PrisonWall.Shade(0.9f));
+        b.Box(new Vector3(towerX, 4.5f, towerZ), new Vector3(2.6f, 9f, 2.6f));
+        b.Tint(Metal);
+        b.Box(new Vector3(towerX, 9.1f, towerZ), new Vector3(3.6f, 0.2f, 3.6f));
+        foreach (float x in Posts)
+            foreach (float z in Posts)
+                b.Box(new Vector3(towerX + x, 10.2f, towerZ + z), new Vector3(0.16f, 2f, 0.16f));
+        b.Tint(Glass);
+        b.Box(new Vector3(towerX, 9.9f, towerZ), new Vector3(3f, 1.2f, 3f));
+        b.Tint(RoofDark);
+        b.Box(new Vector3(towerX, 11.3f, towerZ), new Vector3(4f, 0.25f, 4f));
+        b.Tint(LampGlow);
+        b.Box(new Vector3(towerX - 0.5f, 11.0f, towerZ + 1.9f), new Vector3(0.4f, 0.3f, 0.2f));
         return b.Build();
     }
 

@@ -68,6 +68,11 @@ public class CarKitTests
         Assert.Equal(0f, min.Y, 2);
         Assert.InRange(max.Z + min.Z, -0.2f, 0.2f); // centred front to back
         Assert.Equal(0f, max.X + min.X, 3); // symmetric
+
+        (Vector3 centre, Vector3 size) = CarKit.BodyBox(model);
+        Assert.InRange(size.Z, max.Z - min.Z - 0.01f, max.Z - min.Z + 0.01f);
+        Assert.True(centre.Y - size.Y / 2f < car.Wheels.WheelRadius, "the body box reaches down among the wheels");
+        Assert.Equal(max.Y, centre.Y + size.Y / 2f, 2);
     }
 
     [Fact]

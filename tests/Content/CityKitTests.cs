@@ -18,7 +18,9 @@ public class CityKitTests
         { "Road", TileBudget },
         { "Junction", TileBudget },
         { "Quay", TileBudget },
+        { "PrisonGate", TileBudget },
         { "Plot", 100 },
+        { "TrafficLight", SmallPropBudget },
         { "StreetLight", SmallPropBudget },
         { "Tree0", SmallPropBudget },
         { "Tree1", SmallPropBudget },
@@ -54,6 +56,11 @@ public class CityKitTests
                 float reach = mesh.Vertices.Max(p => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)));
                 Assert.Equal(0f, minY, 3);
                 Assert.True(reach < CityKit.TileSize / 2f, $"{kind} {v} reaches {reach} m from its middle");
+
+                Vector3 walls = CityKit.BuildingSize(kind, v);
+                Assert.True(mesh.Vertices.Max(p => p.Y) >= walls.Y, $"{kind} {v} is lower than its walls");
+                Assert.Contains(mesh.Vertices, p => MathF.Abs(p.X - walls.X / 2f) < 1e-3f);
+                Assert.Contains(mesh.Vertices, p => MathF.Abs(p.Z + walls.Z / 2f) < 1e-3f);
             }
     }
 
@@ -132,6 +139,8 @@ public class CityKitTests
         "Road" => CityKit.Road(Vector3.Zero),
         "Junction" => CityKit.Junction(Vector3.Zero),
         "Quay" => CityKit.Quay(Vector3.Zero),
+        "PrisonGate" => CityKit.PrisonGate(Vector3.Zero),
+        "TrafficLight" => CityKit.TrafficLight(Vector3.Zero),
         "Plot" => CityKit.Plot(Vector3.Zero, new Vector2(10f, 20f)),
         "StreetLight" => CityKit.StreetLight(Vector3.Zero),
         "Bench" => CityKit.Bench(Vector3.Zero),
