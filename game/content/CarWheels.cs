@@ -54,6 +54,13 @@ public sealed class CarWheels : Component
     /// <summary>How far the wheels have rolled, radians in 0..2π.</summary>
     public float RollAngle { get; private set; }
 
+    protected override void OnStarted()
+    {
+        if (Array.IndexOf(Hubs, null) < 0 && Array.IndexOf(Wheels, null) < 0) return;
+        Log.Info($"CarWheels on '{Name}' is missing a hub or a wheel; the wheels stay as they are");
+        Enabled = false;
+    }
+
     protected override void OnFrame()
     {
         float roll = RollAngle + Speed / wheelRadius * Time.Delta;

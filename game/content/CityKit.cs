@@ -49,7 +49,7 @@ public static class CityKit
     /// <summary>Every prop's material: white, lit, so the vertex colours show as they are.</summary>
     public static readonly Material Surface = new(Color.White);
 
-    private static readonly ConcurrentDictionary<(string Kind, int Variant), Mesh> meshes = new();
+    private static readonly ConcurrentDictionary<(string Kind, int Variant, Vector2 Size), Mesh> meshes = new();
 
     /// <summary>How many looks each building kind has (variants wrap).</summary>
     public static int BuildingVariants => BuildingMeshes.VariantCount;
@@ -77,8 +77,7 @@ public static class CityKit
     /// <summary>A pavement slab at kerb height; <paramref name="size"/> is its width (X) and depth (Z) in metres.</summary>
     public static SceneObject Plot(Vector3 position, Vector2 size, Transform? parent = null)
     {
-        var key = HashCode.Combine(size.X, size.Y);
-        return Ground(Prop("Plot", Shared("Plot", key, () => PropMeshes.Plot(size)), position, 0f, parent));
+        return Ground(Prop("Plot", Shared("Plot", 0, () => PropMeshes.Plot(size), size), position, 0f, parent));
     }
 
     /// <summary>A street light whose arm reaches along +Z before <paramref name="yaw"/>.</summary>
@@ -191,7 +190,7 @@ public static class CityKit
 
     private static int Wrap(int value, int count) => (value % count + count) % count;
 
-    private static Mesh Shared(string kind, int variant, Func<Mesh> build) => meshes.GetOrAdd((kind, variant), _ => build());
+    private static Mesh Shared(string kind, int variant, Func<Mesh> build, Vector2 size = default) => meshes.GetOrAdd((kind, variant, size), _ => build());
 
     private static SceneObject Prop(string name, Mesh mesh, Material material, Vector3 position, float yaw, Transform? parent)
     {

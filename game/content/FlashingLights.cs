@@ -21,6 +21,12 @@ public sealed class FlashingLights : Component
 
     protected override void OnStarted()
     {
+        if (Lamps[0] == null || Lamps[1] == null)
+        {
+            Log.Info($"FlashingLights on '{Name}' needs two lamps; it stays dark");
+            Enabled = false;
+            return;
+        }
         first = Lamps[0].Material;
         second = Lamps[1].Material;
     }

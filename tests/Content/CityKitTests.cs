@@ -75,6 +75,16 @@ public class CityKitTests
     }
 
     [Fact]
+    public void Plots_of_one_size_share_a_mesh_and_other_sizes_get_their_own()
+    {
+        using var t = new TestWorld();
+        Mesh Of(float x, float z) => CityKit.Plot(Vector3.Zero, new Vector2(x, z)).GetComponent<MeshRenderer>()!.Mesh;
+        Assert.Same(Of(12f, 30f), Of(12f, 30f));
+        Assert.NotSame(Of(12f, 30f), Of(30f, 12f));
+        Assert.Equal(30f, Of(30f, 12f).Vertices.Max(v => v.X) * 2f, 3);
+    }
+
+    [Fact]
     public void Buildings_and_props_face_where_they_are_turned()
     {
         using var t = new TestWorld();

@@ -100,6 +100,20 @@ public class WheelAndRotorTests
     }
 
     [Fact]
+    public void Wheels_or_lamps_left_unset_are_logged_and_switch_the_component_off()
+    {
+        using var t = new TestWorld();
+        CarWheels wheels = new SceneObject("Bare").AddComponent<CarWheels>();
+        FlashingLights flash = new SceneObject("Bar").AddComponent<FlashingLights>();
+        wheels.Speed = 5f;
+        t.Frames(3);
+        Assert.False(wheels.Enabled);
+        Assert.False(flash.Enabled);
+        Assert.Contains(t.LogLines, l => l.Contains("CarWheels on 'Bare'"));
+        Assert.Contains(t.LogLines, l => l.Contains("FlashingLights on 'Bar'"));
+    }
+
+    [Fact]
     public void Wheels_stand_still_while_the_game_is_paused()
     {
         using var t = new TestWorld();
