@@ -63,6 +63,16 @@ public sealed class CarParts
     /// <summary>The police light bar, else null.</summary>
     public SceneObject? LightBar { get; }
 
+    /// <summary>Makes the car look wrecked: the paint burnt dark, every lamp out. There is no way back.</summary>
+    public void Wreck()
+    {
+        MeshRenderer paint = Body.GetComponent<MeshRenderer>()!;
+        paint.Material = CarKit.Paint(paint.Material.Color.Shade(CarKit.WreckShade));
+        Headlights.SetActive(false);
+        Taillights.SetActive(false);
+        LightBar?.SetActive(false);
+    }
+
     /// <summary>Brightens the tail lamps while braking.</summary>
     public void SetBrakeLights(bool braking) => taillightRenderer.Material = braking ? CarKit.BrakeLights : CarKit.TailLights;
 }
@@ -78,6 +88,9 @@ public static class CarKit
     public static readonly Material Lamps = new(new Color(255, 250, 235), unlit: true);
     public static readonly Material TailLights = new(new Color(165, 165, 165), unlit: true);
     public static readonly Material BrakeLights = new(Color.White, unlit: true);
+
+    /// <summary>How much of its colour a wrecked car's paint keeps.</summary>
+    public const float WreckShade = 0.35f;
 
     /// <summary>Paints of the cars one meets in the street.</summary>
     public static readonly IReadOnlyList<Color> TrafficPaints =

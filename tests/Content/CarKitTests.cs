@@ -127,6 +127,21 @@ public class CarKitTests
     }
 
     [Fact]
+    public void A_wreck_is_burnt_dark_with_its_lamps_out_and_other_cars_keep_their_paint()
+    {
+        using var t = new TestWorld();
+        CarParts wreck = CarKit.BuildPolice(), other = CarKit.BuildPolice();
+        Color paint = wreck.Body.GetComponent<MeshRenderer>()!.Material.Color;
+        wreck.Wreck();
+        Assert.Equal(paint.Shade(CarKit.WreckShade), wreck.Body.GetComponent<MeshRenderer>()!.Material.Color);
+        Assert.Equal(paint, other.Body.GetComponent<MeshRenderer>()!.Material.Color);
+        Assert.False(wreck.Headlights.ActiveInHierarchy);
+        Assert.False(wreck.Taillights.ActiveInHierarchy);
+        Assert.False(wreck.LightBar!.ActiveInHierarchy);
+        Assert.True(other.LightBar!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_police_light_bar_lights_its_lamps_in_turn()
     {
         using var t = new TestWorld();
