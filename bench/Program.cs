@@ -15,6 +15,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["traffic"] = NavigationBenchmarks.Traffic,
     ["input"] = InputBenchmarks.MenuFrame,
     ["canvas"] = InputBenchmarks.CanvasOrder,
+    ["carwheels"] = ContentBenchmarks.CarWheelFrames,
+    ["cityblock"] = ContentBenchmarks.CityBlockBuild,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;
