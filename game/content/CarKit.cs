@@ -120,6 +120,9 @@ public static class CarKit
         _ => new Color(236, 236, 232),
     };
 
+    /// <summary>The blob shadow reaches a little past the body on every side.</summary>
+    private const float ShadowSpread = 0.62f;
+
     /// <summary>One material per paint colour, shared: assign another instead of changing it.</summary>
     public static Material Paint(Color color) => paints.GetOrAdd(color, c => new Material(c));
 
@@ -143,8 +146,10 @@ public static class CarKit
         Part("Detail", m.Detail(livery), Trim, body.Transform);
         MeshRenderer headlights = Part("Headlights", m.Headlights, Lamps, body.Transform).GetComponent<MeshRenderer>()!;
         MeshRenderer taillights = Part("Taillights", m.Taillights, TailLights, body.Transform).GetComponent<MeshRenderer>()!;
-        headlights.CastsShadow = taillights.CastsShadow = false;
         SceneObject? lightBar = livery == CarLivery.Police ? PoliceLightBar(shape, body.Transform) : null;
+
+        (_, Vector3 bodySize) = m.BodyBox;
+        root.AddComponent<BlobShadow>().Radius = new Vector2(bodySize.X * ShadowSpread, bodySize.Z * ShadowSpread);
 
         CarWheels wheels = root.AddComponent<CarWheels>();
         wheels.WheelRadius = shape.WheelRadius;
@@ -210,7 +215,6 @@ public static class CarKit
         flash.Lamps[1] = Part("BlueLamp", LightBarLamp, BarBlue, bar.Transform).GetComponent<MeshRenderer>()!;
         flash.Lamps[0].Transform.LocalPosition = new Vector3(-0.28f, 0f, 0f);
         flash.Lamps[1].Transform.LocalPosition = new Vector3(0.28f, 0f, 0f);
-        flash.Lamps[0].CastsShadow = flash.Lamps[1].CastsShadow = false;
         flash.Off = BarDark;
         return bar;
     }

@@ -184,7 +184,6 @@ public static class CityKit
     /// <summary>Ground pieces are what shadows fall on; they cast none themselves.</summary>
     private static SceneObject Ground(SceneObject piece)
     {
-        piece.GetComponent<MeshRenderer>()!.CastsShadow = false;
         return piece;
     }
 

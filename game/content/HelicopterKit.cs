@@ -87,7 +87,7 @@ public static class HelicopterKit
         var root = new SceneObject("Helicopter", parent);
         SceneObject body = CarKit.Part("Body", BodyMesh, CarKit.Paint(paint), root.Transform);
         CarKit.Part("Detail", DetailMesh, CarKit.Trim, body.Transform);
-        CarKit.Part("Lights", LightsMesh, CarKit.Lamps, body.Transform).GetComponent<MeshRenderer>()!.CastsShadow = false;
+        CarKit.Part("Lights", LightsMesh, CarKit.Lamps, body.Transform);
 
         RotorSpin main = Rotor("MainRotor", MainRotorMesh, MainRotorHub, Vector3.UnitY, MainRotorDegreesPerSecond, root.Transform);
         RotorSpin tail = Rotor("TailRotor", TailRotorMesh, TailRotorHub, Vector3.UnitX, TailRotorDegreesPerSecond, root.Transform);
