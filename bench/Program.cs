@@ -15,6 +15,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["traffic"] = NavigationBenchmarks.Traffic,
     ["input"] = InputBenchmarks.MenuFrame,
     ["canvas"] = InputBenchmarks.CanvasOrder,
+    ["carwheels"] = ContentBenchmarks.CarWheelFrames,
+    ["cityblock"] = ContentBenchmarks.CityBlockBuild,
     ["animation"] = AnimationBenchmarks.Crowd30,
     ["animation-fights"] = AnimationBenchmarks.Fighters30,
 };

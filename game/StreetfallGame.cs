@@ -28,6 +28,8 @@ public static class StreetfallGame
             AnalyticsPath = options.Value("--analytics"),
         });
         world.SceneLoader.Register(MainMenuScene.Name, MainMenuScene.Build);
+        world.SceneLoader.Register(VehicleYardScene.Name, VehicleYardScene.Build);
+        world.SceneLoader.Register(CityPreviewScene.Name, CityPreviewScene.Build);
         world.SceneLoader.Register(HumanoidsScene.Name, HumanoidsScene.Build);
     }
 }

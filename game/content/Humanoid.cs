@@ -15,6 +15,7 @@ public static class Humanoid
 
     public const float ThighLength = 0.42f;
     public const float ShinLength = 0.4f;
+    private static readonly Vector2 ShadowRadius = new(0.34f, 0.28f);
     private const float ShoulderWidth = 0.215f;
     private const float HipWidth = 0.095f;
 
@@ -70,6 +71,7 @@ public static class Humanoid
             humanoid.AddPart("Foot" + s, "Shoe", HumanoidMeshes.Shoe, HumanoidSlot.Shoes, girth: false);
         }
         humanoid.Dress(look);
+        model.AddComponent<BlobShadow>().Radius = ShadowRadius;
         return humanoid;
     }
 }
