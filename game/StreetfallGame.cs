@@ -16,5 +16,11 @@ public static class StreetfallGame
     public static void Install(World world, LaunchOptions options)
     {
         world.SceneLoader.Register(MainMenuScene.Name, MainMenuScene.Build);
+        world.SceneLoader.Register(ModeSelectionScene.Name, ModeSelectionScene.Build);
+        world.SceneLoader.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
+        world.SceneLoader.Register(CarSelectionScene.Name, CarSelectionScene.Build);
+        world.SceneLoader.Register(CharacterSelectionScene.Name, CharacterSelectionScene.Build);
+        world.SceneLoader.Register(VehicleSelectionScene.Name, VehicleSelectionScene.Build);
+        world.SceneLoader.Register(GamePlayScene.Name, GamePlayScene.Build);
     }
 }
