@@ -56,7 +56,7 @@ public static class ModeSelectionScene
         Button("toMainMenu", "HOME", new Vector2(100f, 50f), new Vector2(150f, 60f), screen.toMainMenu, ContentLayer, color: Slate);
         Button("comingsoon", "MORE MODES", new Vector2(640f, 640f), new Vector2(260f, 60f), screen.comingsoon, ContentLayer, color: Slate, fontSize: 26f);
 
-        screen.lockedPanel = MessagePanel("LockedPanel", "MODE LOCKED", "", out UIText message);
+        screen.lockedPanel = MessagePanel("LockedPanel", "NOT YET!", "", out UIText message);
         screen.loadText = message;
         screen.loading = LoadingScreen();
     }

@@ -44,7 +44,7 @@ public static class ShowroomLayout
         shop.lockImg = LockIcon("LockImage", new Vector2(640f, 160f), 1.5f, IconLayer);
         SceneObject priceTag = Panel("PriceTag", new Vector2(640f, 560f), new Vector2(220f, 56f), new Color(10, 14, 24, 210), ContentLayer, roundness: 1f).SceneObject;
         Panel("PriceCoin", new Vector2(565f, 560f), new Vector2(34f, 34f), Gold, IconLayer, priceTag.Transform, 1f);
-        shop.costTxt = Label("Price", "", new Vector2(655f, 560f), 34f, Gold, IconLayer, priceTag.Transform, 150f, TextAlign.Left);
+        shop.costTxt = Label("Price", "", new Vector2(668f, 560f), 34f, Gold, IconLayer, priceTag.Transform, 130f, TextAlign.Left);
 
         shop.selectBtn = Button(select.Name, select.Label, new Vector2(640f, 650f), WideButton, select.OnClick, ContentLayer, color: Green, fontSize: 36f).SceneObject;
         shop.unlockBtn = Button("toggleConfirmationPanel:true", "UNLOCK", new Vector2(640f, 650f), WideButton, () => shop.toggleConfirmationPanel(true), ContentLayer, color: Gold, fontSize: 36f).SceneObject;
@@ -60,7 +60,8 @@ public static class ShowroomLayout
         Button("toggleCompletionPanel:false", "OK", new Vector2(640f, row), PanelButton, () => CloseCompletion(shop), PanelLayer, done.Transform, Green);
         shop.completionPanel = done;
 
-        SceneObject poor = Dialog("NotEnoughPanel", "NOT ENOUGH COINS", new[] { "Win more levels to earn coins." }, out _, height: 280f);
+        string hint = notEnoughOffer == null ? "Win more levels to earn coins." : "Watch a short advert for 500 free coins.";
+        SceneObject poor = Dialog("NotEnoughPanel", "NOT ENOUGH COINS", new[] { hint }, out _, height: 280f);
         if (notEnoughOffer is { } offer)
         {
             Button(offer.Name, offer.Label, new Vector2(520f, row), PanelButton, offer.OnClick, PanelLayer, poor.Transform, Gold).LabelColor = Ink;

@@ -23,6 +23,7 @@ public static class VehicleSelectionScene
         picker.smallCar = ShowroomModels.Car(VehicleSelection.SmallCarNumber);
         picker.largeCar.Transform.SetParent(turntable.Transform, keepWorldPlacement: false);
         picker.smallCar.Transform.SetParent(turntable.Transform, keepWorldPlacement: false);
+        picker.smallCar.SetActive(false);
 
         Panel("NamePlate", new Vector2(640f, 560f), new Vector2(420f, 64f), new Color(10, 14, 24, 210), ContentLayer, roundness: 1f);
         picker.carName = Label("CarName", "", new Vector2(640f, 560f), 38f, Gold, IconLayer);
