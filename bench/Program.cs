@@ -7,6 +7,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
 {
     ["frame"] = CoreBenchmarks.EmptyFrames,
     ["transforms"] = CoreBenchmarks.TransformHierarchy,
+    ["menu-frames"] = MenuBenchmarks.Frames,
+    ["menu-loads"] = MenuBenchmarks.Loads,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;
