@@ -51,7 +51,7 @@ public sealed class CharacterSelection : Showroom
     protected override void ShowSpecs(int number)
     {
         foreach (SceneObject panel in specs) panel.SetActive(false);
-        specs[number - 1].SetActive(true);
+        if (number <= specs.Length) specs[number - 1].SetActive(true);
     }
 
     public void selectCharacter(int val)

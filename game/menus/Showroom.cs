@@ -56,7 +56,7 @@ public abstract class Showroom : Component
         btnSound?.Play();
         currentCharacter++;
         if (currentCharacter > characters.Length) currentCharacter = 1;
-        Show(currentCharacter);
+        ShowCurrent();
     }
 
     public void prevCar()
@@ -64,7 +64,7 @@ public abstract class Showroom : Component
         btnSound?.Play();
         if (currentCharacter == 1) currentCharacter = characters.Length;
         else currentCharacter--;
-        Show(currentCharacter);
+        ShowCurrent();
     }
 
     public void toggleCharacter(bool val)
@@ -99,10 +99,12 @@ public abstract class Showroom : Component
     /// <summary>True when the entry on show needs no purchase or has been bought.</summary>
     public bool IsShownEntryOwned => OfferOf(currentCharacter) is not { } offer || Prefs.GetInt(offer.OwnedKey) == Owned;
 
-    private void Show(int number)
+    /// <summary>Shows the entry in <see cref="currentCharacter"/> with its lock, price and buttons.</summary>
+    private void ShowCurrent()
     {
+        int number = currentCharacter;
         foreach (SceneObject model in characters) model.SetActive(false);
-        characters[number - 1].SetActive(true);
+        toggleCharacter(true);
         if (number == 1)
         {
             Log.Info("next 1");

@@ -18,8 +18,6 @@ public static class LevelSelectionScene
     public static void Build()
     {
         Stage(new Vector3(0f, 2.6f, -8f), new Vector3(0f, 1.2f, 0f));
-        SceneObject car = ShowroomModels.Car(2);
-        car.Transform.LocalEulerAngles = new Vector3(0f, -35f, 0f);
         int mode = GameConstants.activeMode;
         TopBar(mode >= 1 && mode <= ModeTitles.Length ? ModeTitles[mode - 1] : "SELECT LEVEL");
         Label("Prompt", "CHOOSE A LEVEL", new Vector2(640f, 170f), 34f, Gold, ContentLayer).Shadow = true;

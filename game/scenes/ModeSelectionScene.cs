@@ -26,7 +26,6 @@ public static class ModeSelectionScene
     public static void Build()
     {
         Stage(new Vector3(0f, 2.6f, -8f), new Vector3(0f, 1.2f, 0f));
-        ShowroomModels.Car(1).Transform.LocalEulerAngles = new Vector3(0f, 35f, 0f);
         TopBar("SELECT MODE");
 
         var screen = new SceneObject("ModeSelection").AddComponent<ModeSelection>();
