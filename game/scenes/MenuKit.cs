@@ -27,9 +27,12 @@ public static class MenuKit
     public static readonly Color Blue = new(40, 120, 220);
     public static readonly Color Green = new(46, 160, 80);
     public static readonly Color Red = new(200, 60, 50);
+    public static readonly Color Orange = new(226, 112, 28);
     public static readonly Color Slate = new(60, 70, 92);
     public static readonly Color Card = new(24, 30, 46, 225);
     public static readonly Color Dim = new(0, 0, 0, 170);
+
+    private const int SkylineTowers = 20;
 
     private static readonly Material StageMaterial = new(new Color(70, 72, 80));
     private static readonly Material RimMaterial = new(new Color(255, 190, 60), unlit: true);
@@ -51,14 +54,14 @@ public static class MenuKit
         Camera camera = Camera("Main Camera", cameraAt, lookAt, fieldOfView);
         camera.Background = Sky;
         Sun(new Vector3(50f, -30f, 0f), new Color(255, 244, 225));
-        Shape("Ground", Mesh.Plane, Ground, new Vector3(0f, -0.2f, 20f), new Vector3(120f, 1f, 80f));
+        Shape("Ground", Mesh.Plane, Ground, new Vector3(0f, -0.2f, 30f), new Vector3(200f, 1f, 100f));
         Shape("Stage", Mesh.Cylinder, StageMaterial, new Vector3(0f, -0.1f, 0f), new Vector3(7f, 0.2f, 7f));
         Shape("StageRim", Mesh.Cylinder, RimMaterial, new Vector3(0f, -0.12f, 0f), new Vector3(7.3f, 0.16f, 7.3f));
-        for (int i = 0; i < 14; i++)
+        for (int i = 0; i < SkylineTowers; i++)
         {
-            float x = -32f + i * 5f;
-            float height = 8f + (i * 7 % 5) * 4f;
-            Shape("Tower", Mesh.Cube, Towers[i % Towers.Length], new Vector3(x, height / 2f - 0.2f, 30f + (i % 3) * 4f), new Vector3(4f, height, 4f));
+            float x = -66f + i * 7f;
+            float height = 10f + (i * 7 % 5) * 5f;
+            Shape("Tower", Mesh.Cube, Towers[i % Towers.Length], new Vector3(x, height / 2f - 0.2f, 55f + (i % 3) * 6f), new Vector3(6f, height, 6f));
         }
     }
 

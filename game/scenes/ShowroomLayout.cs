@@ -47,8 +47,7 @@ public static class ShowroomLayout
         shop.costTxt = Label("Price", "", new Vector2(668f, 560f), 34f, Gold, IconLayer, priceTag.Transform, 130f, TextAlign.Left);
 
         shop.selectBtn = Button(select.Name, select.Label, new Vector2(640f, 650f), WideButton, select.OnClick, ContentLayer, color: Green, fontSize: 36f).SceneObject;
-        shop.unlockBtn = Button("toggleConfirmationPanel:true", "UNLOCK", new Vector2(640f, 650f), WideButton, () => shop.toggleConfirmationPanel(true), ContentLayer, color: Gold, fontSize: 36f).SceneObject;
-        shop.unlockBtn.GetComponent<UIButton>()!.LabelColor = Ink;
+        shop.unlockBtn = Button("toggleConfirmationPanel:true", "UNLOCK", new Vector2(640f, 650f), WideButton, () => shop.toggleConfirmationPanel(true), ContentLayer, color: Orange, fontSize: 36f).SceneObject;
 
         float row = DialogButtonRow(280f);
         SceneObject confirm = Dialog("ConfirmationPanel", "UNLOCK", new[] { $"Spend your coins on this {noun}?" }, out _, height: 280f);
