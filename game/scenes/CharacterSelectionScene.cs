@@ -32,7 +32,7 @@ public static class CharacterSelectionScene
         for (int i = 0; i < models.Length; i++) models[i] = ShowroomModels.Character(i + 1);
 
         shop.cash = ShowroomLayout.Build(shop, "CHARACTER SHOP", "fighter", models,
-            new Vector3(0f, 1.25f, -3.9f), new Vector3(0f, 0.95f, 0f),
+            new Vector3(0f, 1.2f, -4.2f), new Vector3(0f, 0.92f, 0f),
             new ShowroomLayout.Offer("toGamePlay", "PLAY", shop.toGamePlay),
             new ShowroomLayout.Offer("ShowRewardedAd", "FREE +500", shop.ShowRewardedAd));
 

@@ -41,7 +41,7 @@ public static class ShowroomLayout
         Button("prevCar", "<", ModelArrowLeft, ArrowSize, shop.prevCar, ContentLayer, color: Slate, fontSize: 60f);
         Button("nextCar", ">", ModelArrowRight, ArrowSize, shop.nextCar, ContentLayer, color: Slate, fontSize: 60f);
 
-        shop.lockImg = LockIcon("LockImage", new Vector2(640f, 160f), 1.5f, IconLayer);
+        shop.lockImg = LockIcon("LockImage", new Vector2(640f, 150f), 1.4f, IconLayer);
         SceneObject priceTag = Panel("PriceTag", new Vector2(640f, 560f), new Vector2(220f, 56f), new Color(10, 14, 24, 210), ContentLayer, roundness: 1f).SceneObject;
         Panel("PriceCoin", new Vector2(565f, 560f), new Vector2(34f, 34f), Gold, IconLayer, priceTag.Transform, 1f);
         shop.costTxt = Label("Price", "", new Vector2(668f, 560f), 34f, Gold, IconLayer, priceTag.Transform, 130f, TextAlign.Left);
