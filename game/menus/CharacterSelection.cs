@@ -4,7 +4,7 @@ using Streetfall.Game.State;
 namespace Streetfall.Game.Menus;
 
 /// <summary>
-/// The character shop: five fighters, four of them for sale, each with a specification panel;
+/// The character shop: five fighters, four of them for sale, each with a card of its strengths;
 /// free coins for a rewarded advert; Play stores the fighter on show and goes to the mission
 /// behind two adverts.
 /// </summary>
@@ -30,7 +30,7 @@ public sealed class CharacterSelection : Showroom
         "Complete Level 12 to Unlock this Character!",
     };
 
-    /// <summary>Specification panels: entry k − 1 belongs to character k (at least five).</summary>
+    /// <summary>Stats cards: entry k − 1 belongs to character k.</summary>
     public SceneObject[] specs = Array.Empty<SceneObject>();
     public UIText? cash;
 

@@ -39,7 +39,7 @@ public abstract class Showroom : Component
     /// <summary>Whether a purchase also takes the price tag away at once.</summary>
     protected abstract bool PurchaseHidesPriceTag { get; }
 
-    /// <summary>The specification panel of a priced or first entry; nothing by default.</summary>
+    /// <summary>The stats card of an entry that has one; nothing by default.</summary>
     protected virtual void ShowSpecs(int number) { }
 
     public SceneObject? PriceTag => costTxt?.SceneObject.Transform.Parent?.SceneObject;

@@ -5,35 +5,44 @@ namespace Streetfall.Tests.Menus;
 
 public class FrontEndPathTests
 {
+    private static void Next(MenuWorld m, string scene)
+    {
+        Assert.True(m.UntilScene(scene), $"did not reach {scene}");
+        m.Frames(1);
+    }
+
     [Fact]
-    public void From_the_privacy_panel_to_the_play_scene_and_home()
+    public void From_the_privacy_panel_to_the_play_scene_with_bought_choices_and_home()
     {
         using var m = new MenuWorld();
+        m.Store.SetFloat(GameConstants.currency, 21000f);
         m.Load(SceneNames.MainMenu);
         m.Press("acceptPolicy");
         m.Press("toModeSelection");
-        Assert.True(m.UntilScene(SceneNames.ModeSelection));
-        m.Frames(1);
+        Next(m, SceneNames.ModeSelection);
         m.Press("mode1");
-        Assert.True(m.UntilScene(SceneNames.LevelSelection));
-        m.Frames(1);
+        Next(m, SceneNames.LevelSelection);
         m.Press("selectLevel:1");
-        Assert.True(m.UntilScene(SceneNames.CarSelection));
-        m.Frames(1);
+        Next(m, SceneNames.CarSelection);
+        m.Press("nextCar");
+        m.Press("toggleConfirmationPanel:true");
+        m.Press("buyVehicle");
+        m.Press("toggleCompletionPanel:false");
         m.Press("toCharacterSelection");
-        Assert.True(m.UntilScene(SceneNames.CharacterSelection));
-        m.Frames(1);
+        Next(m, SceneNames.CharacterSelection);
+        m.Press("nextCar");
+        m.Press("toggleConfirmationPanel:true");
+        m.Press("buyVehicle");
+        m.Press("toggleCompletionPanel:false");
         m.Press("toGamePlay");
-        Assert.True(m.UntilScene(SceneNames.GamePlay));
-        m.Frames(1);
+        Next(m, SceneNames.GamePlay);
 
-        Assert.Equal((1, 1, 1, 1), (GameConstants.activeMode, GameConstants.activeLevel, GameConstants.activeCar, GameConstants.activeCharacter));
+        Assert.Equal((1, 1, 2, 2), (GameConstants.activeMode, GameConstants.activeLevel, GameConstants.activeCar, GameConstants.activeCharacter));
         Assert.Equal(4, GameConstants.activeScene);
-        Assert.Contains("Title", m.World.Objects.Select(static o => o.Name));
+        Assert.Equal(0f, m.Saved.GetFloat(GameConstants.currency, -1f));
 
         m.Press("toMainMenu");
-        Assert.True(m.UntilScene(SceneNames.MainMenu));
-        m.Frames(1);
+        Next(m, SceneNames.MainMenu);
         Assert.False(m.Active("PrivacyPanel"));
     }
 }
