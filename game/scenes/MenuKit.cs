@@ -116,7 +116,7 @@ public static class MenuKit
     public static void TopBar(string title)
     {
         Panel("TopBar", new Vector2(640f, 50f), new Vector2(1280f, 100f), new Color(10, 14, 24, 170), ContentLayer, roundness: 0f);
-        Label("Title", title, new Vector2(640f, 50f), 48f, Color.White, ContentLayer).Shadow = true;
+        Label("Title", title, new Vector2(640f, 50f), 44f, Color.White, ContentLayer).Shadow = true;
     }
 
     /// <summary>A padlock: a gold body under a shackle.</summary>

@@ -232,6 +232,7 @@ public class CharacterSelectionTests
     [Theory]
     [InlineData("toCarSelection", SceneNames.CarSelection)]
     [InlineData("toMainMenu", SceneNames.MainMenu)]
+    [InlineData("toModeSelection", SceneNames.ModeSelection)]
     public void Leaving_backwards_keeps_the_chosen_fighter(string button, string scene)
     {
         using var m = Shop();
