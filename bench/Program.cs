@@ -19,6 +19,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["cityblock"] = ContentBenchmarks.CityBlockBuild,
     ["animation"] = AnimationBenchmarks.Crowd30,
     ["animation-fights"] = AnimationBenchmarks.Fighters30,
+    ["menu-frames"] = MenuBenchmarks.Frames,
+    ["menu-loads"] = MenuBenchmarks.Loads,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;
