@@ -176,7 +176,8 @@ public class CapsuleCollider : Collider
 
 /// <summary>
 /// Static triangle geometry for levels, from a <see cref="Mesh"/> or from vertex and index arrays
-/// in object space. It always stands on its own static body, even under a rigid body. Give it
+/// in object space, wound as <see cref="MeshBuilder"/> winds them (a triangle is solid from its
+/// front). It always stands on its own static body, even under a rigid body. Give it
 /// closed, thick geometry where bodies can be pressed against it: a single sheet can be tunnelled.
 /// </summary>
 public sealed class MeshCollider : Collider
@@ -223,7 +224,15 @@ public sealed class MeshCollider : Collider
         var placed = new JVector[vertices.Length];
         for (int i = 0; i < vertices.Length; i++)
             placed[i] = J(centreInBody + Vector3.Transform(vertices[i] * scale, rotationInBody));
-        var mesh = new TriangleMesh(placed, indices, true);
+        // Jitter's triangles face the other way round from ours.
+        var flipped = new int[indices.Length];
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            flipped[i] = indices[i];
+            flipped[i + 1] = indices[i + 2];
+            flipped[i + 2] = indices[i + 1];
+        }
+        var mesh = new TriangleMesh(placed, flipped, true);
         into.AddRange(TriangleShape.CreateAllShapes(mesh));
     }
 }
