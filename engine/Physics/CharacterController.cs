@@ -7,7 +7,8 @@ namespace Streetfall.Engine;
 /// An upright capsule moved only by <see cref="Move"/>: it slides along what it meets, walks up
 /// slopes up to <see cref="SlopeLimit"/> and onto ledges up to <see cref="StepOffset"/> high, and
 /// reports what it touched. It never falls by itself: the caller adds gravity to the motion.
-/// In the world it is a kinematic capsule, so it pushes dynamic bodies aside and enters triggers.
+/// In the world it is a kinematic capsule: triggers sense it and falling bodies land on it. Its own
+/// moves stop at dynamic bodies as at walls; a receiver of its hits can push them.
 /// </summary>
 public sealed class CharacterController : CapsuleCollider
 {
@@ -118,17 +119,21 @@ public sealed class CharacterController : CapsuleCollider
         {
             float length = remaining.Length();
             if (length < MinMove) return false;
-            if (!shape.Physics.SweepCapsule(this, shape.Radius, shape.HalfStraight, centre, remaining, out Collider? other, out Vector3 point, out Vector3 normal, out float fraction))
+            Vector3 direction = remaining / length;
+            // Sweep a skin further than the move: what lies within the skin of the end is touched too.
+            float reach = length + SkinWidth;
+            if (!shape.Physics.SweepCapsule(this, shape.Radius, shape.HalfStraight, centre, direction * reach, out Collider? other, out Vector3 point, out Vector3 normal, out float fraction))
             {
                 centre += remaining;
                 return false;
             }
-            Vector3 direction = remaining / length;
-            float moved = MathF.Max(0f, fraction * length - SkinWidth);
+            // Still overlapping after being pushed out: give up this phase rather than guess.
+            if (normal == Vector3.Zero) return false;
+            float moved = Math.Clamp(fraction * reach - SkinWidth, 0f, length);
             centre += direction * moved;
             Record(other!, point, normal, motion);
             contacts |= normal.Y > BelowNormalY ? ControllerContacts.Below : normal.Y < -BelowNormalY ? ControllerContacts.Above : ControllerContacts.Sides;
-            if (normal == Vector3.Zero || phase == Phase.Up) return false;
+            if (phase == Phase.Up) return false;
             remaining = direction * (length - moved);
             bool walkable = normal.Y >= cosSlopeLimit;
             if (phase == Phase.Down)

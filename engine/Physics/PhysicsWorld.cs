@@ -631,7 +631,7 @@ public sealed class PhysicsWorld : IWorldSystem
         return true;
     }
 
-    /// <summary>Pushes an upright capsule out of whatever it overlaps; true if it had to move.</summary>
+    /// <summary>Pushes an upright capsule out of whatever it overlaps or comes within <paramref name="margin"/> of; true if it had to move.</summary>
     internal bool Depenetrate(CharacterController self, float radius, float halfStraight, ref Vector3 centre, float margin)
     {
         const int passes = 4;
@@ -654,7 +654,7 @@ public sealed class PhysicsWorld : IWorldSystem
                 JBody body = shape.RigidBody!;
                 JVector at = J(centre);
                 if (!NarrowPhase.Collision(capsule, shape, straight, body.Orientation, at, body.Position,
-                        out _, out _, out JVector n, out float penetration) || penetration <= 0f) continue;
+                        out _, out _, out JVector n, out float penetration) || penetration <= -margin) continue;
                 centre -= V(n) * (penetration + margin);
                 moved = true;
             }
