@@ -7,6 +7,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
 {
     ["frame"] = CoreBenchmarks.EmptyFrames,
     ["transforms"] = CoreBenchmarks.TransformHierarchy,
+    ["physics"] = PhysicsBenchmarks.CityStep,
+    ["queries"] = PhysicsBenchmarks.Queries,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

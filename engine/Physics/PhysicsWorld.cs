@@ -52,6 +52,9 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>Moving bodies never fall asleep: sleep makes runs differ and loses trigger contacts.</summary>
     private static readonly TimeSpan NeverSleep = TimeSpan.FromDays(365);
 
+    /// <summary>Whether this process already ran the warm-up scene.</summary>
+    private static bool rehearsed;
+
     private readonly World world;
     private readonly JWorld jitter = new();
     private readonly List<BodyLink> links = new();
@@ -65,6 +68,7 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly List<ContactEvent> contactEvents = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Collider> colliderScratch = new();
+    private readonly List<Arbiter> arbiterScratch = new();
     private readonly Collision collision = new();
     private int queryStamp;
 
@@ -108,8 +112,51 @@ public sealed class PhysicsWorld : IWorldSystem
     /// </summary>
     public void WarmUp()
     {
+        if (!rehearsed)
+        {
+            rehearsed = true;
+            Rehearse();
+            world.MakeCurrent();
+        }
         foreach (BodyLink link in links) Teleport(link);
         jitter.Step(0f, false);
+    }
+
+    /// <summary>Runs a tiny throwaway scene through every path once, so none is compiled during play.</summary>
+    private static void Rehearse()
+    {
+        var stage = new World();
+        PhysicsWorld physics = Of(stage);
+        CharacterController walker = stage.Build(() =>
+        {
+            var ground = new SceneObject(stage, "Ground");
+            ground.Transform.Position = new Vector3(0f, -1f, 0f);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(20f, 2f, 20f);
+            var ramp = new SceneObject(stage, "Ramp");
+            ramp.Transform.Position = new Vector3(5f, -0.5f, 0f);
+            ramp.AddComponent<MeshCollider>().SetMesh(Mesh.Cube);
+            var zone = new SceneObject(stage, "Zone");
+            zone.AddComponent<SphereCollider>().IsTrigger = true;
+            var crate = new SceneObject(stage, "Crate");
+            crate.Transform.Position = new Vector3(0f, 0.6f, 0f);
+            crate.AddComponent<RigidBody>();
+            crate.AddComponent<CapsuleCollider>();
+            var carrier = new SceneObject(stage, "Carrier");
+            carrier.AddComponent<RigidBody>().IsKinematic = true;
+            carrier.AddComponent<BoxCollider>();
+            var walking = new SceneObject(stage, "Walker");
+            walking.Transform.Position = new Vector3(-3f, 0f, 0f);
+            return walking.AddComponent<CharacterController>();
+        });
+        var found = new List<Collider>();
+        for (int i = 0; i < 3; i++)
+        {
+            walker.Move(new Vector3(0.1f, -0.1f, 0f));
+            physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _);
+            physics.OverlapSphere(Vector3.Zero, 2f, found);
+            stage.Step(Clock.DefaultFixedDelta);
+        }
+        physics.jitter.Dispose();
     }
 
     void IWorldSystem.PhysicsStep(float fixedDelta)
@@ -168,7 +215,7 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>A filter only judges new pairs: contacts already made between pairs now forbidden are removed here.</summary>
     private void DropForbiddenContacts()
     {
-        var doomed = new List<Arbiter>();
+        arbiterScratch.Clear();
         foreach (BodyLink link in links)
         {
             foreach (Arbiter arbiter in link.Body.Contacts)
@@ -176,10 +223,11 @@ public sealed class PhysicsWorld : IWorldSystem
                 if (arbiter.Body1 != link.Body) continue;
                 ref ContactData data = ref arbiter.Handle.Data;
                 if (colliderOfShape.TryGetValue(data.Key.Key1, out Collider? a) && colliderOfShape.TryGetValue(data.Key.Key2, out Collider? b) && !MayTouch(a, b))
-                    doomed.Add(arbiter);
+                    arbiterScratch.Add(arbiter);
             }
         }
-        foreach (Arbiter arbiter in doomed) jitter.Remove(arbiter);
+        foreach (Arbiter arbiter in arbiterScratch) jitter.Remove(arbiter);
+        arbiterScratch.Clear();
     }
 
     private sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
@@ -482,7 +530,7 @@ public sealed class PhysicsWorld : IWorldSystem
         Vector3 onFirst = V(origin1) + V(contact.RelativePosition1);
         Vector3 onSecond = V(origin2) + V(contact.RelativePosition2);
         Vector3 normal = V(contact.Normal);
-        e.Points[e.Count++] = new ContactPoint(onFirst, normal, Vector3.Dot(onFirst - onSecond, normal) * -1f);
+        e.Points[e.Count++] = new ContactPoint(onFirst, normal, Vector3.Dot(onSecond - onFirst, normal));
     }
 
     // ----- delivery -----

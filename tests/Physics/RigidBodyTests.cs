@@ -250,3 +250,22 @@ public class RigidBodyTests
         Assert.Same(box, hit.Collider);
     }
 }
+
+public class WarmUpTests
+{
+    [Fact]
+    public void Warming_up_moves_nothing_keeps_the_world_current_and_loses_no_first_contact()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        RigidBody crate = scene.DynamicBox("Crate", new Vector3(0f, 0.5f, 0f));
+        var log = scene.Trigger("Zone", new Vector3(0f, 0.5f, 0f), Vector3.One * 2f).AddComponent<TriggerLog>();
+
+        scene.Physics.WarmUp();
+
+        Assert.Same(scene.World, World.Current);
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), crate.Transform.Position);
+        scene.Steps(1);
+        Assert.Equal(new[] { "enter Crate" }, log.Lines);
+    }
+}
