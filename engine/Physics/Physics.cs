@@ -35,10 +35,10 @@ public static class Physics
     /// <inheritdoc cref="PhysicsWorld.IgnoreCollision"/>
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => Current.IgnoreCollision(a, b, ignore);
 
-    public static bool GetIgnoreCollision(Collider a, Collider b) => Current.GetIgnoreCollision(a, b);
+    public static bool IsCollisionIgnored(Collider a, Collider b) => Current.IsCollisionIgnored(a, b);
 
     /// <inheritdoc cref="PhysicsWorld.IgnoreLayerCollision"/>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => Current.IgnoreLayerCollision(layerA, layerB, ignore);
 
-    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => Current.GetIgnoreLayerCollision(layerA, layerB);
+    public static bool IsLayerCollisionIgnored(int layerA, int layerB) => Current.IsLayerCollisionIgnored(layerA, layerB);
 }

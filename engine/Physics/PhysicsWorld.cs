@@ -188,7 +188,7 @@ public sealed class PhysicsWorld : IWorldSystem
         }
     }
 
-    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+    public bool IsLayerCollisionIgnored(int layerA, int layerB) =>
         (layerCollides[LayerMask.CheckLayer(layerA)] & (1 << LayerMask.CheckLayer(layerB))) == 0;
 
     /// <summary>Stops (or restores) contacts between two colliders; a touching pair comes apart at once.</summary>
@@ -203,7 +203,7 @@ public sealed class PhysicsWorld : IWorldSystem
         if (ignoredPairs.Add(key)) DropForbiddenContacts();
     }
 
-    public bool GetIgnoreCollision(Collider a, Collider b) => ignoredPairs.Contains(UnorderedKey(a.Id, b.Id));
+    public bool IsCollisionIgnored(Collider a, Collider b) => ignoredPairs.Contains(UnorderedKey(a.Id, b.Id));
 
     internal bool MayTouch(Collider a, Collider b) =>
         (layerCollides[a.SceneObject.Layer] & (1 << b.SceneObject.Layer)) != 0

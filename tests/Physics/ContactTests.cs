@@ -154,6 +154,33 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_body_thrown_at_a_kinematic_one_reports_the_ram_to_both_and_the_rammed_one_can_turn_dynamic()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        RigidBody car = scene.DynamicBox("Car", new Vector3(0f, 0.75f, 0f), new Vector3(2f, 1.5f, 4f), mass: 1000f);
+        car.IsKinematic = true;
+        var carLog = car.AddComponent<CollisionLog>();
+        RigidBody ram = scene.DynamicBox("Ram", new Vector3(-5f, 0.75f, 0f), new Vector3(2f, 1.5f, 2f), mass: 1500f);
+        var ramLog = ram.AddComponent<CollisionLog>();
+        scene.Steps(5);
+        ram.Velocity = new Vector3(10f, 0f, 0f);
+
+        Assert.True(scene.World.RunUntil(() => carLog.Heard.Count > 0, 100, PhysicsScene.Step));
+
+        CollisionLog.Seen seen = carLog.Heard.Single(h => h.Other == "Ram");
+        Assert.True(seen.Normal.X > 0.9f, $"the car is pushed along +X, not {seen.Normal}");
+        Assert.True(seen.RelativeVelocity.X > 5f);
+        Assert.Contains(ramLog.Heard, h => h.Other == "Car" && h.Normal.X < -0.9f);
+        Assert.Equal(0f, car.Position.X, 3);
+
+        car.IsKinematic = false;
+        ram.Velocity = new Vector3(10f, 0f, 0f);
+        scene.Seconds(1f);
+        Assert.True(car.Position.X > 0.5f, $"the wreck stayed at {car.Position.X}");
+    }
+
+    [Fact]
     public void A_pair_told_to_ignore_each_other_passes_through_even_when_already_touching()
     {
         using var scene = new PhysicsScene();
@@ -170,7 +197,7 @@ public class ContactTests
 
         Assert.True(resting.Position.Y < -0.5f, "ignored while resting: the old contact must go");
         Assert.InRange(kept.Position.Y, 0.47f, 0.51f);
-        Assert.True(scene.Physics.GetIgnoreCollision(resting.GetComponent<BoxCollider>()!, ground));
+        Assert.True(scene.Physics.IsCollisionIgnored(resting.GetComponent<BoxCollider>()!, ground));
     }
 
     [Fact]
@@ -185,7 +212,7 @@ public class ContactTests
         scene.Physics.IgnoreLayerCollision(8, 0);
         scene.Seconds(1f);
 
-        Assert.True(scene.Physics.GetIgnoreLayerCollision(0, 8));
+        Assert.True(scene.Physics.IsLayerCollisionIgnored(0, 8));
         Assert.True(ghost.Position.Y < -0.5f);
         Assert.InRange(solid.Position.Y, 0.47f, 0.51f);
     }
