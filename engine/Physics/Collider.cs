@@ -25,6 +25,8 @@ public abstract class Collider : Component
     internal readonly List<RigidBodyShape> Shapes = new();
     internal BodyLink? Link;
     internal int QueryStamp;
+    /// <summary>The transform's change count when the shape was last placed in its body.</summary>
+    internal int PlacedChange;
 
     /// <summary>A trigger senses other colliders (see <see cref="ITriggerReceiver"/>) but stops nothing.</summary>
     public bool IsTrigger
@@ -71,8 +73,11 @@ public abstract class Collider : Component
     /// <summary>The shape's box in the object's space: its middle and half extents.</summary>
     internal abstract void LocalBox(out Vector3 middle, out Vector3 half);
 
-    /// <summary>Makes the shapes, given the shape's centre and rotation in the body's frame and the object's world scale.</summary>
-    internal abstract void BuildShapes(List<RigidBodyShape> into, Vector3 centreInBody, Quaternion rotationInBody, Vector3 scale);
+    /// <summary>Makes the shapes where <paramref name="placement"/> puts them in the body's frame.</summary>
+    internal abstract void BuildShapes(List<RigidBodyShape> into, in ShapePlacement placement);
+
+    /// <summary>Where the shape sits in its body: the shape's centre and rotation in the body's frame, the object's world scale, and whether it moves within the body.</summary>
+    internal readonly record struct ShapePlacement(Vector3 Centre, Quaternion Rotation, Vector3 Scale, bool Movable);
 
     /// <summary>Builds after a property changed, if the collider is in the world.</summary>
     protected void Rebuild()
@@ -86,13 +91,13 @@ public abstract class Collider : Component
     protected sealed override void OnEnabled() => PhysicsWorld.Of(World).Attach(this);
     protected sealed override void OnDisabled() => PhysicsWorld.Of(World).Detach(this);
 
-    /// <summary>Wraps a shape in its offset and rotation unless it sits at the body's origin.</summary>
-    protected static RigidBodyShape Place(RigidBodyShape shape, Vector3 centreInBody, Quaternion rotationInBody)
+    /// <summary>Wraps a shape in its offset and rotation, unless it sits still at the body's origin.</summary>
+    private protected static RigidBodyShape Place(RigidBodyShape shape, in ShapePlacement placement)
     {
-        bool centred = centreInBody.LengthSquared() < 1e-12f;
-        bool straight = MathF.Abs(rotationInBody.W) > 0.999999f;
-        if (centred && straight) return shape;
-        return new TransformedShape(shape, J(centreInBody), JMatrix.CreateFromQuaternion(J(rotationInBody)));
+        bool centred = placement.Centre.LengthSquared() < 1e-12f;
+        bool straight = MathF.Abs(placement.Rotation.W) > 0.999999f;
+        if (centred && straight && !placement.Movable) return shape;
+        return new TransformedShape(shape, J(placement.Centre), JMatrix.CreateFromQuaternion(J(placement.Rotation)));
     }
 
     protected static Vector3 AbsScale(Vector3 scale) => Vector3.Abs(scale);
@@ -111,10 +116,10 @@ public sealed class BoxCollider : Collider
 
     internal override void LocalBox(out Vector3 middle, out Vector3 half) { middle = Centre; half = size * 0.5f; }
 
-    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 centreInBody, Quaternion rotationInBody, Vector3 scale)
+    internal override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement placement)
     {
-        Vector3 s = Vector3.Max(size * AbsScale(scale), new Vector3(MinExtent));
-        into.Add(Place(new BoxShape(s.X, s.Y, s.Z), centreInBody, rotationInBody));
+        Vector3 s = Vector3.Max(size * AbsScale(placement.Scale), new Vector3(MinExtent));
+        into.Add(Place(new BoxShape(s.X, s.Y, s.Z), placement));
     }
 }
 
@@ -131,11 +136,11 @@ public sealed class SphereCollider : Collider
 
     internal override void LocalBox(out Vector3 middle, out Vector3 half) { middle = Centre; half = new Vector3(radius); }
 
-    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 centreInBody, Quaternion rotationInBody, Vector3 scale)
+    internal override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement placement)
     {
-        Vector3 s = AbsScale(scale);
+        Vector3 s = AbsScale(placement.Scale);
         float r = MathF.Max(radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MinExtent);
-        into.Add(Place(new SphereShape(r), centreInBody, rotationInBody));
+        into.Add(Place(new SphereShape(r), placement));
     }
 }
 
@@ -167,10 +172,10 @@ public class CapsuleCollider : Collider
         halfStraight = MathF.Max(height * s.Y * 0.5f - worldRadius, 0f);
     }
 
-    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 centreInBody, Quaternion rotationInBody, Vector3 scale)
+    internal override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement placement)
     {
-        WorldSize(scale, out float r, out float halfStraight);
-        into.Add(Place(new CapsuleShape(r, 2f * halfStraight), centreInBody, rotationInBody));
+        WorldSize(placement.Scale, out float r, out float halfStraight);
+        into.Add(Place(new CapsuleShape(r, 2f * halfStraight), placement));
     }
 }
 
@@ -218,12 +223,12 @@ public sealed class MeshCollider : Collider
         half = (max - min) * 0.5f;
     }
 
-    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 centreInBody, Quaternion rotationInBody, Vector3 scale)
+    internal override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement placement)
     {
         if (indices.Length == 0) return;
         var placed = new JVector[vertices.Length];
         for (int i = 0; i < vertices.Length; i++)
-            placed[i] = J(centreInBody + Vector3.Transform(vertices[i] * scale, rotationInBody));
+            placed[i] = J(placement.Centre + Vector3.Transform(vertices[i] * placement.Scale, placement.Rotation));
         // Jitter's triangles face the other way round from ours.
         var flipped = new int[indices.Length];
         for (int i = 0; i < indices.Length; i += 3)

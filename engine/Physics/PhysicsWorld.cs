@@ -287,13 +287,8 @@ public sealed class PhysicsWorld : IWorldSystem
             if (c.OwnBodyMotion != MotionType.Static) link.Body.DeactivationTime = NeverSleep;
         }
 
-        Transform bodyTransform = link.Transform;
-        Vector3 scale = c.Transform.LossyScale;
-        Quaternion toBody = Quaternion.Inverse(bodyTransform.Rotation);
-        Quaternion rotationInBody = Quaternion.Normalize(toBody * c.Transform.Rotation);
-        Vector3 centreInBody = Vector3.Transform(c.Transform.Position - bodyTransform.Position, toBody)
-            + Vector3.Transform(c.Centre * scale, rotationInBody);
-        c.BuildShapes(c.Shapes, centreInBody, rotationInBody, scale);
+        c.BuildShapes(c.Shapes, Placement(c, link));
+        c.PlacedChange = c.Transform.ChangeCount;
         foreach (RigidBodyShape shape in c.Shapes)
         {
             link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -320,6 +315,38 @@ public sealed class PhysicsWorld : IWorldSystem
         link.Colliders.Remove(c);
         triggers.Remove(c);
         c.Link = null;
+    }
+
+    /// <summary>Where a collider's shape sits in its body's frame; a collider on a child object can move within the body.</summary>
+    private static Collider.ShapePlacement Placement(Collider c, BodyLink link)
+    {
+        Transform bodyTransform = link.Transform;
+        Vector3 scale = c.Transform.LossyScale;
+        Quaternion toBody = Quaternion.Inverse(bodyTransform.Rotation);
+        Quaternion rotationInBody = Quaternion.Normalize(toBody * c.Transform.Rotation);
+        Vector3 centreInBody = Vector3.Transform(c.Transform.Position - bodyTransform.Position, toBody)
+            + Vector3.Transform(c.Centre * scale, rotationInBody);
+        return new Collider.ShapePlacement(centreInBody, rotationInBody, scale, Movable: c.Transform != bodyTransform);
+    }
+
+    /// <summary>Moves the shapes of colliders on child objects that moved within their body (an arm swinging a club).</summary>
+    private static void FollowChildColliders(BodyLink link)
+    {
+        foreach (Collider c in link.Colliders)
+        {
+            if (c.Transform == link.Transform || c.Transform.ChangeCount == c.PlacedChange) continue;
+            c.PlacedChange = c.Transform.ChangeCount;
+            Collider.ShapePlacement placement = Placement(c, link);
+            foreach (RigidBodyShape shape in c.Shapes)
+            {
+                var placed = (TransformedShape)shape;
+                JVector centre = J(placement.Centre);
+                JMatrix turn = JMatrix.CreateFromQuaternion(J(placement.Rotation));
+                if (placed.Translation == centre && placed.Transformation == turn) continue;
+                placed.Translation = centre;
+                placed.Transformation = turn;
+            }
+        }
     }
 
     /// <summary>The nearest rigid body in the world on the collider's object or above it.</summary>
@@ -368,6 +395,7 @@ public sealed class PhysicsWorld : IWorldSystem
         foreach (BodyLink link in links)
         {
             JBody body = link.Body;
+            if (link.Component != null) FollowChildColliders(link);
             bool moved = link.Transform.ChangeCount != link.SyncedChange;
             link.MovedThisStep = moved;
             if (body.MotionType != MotionType.Kinematic)

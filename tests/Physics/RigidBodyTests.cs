@@ -233,6 +233,31 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void A_collider_moved_within_its_body_is_found_where_it_went()
+    {
+        using var scene = new PhysicsScene();
+        var (body, club) = scene.World.Build(() =>
+        {
+            var root = new SceneObject(scene.World, "Fighter");
+            var rb = root.AddComponent<RigidBody>();
+            rb.IsKinematic = true;
+            var arm = new SceneObject(scene.World, "Club", root.Transform);
+            arm.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+            return (rb, arm.AddComponent<BoxCollider>());
+        });
+        scene.Steps(1);
+        Assert.True(scene.Physics.Raycast(new Vector3(1f, 5f, 0f), -Vector3.UnitY, out _));
+
+        club.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        scene.Steps(1);
+
+        Assert.False(scene.Physics.Raycast(new Vector3(1f, 5f, 0f), -Vector3.UnitY, out _));
+        Assert.True(scene.Physics.Raycast(new Vector3(0f, 5f, 1f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Same(club, hit.Collider);
+        Assert.Same(body, hit.RigidBody);
+    }
+
+    [Fact]
     public void Removing_the_rigid_body_leaves_its_colliders_static()
     {
         using var scene = new PhysicsScene();
