@@ -71,7 +71,7 @@ public sealed class CharacterController : CapsuleCollider
         physics.Depenetrate(this, radius, halfStraight, ref centre, SkinWidth * 0.5f);
 
         var across = new Vector3(motion.X, 0f, motion.Z);
-        var shape = new Capsule(physics, radius, halfStraight, across);
+        var shape = new Capsule(physics, radius, halfStraight, across, motion);
         ControllerContacts contacts = ControllerContacts.None;
         Vector3 end = centre;
         bool stepped = false;
@@ -96,7 +96,8 @@ public sealed class CharacterController : CapsuleCollider
         return contacts;
     }
 
-    private readonly record struct Capsule(PhysicsWorld Physics, float Radius, float HalfStraight, Vector3 Across);
+    /// <summary>What every phase of one move shares: the capsule's size, the horizontal part of the move and the whole move.</summary>
+    private readonly record struct Capsule(PhysicsWorld Physics, float Radius, float HalfStraight, Vector3 Across, Vector3 Motion);
 
     private enum Phase { Up, Across, Down }
 
@@ -131,7 +132,7 @@ public sealed class CharacterController : CapsuleCollider
             if (normal == Vector3.Zero) return false;
             float moved = Math.Clamp(fraction * reach - SkinWidth, 0f, length);
             centre += direction * moved;
-            Record(other!, point, normal, motion);
+            Record(other!, point, normal, shape.Motion);
             contacts |= normal.Y > BelowNormalY ? ControllerContacts.Below : normal.Y < -BelowNormalY ? ControllerContacts.Above : ControllerContacts.Sides;
             if (phase == Phase.Up) return false;
             remaining = direction * (length - moved);

@@ -115,8 +115,9 @@ public sealed class PhysicsWorld : IWorldSystem
         if (!rehearsed)
         {
             rehearsed = true;
+            World previous = World.Current;
             Rehearse();
-            world.MakeCurrent();
+            previous.MakeCurrent();
         }
         foreach (BodyLink link in links) Teleport(link);
         jitter.Step(0f, false);

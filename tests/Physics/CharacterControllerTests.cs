@@ -12,7 +12,9 @@ public sealed class Walker : Component, IControllerHitReceiver
 
     public Vector3 Velocity;
     public float Fall;
-    public List<string> Hits { get; } = new();
+    /// <summary>The first hit of each collider met, by name.</summary>
+    public Dictionary<string, ControllerHit> FirstHits { get; } = new();
+    public IEnumerable<string> Hits => FirstHits.Keys;
 
     protected override void OnPhysicsStep()
     {
@@ -25,7 +27,7 @@ public sealed class Walker : Component, IControllerHitReceiver
 
     public void OnControllerHit(ControllerHit hit)
     {
-        if (!Hits.Contains(hit.Collider.Name)) Hits.Add(hit.Collider.Name);
+        FirstHits.TryAdd(hit.Collider.Name, hit);
     }
 }
 
@@ -90,6 +92,11 @@ public class CharacterControllerTests
         Assert.True(p.Z > 3.8f, $"slid only to z = {p.Z}"); // 2 s of the 2.12 m/s along the wall
         Assert.InRange(p.Y, 0f, 0.05f);
         Assert.Equal(new[] { "Ground", "Wall" }, walker.Hits.OrderBy(n => n));
+        ControllerHit wall = walker.FirstHits["Wall"];
+        Assert.True(wall.Normal.X < -0.99f, $"wall normal {wall.Normal}");
+        Assert.InRange(wall.Point.X, 1.49f, 1.51f);
+        Assert.Same(controller, wall.Controller);
+        Assert.Equal(Vector3.Normalize(new Vector3(1f, 0f, 1f)).X, wall.MoveDirection.X, 3);
     }
 
     [Theory]
