@@ -72,8 +72,6 @@ public sealed class PhysicsScene : IDisposable
             return controller;
         });
 
-    public T Receiver<T>(SceneObject on) where T : Component, new() => on.AddComponent<T>();
-
     public void Dispose() => test.Dispose();
 }
 
