@@ -11,12 +11,14 @@ public static class PhysicsBenchmarks
     private const int Walkers = 20;
     private const int Zones = 10;
     private const float BlockSpacing = 12f;
+    /// <summary>The runtime keeps recompiling the step's code with profile data for about this many steps.</summary>
+    private const int SettlingSteps = 1500;
 
     /// <summary>Drives a kinematic body round a circle.</summary>
     private sealed class Circler : Component
     {
         public Vector3 Centre;
-        public float Radius = 5f;
+        public float Radius = 1.5f;
         public float Speed = 0.5f;
         private float angle;
 
@@ -31,7 +33,7 @@ public static class PhysicsBenchmarks
     /// <summary>Walks its controller down the street with gravity, turning round at every wall.</summary>
     private sealed class StreetWalker : Component, IControllerHitReceiver
     {
-        public Vector3 Heading = Vector3.UnitX;
+        public Vector3 Heading = Vector3.Normalize(new Vector3(1f, 0f, 0.2f));
         private float fall;
         private CharacterController controller = null!;
 
@@ -89,7 +91,7 @@ public static class PhysicsBenchmarks
             for (int i = 0; i < Walkers; i++)
             {
                 var walker = new SceneObject(world, "Walker");
-                walker.Transform.Position = new Vector3(2f + (i % 10) * BlockSpacing, 0.05f, 6f + (i / 10 + 10) * BlockSpacing);
+                walker.Transform.Position = new Vector3(6f + (i % 10) * BlockSpacing, 0.05f, 6f + (i / 10 + 10) * BlockSpacing);
                 var controller = walker.AddComponent<CharacterController>();
                 controller.Radius = 0.4f;
                 controller.Height = 1.8f;
@@ -118,8 +120,10 @@ public static class PhysicsBenchmarks
     public static void CityStep()
     {
         World world = City(out PhysicsWorld physics, report: true);
+        world.Run(500, Clock.DefaultFixedDelta);
+        Console.WriteLine($"  after 10 s: walkers grounded {world.FindComponents<CharacterController>().Count(c => c.IsGrounded)} of {Walkers}, lowest crate at {world.FindComponents<RigidBody>().Where(b => !b.IsKinematic).Min(b => b.Position.Y):F2} m");
         Console.WriteLine($"  city: {physics.BodyCount} bodies ({Buildings} static, {Crates} dynamic, {Carriers} kinematic, {Walkers} controllers, {Zones} triggers)");
-        Measure.Run("physics step, city block", 200, 2000, () => world.Step(Clock.DefaultFixedDelta));
+        Measure.Run("physics step, city block", SettlingSteps, 2000, () => world.Step(Clock.DefaultFixedDelta));
     }
 
     /// <summary>100 ray casts and 20 sphere overlaps across the city.</summary>
@@ -129,7 +133,7 @@ public static class PhysicsBenchmarks
         world.Run(50, Clock.DefaultFixedDelta);
         var found = new List<Collider>();
         int hits = 0;
-        Measure.Run("queries, 100 rays + 20 spheres", 100, 2000, () =>
+        Measure.Run("queries, 100 rays + 20 spheres", SettlingSteps, 2000, () =>
         {
             for (int i = 0; i < 100; i++)
             {
