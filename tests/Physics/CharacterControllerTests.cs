@@ -64,6 +64,35 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void It_walks_on_mesh_level_geometry_and_stops_at_a_mesh_wall()
+    {
+        using var scene = new PhysicsScene();
+        scene.World.Build(() =>
+        {
+            foreach (var (name, position, size) in new[]
+            {
+                ("Street", new Vector3(0f, -1f, 0f), new Vector3(30f, 2f, 30f)),
+                ("Shop", new Vector3(5f, 2f, 0f), new Vector3(2f, 4f, 10f)), // front face at x = 4
+            })
+            {
+                var block = new SceneObject(scene.World, name);
+                block.Transform.Position = position;
+                block.Transform.LocalScale = size;
+                block.AddComponent<MeshCollider>().SetMesh(Mesh.Cube);
+            }
+        });
+        var (controller, walker) = Walking(scene, new Vector3(0f, 0.5f, 0f), new Vector3(2f, 0f, 0f));
+
+        scene.Seconds(3f);
+
+        Vector3 p = controller.Transform.Position;
+        Assert.InRange(p.Y, 0f, 0.05f);
+        Assert.InRange(p.X, 3.5f, 3.61f);
+        Assert.True(controller.IsGrounded);
+        Assert.Equal(new[] { "Shop", "Street" }, walker.Hits.OrderBy(n => n));
+    }
+
+    [Fact]
     public void It_does_not_fall_by_itself()
     {
         using var scene = new PhysicsScene();
