@@ -15,7 +15,7 @@ namespace Streetfall.Engine;
 public abstract class Collider : Component
 {
     /// <summary>No shape is thinner than this (a zero-sized box would break the solver).</summary>
-    protected const float MinExtent = 1e-3f;
+    private protected const float MinExtent = 1e-3f;
 
     private static int nextId;
     private bool isTrigger;
@@ -80,7 +80,7 @@ public abstract class Collider : Component
     internal readonly record struct ShapePlacement(Vector3 Centre, Quaternion Rotation, Vector3 Scale, bool Movable);
 
     /// <summary>Builds after a property changed, if the collider is in the world.</summary>
-    protected void Rebuild()
+    private protected void Rebuild()
     {
         if (Link == null) return;
         PhysicsWorld physics = PhysicsWorld.Of(World);
@@ -99,8 +99,6 @@ public abstract class Collider : Component
         if (centred && straight && !placement.Movable) return shape;
         return new TransformedShape(shape, J(placement.Centre), JMatrix.CreateFromQuaternion(J(placement.Rotation)));
     }
-
-    protected static Vector3 AbsScale(Vector3 scale) => Vector3.Abs(scale);
 }
 
 /// <summary>A box of <see cref="Size"/> (full extents, object space).</summary>
@@ -118,7 +116,7 @@ public sealed class BoxCollider : Collider
 
     internal override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement placement)
     {
-        Vector3 s = Vector3.Max(size * AbsScale(placement.Scale), new Vector3(MinExtent));
+        Vector3 s = Vector3.Max(size * Vector3.Abs(placement.Scale), new Vector3(MinExtent));
         into.Add(Place(new BoxShape(s.X, s.Y, s.Z), placement));
     }
 }
@@ -138,7 +136,7 @@ public sealed class SphereCollider : Collider
 
     internal override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement placement)
     {
-        Vector3 s = AbsScale(placement.Scale);
+        Vector3 s = Vector3.Abs(placement.Scale);
         float r = MathF.Max(radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MinExtent);
         into.Add(Place(new SphereShape(r), placement));
     }
@@ -167,7 +165,7 @@ public class CapsuleCollider : Collider
     /// <summary>Radius and half the straight part, in world units.</summary>
     internal void WorldSize(Vector3 scale, out float worldRadius, out float halfStraight)
     {
-        Vector3 s = AbsScale(scale);
+        Vector3 s = Vector3.Abs(scale);
         worldRadius = MathF.Max(radius * MathF.Max(s.X, s.Z), MinExtent);
         halfStraight = MathF.Max(height * s.Y * 0.5f - worldRadius, 0f);
     }
