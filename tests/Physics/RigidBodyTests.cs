@@ -155,6 +155,37 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Drag_takes_its_share_of_the_velocity_every_second()
+    {
+        using var scene = new PhysicsScene();
+        RigidBody body = scene.DynamicSphere("Ball", Vector3.Zero);
+        body.UseGravity = false;
+        body.Drag = 1f;
+        body.Velocity = new Vector3(10f, 0f, 0f);
+
+        scene.Seconds(1f);
+
+        // 2 % off in each of 50 steps.
+        Assert.Equal(10f * MathF.Pow(0.98f, 50f), body.Velocity.X, 2);
+    }
+
+    [Fact]
+    public void A_body_with_frozen_rotation_only_slides_when_pushed_off_centre()
+    {
+        using var scene = new PhysicsScene();
+        RigidBody body = scene.DynamicBox("Crate", Vector3.Zero);
+        body.UseGravity = false;
+        body.Frozen = FrozenAxes.Rotation;
+
+        body.AddForceAtPosition(new Vector3(0f, 0f, 1f), new Vector3(0.5f, 0f, 0f), ForceMode.Impulse);
+        scene.Steps(10);
+
+        Assert.True(body.Velocity.Z > 0.5f);
+        Assert.Equal(Vector3.Zero, body.AngularVelocity);
+        Assert.Equal(Quaternion.Identity, body.Transform.Rotation);
+    }
+
+    [Fact]
     public void Forces_leave_a_kinematic_body_alone()
     {
         using var scene = new PhysicsScene();
