@@ -21,6 +21,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["animation-fights"] = AnimationBenchmarks.Fighters30,
     ["menu-frames"] = MenuBenchmarks.Frames,
     ["menu-loads"] = MenuBenchmarks.Loads,
+    ["physics"] = PhysicsBenchmarks.CityStep,
+    ["queries"] = PhysicsBenchmarks.Queries,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;
