@@ -15,6 +15,14 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["traffic"] = NavigationBenchmarks.Traffic,
     ["input"] = InputBenchmarks.MenuFrame,
     ["canvas"] = InputBenchmarks.CanvasOrder,
+    ["carwheels"] = ContentBenchmarks.CarWheelFrames,
+    ["cityblock"] = ContentBenchmarks.CityBlockBuild,
+    ["animation"] = AnimationBenchmarks.Crowd30,
+    ["animation-fights"] = AnimationBenchmarks.Fighters30,
+    ["menu-frames"] = MenuBenchmarks.Frames,
+    ["menu-loads"] = MenuBenchmarks.Loads,
+    ["physics"] = PhysicsBenchmarks.CityStep,
+    ["queries"] = PhysicsBenchmarks.Queries,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

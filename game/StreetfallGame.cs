@@ -28,5 +28,14 @@ public static class StreetfallGame
             AnalyticsPath = options.Value("--analytics"),
         });
         world.SceneLoader.Register(MainMenuScene.Name, MainMenuScene.Build);
+        world.SceneLoader.Register(VehicleYardScene.Name, VehicleYardScene.Build);
+        world.SceneLoader.Register(CityPreviewScene.Name, CityPreviewScene.Build);
+        world.SceneLoader.Register(HumanoidsScene.Name, HumanoidsScene.Build);
+        world.SceneLoader.Register(ModeSelectionScene.Name, ModeSelectionScene.Build);
+        world.SceneLoader.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
+        world.SceneLoader.Register(CarSelectionScene.Name, CarSelectionScene.Build);
+        world.SceneLoader.Register(CharacterSelectionScene.Name, CharacterSelectionScene.Build);
+        world.SceneLoader.Register(VehicleSelectionScene.Name, VehicleSelectionScene.Build);
+        world.SceneLoader.Register(GamePlayScene.Name, GamePlayScene.Build);
     }
 }

@@ -72,10 +72,13 @@ public sealed class SceneLoader
     {
         if (asyncLoad is { } load && requested == null)
         {
+            // Activation takes the frame after the load reached 0.9, so a screen polling the
+            // progress sees 0.9 at least once.
+            bool wasWaiting = load.Progress == SceneLoad.WaitingProgress;
             load.ElapsedReal += world.Clock.UnscaledDelta;
             load.Progress = (float)Math.Min(SceneLoad.WaitingProgress, load.ElapsedReal / AsyncLoadSeconds * SceneLoad.WaitingProgress);
             if (load.ElapsedReal >= AsyncLoadSeconds) load.Progress = SceneLoad.WaitingProgress;
-            if (load.Progress == SceneLoad.WaitingProgress && load.AllowActivation)
+            if (wasWaiting && load.AllowActivation)
             {
                 asyncLoad = null;
                 Switch(load.SceneName);

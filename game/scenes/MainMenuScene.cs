@@ -1,56 +1,75 @@
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Menus;
+using Streetfall.Game.Services;
+using Streetfall.Game.State;
+using static Streetfall.Game.Scenes.MenuKit;
 using static Streetfall.Game.Scenes.SceneBuilder;
 
 namespace Streetfall.Game.Scenes;
 
-/// <summary>The home screen: the game's title over a car turning on a lit stage.</summary>
+/// <summary>
+/// The home screen: the game's title over a car turning on a lit stage with a fighter beside it,
+/// Play and the small buttons, the exit panel, the loading screen, and the privacy panel over
+/// everything until it is answered.
+/// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
-
-    private static readonly Color Sky = new(96, 140, 190);
-    private static readonly Material Stage = new(new Color(70, 72, 80));
-    private static readonly Material Paint = new(new Color(200, 40, 36));
-    private static readonly Material Glass = new(new Color(40, 50, 70));
-    private static readonly Material Tyre = new(new Color(25, 25, 28));
-    private static readonly Material Lamp = new(new Color(255, 240, 190), unlit: true);
+    public const string Name = SceneNames.MainMenu;
+    public const string PrivacyPage = "https://streetfall.example.com/privacy";
 
     public static void Build()
     {
-        World.Current.RenderSettings.Ambient = new Color(80, 88, 110);
-        World.Current.RenderSettings.FogColor = Sky;
-
-        Camera camera = Camera("Main Camera", new Vector3(0f, 2.2f, -7f), new Vector3(0f, 0.8f, 0f), 50f);
-        camera.Background = Sky;
-        Sun(new Vector3(50f, -30f, 0f), new Color(255, 244, 225));
-
-        Shape("Stage", Mesh.Cylinder, Stage, new Vector3(0f, -0.1f, 0f), new Vector3(7f, 0.2f, 7f));
-        SceneObject car = ShowCar(new Vector3(0f, 0f, 0f));
+        Stage(new Vector3(0f, 2.2f, -7f), new Vector3(0f, 0.8f, 0f));
+        SceneObject car = ShowroomModels.Car(3);
+        car.Transform.LocalPosition = new Vector3(-0.8f, 0f, 0.6f);
         car.AddComponent<Turntable>();
-        car.AddComponent<BlobShadow>().Radius = new Vector2(1.3f, 2.6f);
+        SceneObject character = ShowroomModels.Character(GameConstants.activeCharacter);
+        character.Transform.LocalPosition = new Vector3(2.1f, 0f, -1.2f);
+        character.Transform.LocalEulerAngles = new Vector3(0f, -20f, 0f);
+
+        Label("Title", "STREETFALL", new Vector2(640f, 90f), 96f, Color.White, ContentLayer, width: 1000f).Shadow = true;
+        Label("Subtitle", "Drive. Fight. Swing. Fly.", new Vector2(640f, 165f), 32f, Gold, ContentLayer).Shadow = true;
+
+        var menu = new SceneObject("MainMenu").AddComponent<MainMenu>();
+        menu.btnSound = Sound();
+        menu.characterObj = character;
+        menu.cash = CoinCounter("Cash", new Vector2(1090f, 40f), 34f, ContentLayer);
+
+        Button("toModeSelection", "PLAY", new Vector2(640f, 560f), new Vector2(320f, 96f), menu.toModeSelection, ContentLayer, color: Green, fontSize: 48f);
+        Button("RateUs", "RATE US", new Vector2(310f, 660f), new Vector2(220f, 64f), menu.RateUs, ContentLayer, color: Slate);
+        Button("MoreApps", "MORE GAMES", new Vector2(640f, 660f), new Vector2(260f, 64f), menu.MoreApps, ContentLayer, color: Slate);
+        Button("exitPanelOpen", "EXIT", new Vector2(970f, 660f), new Vector2(220f, 64f), menu.exitPanelOpen, ContentLayer, color: Red);
+
+        SceneObject exit = Dialog("ExitPanel", "LEAVING SO SOON?", new[] { "Do you really want to quit Streetfall?" }, out _, height: 260f);
+        float row = DialogButtonRow(260f);
+        Button("YesExit", "YES", new Vector2(520f, row), new Vector2(200f, 64f), menu.YesExit, PanelLayer, exit.Transform, Red);
+        Button("NoResumePlay", "NO", new Vector2(760f, row), new Vector2(200f, 64f), menu.NoResumePlay, PanelLayer, exit.Transform, Green);
+        menu.exitPanel = exit;
+
+        menu.loading = LoadingScreen(withBar: true, out menu.loadslider);
 
         BgSoundController.Place();
-        Text("Title", "STREETFALL", new Vector2(640f, 90f), 96f, Color.White).Shadow = true;
-        Text("Subtitle", "Drive. Fight. Swing. Fly.", new Vector2(640f, 165f), 32f, new Color(255, 220, 120)).Shadow = true;
+        new SceneObject("MobAdsNetwork").AddComponent<MobAdsNetwork>();
+
+        BuildPrivacyPanel();
     }
 
-    /// <summary>A plain coupe made of boxes and wheels.</summary>
-    private static SceneObject ShowCar(Vector3 position)
+    private static void BuildPrivacyPanel()
     {
-        SceneObject car = Empty("ShowCar", position);
-        Shape("Body", Mesh.Cube, Paint, new Vector3(0f, 0.55f, 0f), new Vector3(1.8f, 0.6f, 4.2f), car.Transform);
-        Shape("Cabin", Mesh.Cube, Glass, new Vector3(0f, 1.1f, -0.2f), new Vector3(1.5f, 0.55f, 2.1f), car.Transform);
-        Shape("Roof", Mesh.Cube, Paint, new Vector3(0f, 1.4f, -0.25f), new Vector3(1.45f, 0.08f, 1.8f), car.Transform);
-        foreach (float x in new[] { -0.55f, 0.55f })
-            Shape("Headlight", Mesh.Cube, Lamp, new Vector3(x, 0.6f, 2.1f), new Vector3(0.4f, 0.15f, 0.05f), car.Transform);
-        foreach (float x in new[] { -0.9f, 0.9f })
-            foreach (float z in new[] { -1.35f, 1.35f })
-            {
-                SceneObject wheel = Shape("Wheel", Mesh.Cylinder, Tyre, new Vector3(x, 0.35f, z), new Vector3(0.7f, 0.3f, 0.7f), car.Transform);
-                wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-            }
-        return car;
+        var policy = new SceneObject("PrivacyPolicy").AddComponent<PrivacyPolicy>();
+        policy.privacyLink = PrivacyPage;
+        SceneObject panel = Dialog("PrivacyPanel", "YOUR PRIVACY", new[]
+        {
+            "Streetfall is free because of adverts.",
+            "We and our partners use your device's identifiers",
+            "to show adverts and to count level starts and wins.",
+            "Please read and accept our privacy policy to go on.",
+        }, out _, ConsentLayer, 400f, active: true);
+        float row = DialogButtonRow(400f);
+        Button("visitWebsite", "READ POLICY", new Vector2(420f, row), new Vector2(230f, 64f), policy.visitWebsite, ConsentLayer, panel.Transform, Slate, 26f);
+        Button("declinePolicy", "DECLINE", new Vector2(660f, row), new Vector2(200f, 64f), policy.declinePolicy, ConsentLayer, panel.Transform, Red);
+        Button("acceptPolicy", "ACCEPT", new Vector2(880f, row), new Vector2(200f, 64f), policy.acceptPolicy, ConsentLayer, panel.Transform, Green);
+        policy.privacyPanel = panel;
     }
 }

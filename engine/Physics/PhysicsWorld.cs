@@ -1,0 +1,781 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using static Streetfall.Engine.JitterMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Streetfall.Engine;
+
+/// <summary>One Jitter body and the transform it keeps in step with.</summary>
+internal sealed class BodyLink
+{
+    internal BodyLink(JBody body, Transform transform, RigidBody? component, Collider? owner)
+    {
+        Body = body;
+        Transform = transform;
+        Component = component;
+        Owner = owner;
+    }
+
+    internal readonly JBody Body;
+    internal readonly Transform Transform;
+    /// <summary>The rigid body component, or none for a collider's own body.</summary>
+    internal readonly RigidBody? Component;
+    /// <summary>The collider that owns this body when it has no rigid body.</summary>
+    internal readonly Collider? Owner;
+    internal readonly List<Collider> Colliders = new();
+    internal int SyncedChange;
+    internal bool MovedThisStep;
+    internal Vector3 WrittenPosition;
+    internal Quaternion WrittenRotation;
+}
+
+/// <summary>
+/// The physics of one world, over Jitter2: bodies, colliders, contacts, triggers and queries.
+/// Made on first use by <see cref="Of"/>. Each physics step it moves bodies whose transforms were
+/// moved (kinematic ones by velocity, so they push), steps Jitter, writes the poses of dynamic bodies
+/// back to their transforms, then tells components about triggers and collisions. Steps are
+/// deterministic: the same scene and inputs give the same motion.
+/// </summary>
+public sealed class PhysicsWorld : IWorldSystem
+{
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    /// <summary>A kinematic body that moves farther than this in one step jumps instead of sweeping everything aside.</summary>
+    public const float KinematicJumpDistance = 4f;
+
+    /// <summary>Moving bodies never fall asleep: sleep makes runs differ and loses trigger contacts.</summary>
+    private static readonly TimeSpan NeverSleep = TimeSpan.FromDays(365);
+
+    /// <summary>Whether this process already ran the warm-up scene.</summary>
+    private static bool rehearsed;
+
+    private readonly World world;
+    private readonly JWorld jitter = new();
+    private readonly List<BodyLink> links = new();
+    private readonly Dictionary<ulong, Collider> colliderOfShape = new();
+    private readonly List<Collider> triggers = new();
+    private readonly HashSet<long> ignoredPairs = new();
+    private readonly int[] layerCollides = new int[SceneObject.LayerCount];
+    private Dictionary<long, TriggerPair> touching = new();
+    private Dictionary<long, TriggerPair> touchingNext = new();
+    private readonly List<TriggerEvent> triggerEvents = new();
+    private readonly List<ContactEvent> contactEvents = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<Collider> colliderScratch = new();
+    private readonly List<Arbiter> arbiterScratch = new();
+    private readonly Collision collision = new();
+    private int queryStamp;
+
+    // What the cached query filters test against (queries run on the main thread, one at a time).
+    private int queryMask;
+    private bool queryTriggers;
+    private JBody? queryIgnoredBody;
+    private Collider? querySelf;
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost;
+    private readonly DynamicTree.SweepCastFilterPre sweepPre;
+
+    private PhysicsWorld(World world)
+    {
+        this.world = world;
+        jitter.SolveMode = SolveMode.Deterministic;
+        jitter.Gravity = J(DefaultGravity);
+        jitter.BroadPhaseFilter = new PairFilter(this);
+        Array.Fill(layerCollides, LayerMask.Everything);
+        rayPre = AcceptsQuery;
+        rayPost = static result => result.Lambda > 0f;
+        sweepPre = AcceptsSweep;
+        world.SetService(this);
+    }
+
+    /// <summary>The physics of <paramref name="world"/>, made the first time it is asked for.</summary>
+    public static PhysicsWorld Of(World world) => world.GetService<PhysicsWorld>() ?? new PhysicsWorld(world);
+
+    public Vector3 Gravity
+    {
+        get => V(jitter.Gravity);
+        set => jitter.Gravity = J(value);
+    }
+
+    /// <summary>Number of Jitter bodies (rigid bodies and colliders' own bodies).</summary>
+    public int BodyCount => links.Count;
+
+    /// <summary>
+    /// Pays the first step's one-off costs (code compilation, first pair lists) without moving
+    /// anything: call it once a scene is built, while it loads.
+    /// </summary>
+    public void WarmUp()
+    {
+        if (!rehearsed)
+        {
+            rehearsed = true;
+            World previous = World.Current;
+            Rehearse();
+            previous.MakeCurrent();
+        }
+        foreach (BodyLink link in links) Teleport(link);
+        jitter.Step(0f, false);
+    }
+
+    /// <summary>Runs a tiny throwaway scene through every path once, so none is compiled during play.</summary>
+    private static void Rehearse()
+    {
+        var stage = new World();
+        PhysicsWorld physics = Of(stage);
+        CharacterController walker = stage.Build(() =>
+        {
+            var ground = new SceneObject(stage, "Ground");
+            ground.Transform.Position = new Vector3(0f, -1f, 0f);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(20f, 2f, 20f);
+            var ramp = new SceneObject(stage, "Ramp");
+            ramp.Transform.Position = new Vector3(5f, -0.5f, 0f);
+            ramp.AddComponent<MeshCollider>().SetMesh(Mesh.Cube);
+            var zone = new SceneObject(stage, "Zone");
+            zone.AddComponent<SphereCollider>().IsTrigger = true;
+            var crate = new SceneObject(stage, "Crate");
+            crate.Transform.Position = new Vector3(0f, 0.6f, 0f);
+            crate.AddComponent<RigidBody>();
+            crate.AddComponent<CapsuleCollider>();
+            var carrier = new SceneObject(stage, "Carrier");
+            carrier.AddComponent<RigidBody>().IsKinematic = true;
+            carrier.AddComponent<BoxCollider>();
+            var walking = new SceneObject(stage, "Walker");
+            walking.Transform.Position = new Vector3(-3f, 0f, 0f);
+            return walking.AddComponent<CharacterController>();
+        });
+        var found = new List<Collider>();
+        for (int i = 0; i < 3; i++)
+        {
+            walker.Move(new Vector3(0.1f, -0.1f, 0f));
+            physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _);
+            physics.OverlapSphere(Vector3.Zero, 2f, found);
+            stage.Step(Clock.DefaultFixedDelta);
+        }
+        physics.jitter.Dispose();
+    }
+
+    void IWorldSystem.PhysicsStep(float fixedDelta)
+    {
+        PushTransforms(fixedDelta);
+        jitter.Step(fixedDelta, false);
+        PullTransforms();
+        FindTriggerContacts();
+        Deliver();
+    }
+
+    // ----- layers and pairs -----
+
+    /// <summary>Stops (or restores) contacts between two layers; touching pairs come apart at once.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        LayerMask.CheckLayer(layerA);
+        LayerMask.CheckLayer(layerB);
+        if (ignore)
+        {
+            layerCollides[layerA] &= ~(1 << layerB);
+            layerCollides[layerB] &= ~(1 << layerA);
+            DropForbiddenContacts();
+        }
+        else
+        {
+            layerCollides[layerA] |= 1 << layerB;
+            layerCollides[layerB] |= 1 << layerA;
+        }
+    }
+
+    public bool IsLayerCollisionIgnored(int layerA, int layerB) =>
+        (layerCollides[LayerMask.CheckLayer(layerA)] & (1 << LayerMask.CheckLayer(layerB))) == 0;
+
+    /// <summary>Stops (or restores) contacts between two colliders; a touching pair comes apart at once.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        long key = UnorderedKey(a.Id, b.Id);
+        if (!ignore)
+        {
+            ignoredPairs.Remove(key);
+            return;
+        }
+        if (ignoredPairs.Add(key)) DropForbiddenContacts();
+    }
+
+    public bool IsCollisionIgnored(Collider a, Collider b) => ignoredPairs.Contains(UnorderedKey(a.Id, b.Id));
+
+    internal bool MayTouch(Collider a, Collider b) =>
+        (layerCollides[a.SceneObject.Layer] & (1 << b.SceneObject.Layer)) != 0
+        && (ignoredPairs.Count == 0 || !ignoredPairs.Contains(UnorderedKey(a.Id, b.Id)));
+
+    private static long UnorderedKey(int a, int b) => a < b ? OrderedKey(a, b) : OrderedKey(b, a);
+    private static long OrderedKey(int first, int second) => ((long)first << 32) | (uint)second;
+
+    /// <summary>A filter only judges new pairs: contacts already made between pairs now forbidden are removed here.</summary>
+    private void DropForbiddenContacts()
+    {
+        arbiterScratch.Clear();
+        foreach (BodyLink link in links)
+        {
+            foreach (Arbiter arbiter in link.Body.Contacts)
+            {
+                if (arbiter.Body1 != link.Body) continue;
+                ref ContactData data = ref arbiter.Handle.Data;
+                if (colliderOfShape.TryGetValue(data.Key.Key1, out Collider? a) && colliderOfShape.TryGetValue(data.Key.Key2, out Collider? b) && !MayTouch(a, b))
+                    arbiterScratch.Add(arbiter);
+            }
+        }
+        foreach (Arbiter arbiter in arbiterScratch) jitter.Remove(arbiter);
+        arbiterScratch.Clear();
+    }
+
+    private sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            if (!physics.colliderOfShape.TryGetValue(a.ShapeId, out Collider? ca) || !physics.colliderOfShape.TryGetValue(b.ShapeId, out Collider? cb)) return true;
+            return !ca.IsTrigger && !cb.IsTrigger && physics.MayTouch(ca, cb);
+        }
+    }
+
+    // ----- bodies and colliders -----
+
+    internal void AddBody(RigidBody component)
+    {
+        if (component.Link != null) return;
+        BodyLink link = NewLink(component.Transform, component, null);
+        component.Link = link;
+        component.Configure(link.Body);
+        link.Body.DeactivationTime = NeverSleep;
+        // Colliders already in the world below this body become its shapes.
+        colliderScratch.Clear();
+        component.SceneObject.GetComponentsInChildren(colliderScratch);
+        foreach (Collider c in colliderScratch)
+        {
+            if (c.Link == null || c.AlwaysOwnBody || FindBody(c) != component) continue;
+            Detach(c);
+            Attach(c);
+        }
+    }
+
+    internal void RemoveBody(RigidBody component)
+    {
+        BodyLink? link = component.Link;
+        if (link == null) return;
+        component.Remember();
+        Collider[] orphans = link.Colliders.ToArray();
+        foreach (Collider c in orphans) Detach(c);
+        RemoveLink(link);
+        component.Link = null;
+        // Colliders that stay live stand on their own, or on a body further up.
+        foreach (Collider c in orphans)
+            if (c.IsActiveAndEnabled && !c.SceneObject.DestroyQueued) Attach(c);
+    }
+
+    internal void Attach(Collider c)
+    {
+        if (c.Link != null) return;
+        RigidBody? component = c.AlwaysOwnBody ? null : FindBody(c);
+        BodyLink link;
+        if (component != null) link = component.Link!;
+        else
+        {
+            link = NewLink(c.Transform, null, c);
+            link.Body.MotionType = c.OwnBodyMotion;
+            if (c.OwnBodyMotion != MotionType.Static) link.Body.DeactivationTime = NeverSleep;
+        }
+
+        c.BuildShapes(c.Shapes, Placement(c, link));
+        c.PlacedChange = c.Transform.ChangeCount;
+        foreach (RigidBodyShape shape in c.Shapes)
+        {
+            link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            colliderOfShape[shape.ShapeId] = c;
+        }
+        if (component != null) link.Body.SetMassInertia(component.Mass);
+        c.Link = link;
+        link.Colliders.Add(c);
+        if (c.IsTrigger) triggers.Add(c);
+    }
+
+    internal void Detach(Collider c)
+    {
+        BodyLink? link = c.Link;
+        if (link == null) return;
+        foreach (RigidBodyShape shape in c.Shapes) colliderOfShape.Remove(shape.ShapeId);
+        if (link.Owner == c) RemoveLink(link);
+        else
+        {
+            foreach (RigidBodyShape shape in c.Shapes) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            link.Body.SetMassInertia(link.Component!.Mass);
+        }
+        c.Shapes.Clear();
+        link.Colliders.Remove(c);
+        triggers.Remove(c);
+        c.Link = null;
+    }
+
+    /// <summary>Where a collider's shape sits in its body's frame; a collider on a child object can move within the body.</summary>
+    private static Collider.ShapePlacement Placement(Collider c, BodyLink link)
+    {
+        Transform bodyTransform = link.Transform;
+        Vector3 scale = c.Transform.LossyScale;
+        Quaternion toBody = Quaternion.Inverse(bodyTransform.Rotation);
+        Quaternion rotationInBody = Quaternion.Normalize(toBody * c.Transform.Rotation);
+        Vector3 centreInBody = Vector3.Transform(c.Transform.Position - bodyTransform.Position, toBody)
+            + Vector3.Transform(c.Centre * scale, rotationInBody);
+        return new Collider.ShapePlacement(centreInBody, rotationInBody, scale, Movable: c.Transform != bodyTransform);
+    }
+
+    /// <summary>Moves the shapes of colliders on child objects that moved within their body (an arm swinging a club).</summary>
+    private static void FollowChildColliders(BodyLink link)
+    {
+        foreach (Collider c in link.Colliders)
+        {
+            if (c.Transform == link.Transform || c.Transform.ChangeCount == c.PlacedChange) continue;
+            c.PlacedChange = c.Transform.ChangeCount;
+            Collider.ShapePlacement placement = Placement(c, link);
+            foreach (RigidBodyShape shape in c.Shapes)
+            {
+                var placed = (TransformedShape)shape;
+                JVector centre = J(placement.Centre);
+                JMatrix turn = JMatrix.CreateFromQuaternion(J(placement.Rotation));
+                if (placed.Translation == centre && placed.Transformation == turn) continue;
+                placed.Translation = centre;
+                placed.Transformation = turn;
+            }
+        }
+    }
+
+    /// <summary>The nearest rigid body in the world on the collider's object or above it.</summary>
+    private static RigidBody? FindBody(Collider c)
+    {
+        for (Transform? t = c.Transform; t != null; t = t.Parent)
+        {
+            RigidBody? body = t.SceneObject.GetComponent<RigidBody>();
+            if (body?.Link != null) return body;
+        }
+        return null;
+    }
+
+    private BodyLink NewLink(Transform transform, RigidBody? component, Collider? owner)
+    {
+        JBody body = jitter.CreateRigidBody();
+        var link = new BodyLink(body, transform, component, owner);
+        body.Tag = link;
+        body.BeginCollide += arbiter => ContactBegan(link, arbiter);
+        Teleport(link);
+        links.Add(link);
+        return link;
+    }
+
+    private void RemoveLink(BodyLink link)
+    {
+        jitter.Remove(link.Body);
+        links.Remove(link);
+    }
+
+    private static void Teleport(BodyLink link)
+    {
+        Vector3 position = link.Transform.Position;
+        Quaternion rotation = link.Transform.Rotation;
+        link.Body.Position = J(position);
+        link.Body.Orientation = J(rotation);
+        link.WrittenPosition = position;
+        link.WrittenRotation = rotation;
+        link.SyncedChange = link.Transform.ChangeCount;
+    }
+
+    // ----- the step -----
+
+    private void PushTransforms(float dt)
+    {
+        foreach (BodyLink link in links)
+        {
+            JBody body = link.Body;
+            if (link.Component != null) FollowChildColliders(link);
+            bool moved = link.Transform.ChangeCount != link.SyncedChange;
+            link.MovedThisStep = moved;
+            if (body.MotionType != MotionType.Kinematic)
+            {
+                if (moved) Teleport(link);
+                continue;
+            }
+            if (!moved)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                continue;
+            }
+            Vector3 target = link.Transform.Position;
+            Vector3 step = target - V(body.Position);
+            if (step.Length() > KinematicJumpDistance)
+            {
+                Teleport(link);
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                link.MovedThisStep = false;
+                continue;
+            }
+            body.Velocity = J(step / dt);
+            body.AngularVelocity = J(TurnBetween(Q(body.Orientation), link.Transform.Rotation) / dt);
+            link.SyncedChange = link.Transform.ChangeCount;
+        }
+    }
+
+    private void PullTransforms()
+    {
+        foreach (BodyLink link in links)
+        {
+            JBody body = link.Body;
+            if (body.MotionType == MotionType.Kinematic)
+            {
+                // Land exactly on the transform the body was steered to.
+                if (link.MovedThisStep) Teleport(link);
+                continue;
+            }
+            if (body.MotionType != MotionType.Dynamic || !body.IsActive) continue;
+            Vector3 position = V(body.Position);
+            Quaternion rotation = Q(body.Orientation);
+            if (position == link.WrittenPosition && rotation == link.WrittenRotation) continue;
+            link.Transform.SetPositionAndRotation(position, rotation);
+            link.WrittenPosition = position;
+            link.WrittenRotation = rotation;
+            link.SyncedChange = link.Transform.ChangeCount;
+        }
+    }
+
+    /// <summary>Axis times angle (radians) of the turn from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static Vector3 TurnBetween(Quaternion from, Quaternion to)
+    {
+        Quaternion d = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (d.W < 0f) d = new Quaternion(-d.X, -d.Y, -d.Z, -d.W);
+        Vector3 axis = new(d.X, d.Y, d.Z);
+        float sin = axis.Length();
+        if (sin < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sin, d.W);
+        return axis / sin * angle;
+    }
+
+    // ----- triggers -----
+
+    private readonly record struct TriggerPair(Collider Trigger, Collider Other, SceneObject? TriggerBody, SceneObject? OtherBody);
+    private readonly record struct TriggerEvent(TriggerPair Pair, bool Enter);
+
+    /// <summary>
+    /// Finds every collider overlapping a trigger now and compares with the last step: new pairs
+    /// enter, missing ones (moved away, switched off, destroyed, ignored) leave. A static trigger
+    /// does not sense static colliders.
+    /// </summary>
+    private void FindTriggerContacts()
+    {
+        foreach (Collider trigger in triggers)
+        {
+            bool triggerStatic = trigger.Link!.Body.MotionType == MotionType.Static;
+            foreach (RigidBodyShape shape in trigger.Shapes)
+            {
+                candidates.Clear();
+                JBoundingBox box = shape.WorldBoundingBox;
+                jitter.DynamicTree.Query(candidates, box);
+                foreach (IDynamicTreeProxy proxy in candidates)
+                {
+                    if (proxy is not RigidBodyShape other || other.RigidBody == shape.RigidBody) continue;
+                    if (!colliderOfShape.TryGetValue(other.ShapeId, out Collider? oc) || oc.IsTrigger) continue;
+                    if (triggerStatic && other.RigidBody!.MotionType == MotionType.Static) continue;
+                    if (!MayTouch(trigger, oc)) continue;
+                    long key = OrderedKey(trigger.Id, oc.Id);
+                    if (touchingNext.ContainsKey(key) || !Overlap(shape, other)) continue;
+                    touchingNext.Add(key, new TriggerPair(trigger, oc, BodyObject(trigger), BodyObject(oc)));
+                }
+            }
+        }
+        foreach (KeyValuePair<long, TriggerPair> pair in touching)
+            if (!touchingNext.ContainsKey(pair.Key)) triggerEvents.Add(new TriggerEvent(pair.Value, false));
+        foreach (KeyValuePair<long, TriggerPair> pair in touchingNext)
+            if (!touching.ContainsKey(pair.Key)) triggerEvents.Add(new TriggerEvent(pair.Value, true));
+        (touching, touchingNext) = (touchingNext, touching);
+        touchingNext.Clear();
+    }
+
+    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        JBody ba = a.RigidBody!, bb = b.RigidBody!;
+        return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
+    }
+
+    /// <summary>The object of the rigid body a collider is part of, when that is another object.</summary>
+    private static SceneObject? BodyObject(Collider c)
+    {
+        SceneObject? body = c.AttachedBody?.SceneObject;
+        return body == c.SceneObject ? null : body;
+    }
+
+    // ----- collision contacts -----
+
+    [InlineArray(Collision.MaxContacts)]
+    private struct ContactPoints
+    {
+        private ContactPoint first;
+    }
+
+    private struct ContactEvent
+    {
+        internal Collider First, Second;
+        internal SceneObject? FirstBody, SecondBody;
+        internal Vector3 SecondRelativeToFirst;
+        internal int Count;
+        internal ContactPoints Points;
+    }
+
+    /// <summary>Both bodies hear of a new pair; the first body's handler records it, with the velocities before the solver acts.</summary>
+    private void ContactBegan(BodyLink link, Arbiter arbiter)
+    {
+        if (arbiter.Body1 != link.Body) return;
+        ref ContactData data = ref arbiter.Handle.Data;
+        if (!colliderOfShape.TryGetValue(data.Key.Key1, out Collider? first) || !colliderOfShape.TryGetValue(data.Key.Key2, out Collider? second)) return;
+        if (first.Link?.Body != arbiter.Body1) (first, second) = (second, first);
+        var e = new ContactEvent
+        {
+            First = first,
+            Second = second,
+            FirstBody = BodyObject(first),
+            SecondBody = BodyObject(second),
+            SecondRelativeToFirst = V(arbiter.Body2.Velocity) - V(arbiter.Body1.Velocity),
+        };
+        JVector origin1 = arbiter.Body1.Position, origin2 = arbiter.Body2.Position;
+        AddPoint(ref e, data.UsageMask & ContactData.MaskContact0, in data.Contact0, origin1, origin2);
+        AddPoint(ref e, data.UsageMask & ContactData.MaskContact1, in data.Contact1, origin1, origin2);
+        AddPoint(ref e, data.UsageMask & ContactData.MaskContact2, in data.Contact2, origin1, origin2);
+        AddPoint(ref e, data.UsageMask & ContactData.MaskContact3, in data.Contact3, origin1, origin2);
+        contactEvents.Add(e);
+    }
+
+    private static void AddPoint(ref ContactEvent e, uint used, in ContactData.Contact contact, JVector origin1, JVector origin2)
+    {
+        if (used == 0) return;
+        Vector3 onFirst = V(origin1) + V(contact.RelativePosition1);
+        Vector3 onSecond = V(origin2) + V(contact.RelativePosition2);
+        Vector3 normal = V(contact.Normal);
+        e.Points[e.Count++] = new ContactPoint(onFirst, normal, Vector3.Dot(onSecond - onFirst, normal));
+    }
+
+    // ----- delivery -----
+
+    private void Deliver()
+    {
+        // Receivers may switch things on and off or destroy them: the lists were complete before the first call.
+        for (int i = 0; i < triggerEvents.Count; i++)
+        {
+            TriggerEvent e = triggerEvents[i];
+            SendTrigger(e.Pair.Trigger, e.Pair.TriggerBody, e.Pair.Other, e.Enter);
+            SendTrigger(e.Pair.Other, e.Pair.OtherBody, e.Pair.Trigger, e.Enter);
+        }
+        triggerEvents.Clear();
+        for (int i = 0; i < contactEvents.Count; i++)
+        {
+            ContactEvent e = contactEvents[i];
+            ReadOnlySpan<ContactPoint> points = ((ReadOnlySpan<ContactPoint>)e.Points)[..e.Count];
+            // The solver's normal pushes the second body: the first sees it turned round.
+            collision.Fill(e.First, e.Second, e.SecondRelativeToFirst, points, flipNormals: true);
+            SendCollision(e.First.SceneObject, e.FirstBody);
+            collision.Fill(e.Second, e.First, -e.SecondRelativeToFirst, points, flipNormals: false);
+            SendCollision(e.Second.SceneObject, e.SecondBody);
+        }
+        contactEvents.Clear();
+    }
+
+    private static void SendTrigger(Collider self, SceneObject? bodyObject, Collider other, bool enter)
+    {
+        SendTrigger(self.SceneObject, other, enter);
+        if (bodyObject != null) SendTrigger(bodyObject, other, enter);
+    }
+
+    private static void SendTrigger(SceneObject target, Collider other, bool enter)
+    {
+        if (target.IsDestroyed) return;
+        IReadOnlyList<Component> components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ITriggerReceiver receiver || !components[i].IsActiveAndEnabled) continue;
+            if (enter) receiver.OnTriggerEnter(other);
+            else receiver.OnTriggerExit(other);
+        }
+    }
+
+    private void SendCollision(SceneObject target, SceneObject? bodyObject)
+    {
+        SendCollision(target);
+        if (bodyObject != null) SendCollision(bodyObject);
+    }
+
+    private void SendCollision(SceneObject target)
+    {
+        if (target.IsDestroyed) return;
+        IReadOnlyList<Component> components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ICollisionReceiver receiver && components[i].IsActiveAndEnabled) receiver.OnCollision(collision);
+    }
+
+    // ----- queries -----
+
+    /// <summary>
+    /// The closest collider along a ray within <paramref name="maxDistance"/>, on the layers of
+    /// <paramref name="layerMask"/>; triggers only when asked for. A ray that starts inside a
+    /// collider does not hit that collider.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.DefaultRays, bool includeTriggers = false) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, includeTriggers, null);
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool includeTriggers, JBody? ignoredBody)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance > 0f)) return false;
+        Vector3 unit = direction / length;
+        queryMask = layerMask;
+        queryTriggers = includeTriggers;
+        queryIgnoredBody = ignoredBody;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? jitter.DynamicTree.RayCast(J(origin), J(unit), rayPre, rayPost, out proxy, out normal, out lambda)
+            : jitter.DynamicTree.RayCast(J(origin), J(unit), maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+        queryIgnoredBody = null;
+        if (!found || proxy is not RigidBodyShape shape) return false;
+        hit = new RaycastHit(origin + unit * lambda, V(normal), lambda, colliderOfShape[shape.ShapeId]);
+        return true;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the colliders touching a sphere, each once; returns how many.</summary>
+    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = LayerMask.Everything, bool includeTriggers = false)
+    {
+        results.Clear();
+        if (!(radius >= 0f)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "A sphere's radius cannot be negative");
+        queryMask = layerMask;
+        queryTriggers = includeTriggers;
+        var extent = new Vector3(radius);
+        var box = new JBoundingBox(J(centre - extent), J(centre + extent));
+        candidates.Clear();
+        jitter.DynamicTree.Query(candidates, box);
+        int stamp = ++queryStamp;
+        var sphere = new SphereSupport(MathF.Max(radius, 1e-4f));
+        JVector at = J(centre);
+        JQuaternion straight = JQuaternion.Identity;
+        foreach (IDynamicTreeProxy proxy in candidates)
+        {
+            if (!AcceptsQuery(proxy)) continue;
+            var shape = (RigidBodyShape)proxy;
+            Collider c = colliderOfShape[shape.ShapeId];
+            if (c.QueryStamp == stamp) continue;
+            JBody body = shape.RigidBody!;
+            if (!NarrowPhase.Overlap(sphere, shape, straight, body.Orientation, at, body.Position)) continue;
+            c.QueryStamp = stamp;
+            results.Add(c);
+        }
+        return results.Count;
+    }
+
+    private bool AcceptsQuery(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape
+        && shape.RigidBody != queryIgnoredBody
+        && colliderOfShape.TryGetValue(shape.ShapeId, out Collider? c)
+        && (queryMask & (1 << c.SceneObject.Layer)) != 0
+        && (queryTriggers || !c.IsTrigger);
+
+    // ----- character controller support -----
+
+    /// <summary>Sweeps an upright capsule by <paramref name="motion"/>; the normal points from the obstacle back at the capsule.</summary>
+    internal bool SweepCapsule(CharacterController self, float radius, float halfStraight, Vector3 centre, Vector3 motion,
+        out Collider? hit, out Vector3 point, out Vector3 normal, out float fraction)
+    {
+        querySelf = self;
+        queryIgnoredBody = self.Link?.Body;
+        JQuaternion straight = JQuaternion.Identity;
+        JVector from = J(centre), direction = J(motion);
+        bool found = jitter.DynamicTree.SweepCastCapsule(radius, halfStraight, straight, from, direction, 1f, sweepPre, null,
+            out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector n, out fraction);
+        queryIgnoredBody = null;
+        querySelf = null;
+        hit = null;
+        point = V(pointB);
+        normal = -V(n);
+        if (!found || proxy is not RigidBodyShape shape) return false;
+        hit = colliderOfShape[shape.ShapeId];
+        return true;
+    }
+
+    /// <summary>Pushes an upright capsule out of whatever it overlaps or comes within <paramref name="margin"/> of; true if it had to move.</summary>
+    internal bool Depenetrate(CharacterController self, float radius, float halfStraight, ref Vector3 centre, float margin)
+    {
+        const int passes = 4;
+        bool movedAtAll = false;
+        var capsule = new CapsuleSupport(radius, halfStraight);
+        JQuaternion straight = JQuaternion.Identity;
+        for (int pass = 0; pass < passes; pass++)
+        {
+            querySelf = self;
+            queryIgnoredBody = self.Link?.Body;
+            var extent = new Vector3(radius + margin, radius + halfStraight + margin, radius + margin);
+            var box = new JBoundingBox(J(centre - extent), J(centre + extent));
+            candidates.Clear();
+            jitter.DynamicTree.Query(candidates, box);
+            bool moved = false;
+            foreach (IDynamicTreeProxy proxy in candidates)
+            {
+                if (!AcceptsSweep(proxy)) continue;
+                var shape = (RigidBodyShape)proxy;
+                JBody body = shape.RigidBody!;
+                JVector at = J(centre);
+                if (!NarrowPhase.Collision(capsule, shape, straight, body.Orientation, at, body.Position,
+                        out _, out _, out JVector n, out float penetration) || penetration <= -margin) continue;
+                centre -= V(n) * (penetration + margin);
+                moved = true;
+            }
+            queryIgnoredBody = null;
+            querySelf = null;
+            if (!moved) break;
+            movedAtAll = true;
+        }
+        return movedAtAll;
+    }
+
+    /// <summary>A downward ray that ignores the controller's own body.</summary>
+    internal bool RaycastFor(CharacterController self, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
+        Raycast(origin, direction, out hit, maxDistance, LayerMask.Everything, false, self.Link?.Body);
+
+    private bool AcceptsSweep(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape
+        && shape.RigidBody != queryIgnoredBody
+        && colliderOfShape.TryGetValue(shape.ShapeId, out Collider? c)
+        && !c.IsTrigger
+        && MayTouch(querySelf!, c);
+
+    private readonly struct SphereSupport(float radius) : ISupportMappable
+    {
+        public void SupportMap(in JVector direction, out JVector result)
+        {
+            Vector3 d = V(direction);
+            float length = d.Length();
+            result = length > 1e-12f ? J(d * (radius / length)) : new JVector(0f, radius, 0f);
+        }
+
+        public void GetCenter(out JVector point) => point = JVector.Zero;
+    }
+
+    private readonly struct CapsuleSupport(float radius, float halfStraight) : ISupportMappable
+    {
+        public void SupportMap(in JVector direction, out JVector result)
+        {
+            Vector3 d = V(direction);
+            float length = d.Length();
+            Vector3 round = length > 1e-12f ? d * (radius / length) : new Vector3(0f, radius, 0f);
+            result = J(round + new Vector3(0f, d.Y >= 0f ? halfStraight : -halfStraight, 0f));
+        }
+
+        public void GetCenter(out JVector point) => point = JVector.Zero;
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Streetfall.Engine;
+using Streetfall.Game.Content;
+using Streetfall.Game.Menus;
+using static Streetfall.Game.Scenes.SceneBuilder;
+
+namespace Streetfall.Game.Scenes;
+
+/// <summary>
+/// The front end's common look: the lit stage under a sky, the top bar, buttons, lock and coin
+/// icons, message panels and the loading screen. Every button's object is named after the
+/// operation it calls.
+/// </summary>
+public static class MenuKit
+{
+    /// <summary>Drawing layers, bottom to top.</summary>
+    public const int BackLayer = 0;
+    public const int ContentLayer = 1;
+    public const int IconLayer = 2;
+    public const int PanelLayer = 10;
+    public const int LoadingLayer = 20;
+    public const int ConsentLayer = 30;
+
+    public static readonly Color Sky = new(96, 140, 190);
+    public static readonly Color Ink = new(18, 22, 34);
+    public static readonly Color Gold = new(255, 200, 60);
+    public static readonly Color Cream = new(255, 236, 200);
+    public static readonly Color Blue = new(40, 120, 220);
+    public static readonly Color Green = new(46, 160, 80);
+    public static readonly Color Red = new(200, 60, 50);
+    public static readonly Color Orange = new(226, 112, 28);
+    public static readonly Color Slate = new(60, 70, 92);
+    public static readonly Color Card = new(24, 30, 46, 225);
+    public static readonly Color Dim = new(0, 0, 0, 170);
+
+    private const int SkylineTowers = 20;
+
+    private static readonly Material StageMaterial = new(new Color(70, 72, 80));
+    private static readonly Material RimMaterial = new(new Color(255, 190, 60), unlit: true);
+    private static readonly Material Ground = new(new Color(58, 64, 60));
+    private static readonly Material[] Towers =
+    {
+        new(new Color(120, 130, 150)),
+        new(new Color(150, 140, 130)),
+        new(new Color(100, 110, 130)),
+    };
+
+    /// <summary>Sky, sun, a skyline behind a round lit stage, and a camera looking at it.</summary>
+    public static void Stage(Vector3 cameraAt, Vector3 lookAt, float fieldOfView = 50f)
+    {
+        World.Current.RenderSettings.Ambient = new Color(80, 88, 110);
+        World.Current.RenderSettings.FogColor = Sky;
+        World.Current.RenderSettings.FogStart = 30f;
+        World.Current.RenderSettings.FogEnd = 120f;
+        Camera camera = Camera("Main Camera", cameraAt, lookAt, fieldOfView);
+        camera.Background = Sky;
+        Sun(new Vector3(50f, -30f, 0f), new Color(255, 244, 225));
+        Shape("Ground", Mesh.Plane, Ground, new Vector3(0f, -0.2f, 30f), new Vector3(200f, 1f, 100f));
+        Shape("Stage", Mesh.Cylinder, StageMaterial, new Vector3(0f, -0.1f, 0f), new Vector3(7f, 0.2f, 7f));
+        Shape("StageRim", Mesh.Cylinder, RimMaterial, new Vector3(0f, -0.12f, 0f), new Vector3(7.3f, 0.16f, 7.3f));
+        for (int i = 0; i < SkylineTowers; i++)
+        {
+            float x = -66f + i * 7f;
+            float height = 10f + (i * 7 % 5) * 5f;
+            Shape("Tower", Mesh.Cube, Towers[i % Towers.Length], new Vector3(x, height / 2f - 0.2f, 55f + (i % 3) * 6f), new Vector3(6f, height, 6f));
+        }
+    }
+
+    /// <summary>The click the screens' operations play (their buttons themselves stay silent).</summary>
+    public static AudioSource Sound()
+    {
+        AudioSource click = new SceneObject("ButtonSound").AddComponent<AudioSource>();
+        click.Clip = Sounds.Click;
+        return click;
+    }
+
+    public static SceneObject Group(string name, Transform? parent = null, bool active = true)
+    {
+        var o = new SceneObject(name, parent);
+        o.SetActive(active);
+        return o;
+    }
+
+    public static UIPanel Panel(string name, Vector2 centre, Vector2 size, Color color, int layer, Transform? parent = null, float roundness = 0.2f)
+    {
+        UIPanel p = new SceneObject(name, parent).AddComponent<UIPanel>();
+        p.Position = centre;
+        p.Size = size;
+        p.Color = color;
+        p.SortLayer = layer;
+        p.Roundness = roundness;
+        return p;
+    }
+
+    public static UIText Label(string name, string text, Vector2 centre, float fontSize, Color color, int layer, Transform? parent = null, float width = 600f, TextAlign align = TextAlign.Center)
+    {
+        UIText t = new SceneObject(name, parent).AddComponent<UIText>();
+        t.Text = text;
+        t.Position = centre;
+        t.Size = new Vector2(width, fontSize * 1.3f);
+        t.FontSize = fontSize;
+        t.Color = color;
+        t.SortLayer = layer;
+        t.Align = align;
+        return t;
+    }
+
+    /// <summary>A button on an object named <paramref name="name"/>: the operation it calls, with its argument after a colon.</summary>
+    public static UIButton Button(string name, string label, Vector2 centre, Vector2 size, Action onClick, int layer, Transform? parent = null, Color? color = null, float fontSize = 30f)
+    {
+        UIButton b = new SceneObject(name, parent).AddComponent<UIButton>();
+        b.Label = label;
+        b.Position = centre;
+        b.Size = size;
+        b.OnClick = onClick;
+        b.SortLayer = layer;
+        b.Color = color ?? Blue;
+        b.FontSize = fontSize;
+        b.Silent = true; // the screens' operations play their own click
+        return b;
+    }
+
+    /// <summary>The screen's title over a dark strip along the top.</summary>
+    public static void TopBar(string title)
+    {
+        Panel("TopBar", new Vector2(640f, 50f), new Vector2(1280f, 100f), new Color(10, 14, 24, 170), ContentLayer, roundness: 0f);
+        Label("Title", title, new Vector2(640f, 50f), 44f, Color.White, ContentLayer).Shadow = true;
+    }
+
+    /// <summary>A padlock: a gold body under a shackle.</summary>
+    public static SceneObject LockIcon(string name, Vector2 centre, float scale, int layer, Transform? parent = null)
+    {
+        SceneObject icon = Group(name, parent);
+        Panel("Shackle", centre + new Vector2(0f, -14f) * scale, new Vector2(30f, 34f) * scale, Gold, layer, icon.Transform, 1f);
+        Panel("ShackleHole", centre + new Vector2(0f, -10f) * scale, new Vector2(16f, 22f) * scale, Ink, layer, icon.Transform, 1f);
+        Panel("Body", centre + new Vector2(0f, 8f) * scale, new Vector2(44f, 32f) * scale, Gold, layer, icon.Transform, 0.3f);
+        Panel("Keyhole", centre + new Vector2(0f, 8f) * scale, new Vector2(7f, 14f) * scale, Ink, layer, icon.Transform, 1f);
+        return icon;
+    }
+
+    /// <summary>A gold coin with a text to its right; returns the text.</summary>
+    public static UIText CoinCounter(string name, Vector2 centre, float fontSize, int layer, Transform? parent = null)
+    {
+        SceneObject group = Group(name, parent);
+        float coin = fontSize * 0.9f;
+        const float TextWidth = 3.4f; // in coin widths: room for seven digits
+        Panel("CoinBack", centre + new Vector2(coin * (TextWidth + 0.4f) / 2f, 0f), new Vector2(coin * (TextWidth + 1.8f), coin * 1.3f), new Color(10, 14, 24, 200), layer, group.Transform, 1f);
+        Panel("Coin", centre, new Vector2(coin, coin), Gold, layer, group.Transform, 1f);
+        Panel("CoinMark", centre, new Vector2(coin * 0.45f, coin * 0.45f), new Color(210, 150, 30), layer, group.Transform, 1f);
+        return Label(name + "Text", "0", centre + new Vector2(coin * (0.8f + TextWidth / 2f), 0f), fontSize, Gold, layer, group.Transform, coin * TextWidth, TextAlign.Left);
+    }
+
+    /// <summary>A dimmed screen with a framed box, a title and message lines; buttons go under the returned object.</summary>
+    public static SceneObject Dialog(string name, string title, IReadOnlyList<string> lines, out UIText firstLine, int layer = PanelLayer, float height = 340f, bool active = false)
+    {
+        SceneObject dialog = Group(name, active: active);
+        Panel("Dim", new Vector2(640f, 360f), new Vector2(1280f, 720f), Dim, layer, dialog.Transform, 0f);
+        Panel("Frame", new Vector2(640f, 360f), new Vector2(724f, height + 4f), Gold, layer, dialog.Transform, 0.12f);
+        Panel("Box", new Vector2(640f, 360f), new Vector2(720f, height), new Color(24, 30, 46), layer, dialog.Transform, 0.12f);
+        float top = 360f - height / 2f;
+        Label("Heading", title, new Vector2(640f, top + 48f), 40f, Gold, layer, dialog.Transform, 680f);
+        firstLine = null!;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            UIText line = Label("Message", lines[i], new Vector2(640f, top + 110f + i * 36f), 26f, Cream, layer, dialog.Transform, 680f);
+            if (i == 0) firstLine = line;
+        }
+        return dialog;
+    }
+
+    /// <summary>The y of a dialog's button row.</summary>
+    public static float DialogButtonRow(float height = 340f) => 360f + height / 2f - 55f;
+
+    /// <summary>A message panel closed by its own button.</summary>
+    public static SceneObject MessagePanel(string name, string title, string message, out UIText text)
+    {
+        SceneObject panel = Dialog(name, title, new[] { message }, out text, height: 280f);
+        MenuPanel closer = panel.AddComponent<MenuPanel>();
+        Button("close", "OK", new Vector2(640f, DialogButtonRow(280f)), new Vector2(200f, 64f), closer.close, PanelLayer, panel.Transform);
+        return panel;
+    }
+
+    /// <summary>The full-screen loading screen, hidden; with <paramref name="bar"/> it carries a progress bar.</summary>
+    public static SceneObject LoadingScreen(bool withBar, out UISlider? bar)
+    {
+        SceneObject loading = Group("Loading", active: false);
+        Panel("Backdrop", new Vector2(640f, 360f), new Vector2(1280f, 720f), new Color(12, 16, 28), LoadingLayer, loading.Transform, 0f);
+        Label("Name", "STREETFALL", new Vector2(640f, 250f), 80f, Color.White, LoadingLayer, loading.Transform).Shadow = true;
+        Label("Caption", "LOADING...", new Vector2(640f, 480f), 34f, Gold, LoadingLayer, loading.Transform);
+        bar = null;
+        if (withBar)
+        {
+            bar = new SceneObject("loadslider", loading.Transform).AddComponent<UISlider>();
+            bar.Position = new Vector2(640f, 540f);
+            bar.Size = new Vector2(640f, 22f);
+            bar.FillColor = Gold;
+            bar.BackColor = new Color(50, 56, 72);
+            bar.SortLayer = LoadingLayer;
+        }
+        return loading;
+    }
+
+    public static SceneObject LoadingScreen() => LoadingScreen(withBar: false, out _);
+}
