@@ -118,12 +118,12 @@ public sealed class SceneLoader
     }
 }
 
-/// <summary>The current world's scenes, for game code.</summary>
-public static class Scenes
+/// <summary>The current world's scenes, for game code: <c>Scene.Load("GamePlay")</c>.</summary>
+public static class Scene
 {
     private static SceneLoader L => World.Current.SceneLoader;
 
-    public static string ActiveScene => L.ActiveScene;
+    public static string Active => L.ActiveScene;
     public static void Load(string name) => L.Load(name);
     public static void Reload() => L.Reload();
     public static SceneLoad LoadAsync(string name) => L.LoadAsync(name);

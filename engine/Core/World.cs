@@ -19,7 +19,7 @@ public interface IWorldSystem
 /// <summary>
 /// One running engine: its objects and components, clock, timed invocations, routines, scenes,
 /// preferences and services. The game reaches the current world through the static facades
-/// (<see cref="Time"/>, <see cref="Scenes"/>, <see cref="Prefs"/>, <see cref="SceneObject.FindWithTag"/>);
+/// (<see cref="Time"/>, <see cref="Scene"/>, <see cref="Prefs"/>, <see cref="SceneObject.FindWithTag"/>);
 /// a test makes a new world for each case.
 /// </summary>
 public sealed class World

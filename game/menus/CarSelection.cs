@@ -40,7 +40,7 @@ public sealed class CarSelection : Showroom
         loading?.SetActive(true);
         toggleCharacter(false);
         btnSound?.Play();
-        Engine.Scenes.Load(SceneNames.LevelSelection);
+        Scene.Load(SceneNames.LevelSelection);
     }
 
     public void toCharacterSelection()
@@ -49,7 +49,7 @@ public sealed class CarSelection : Showroom
         GameConstants.activeCar = currentCharacter;
         toggleCharacter(false);
         btnSound?.Play();
-        Engine.Scenes.Load(SceneNames.CharacterSelection);
+        Scene.Load(SceneNames.CharacterSelection);
     }
 
     /// <summary>Straight to the mission with the car stored earlier; no advert is asked for.</summary>
@@ -63,17 +63,17 @@ public sealed class CarSelection : Showroom
 
     public void ad() { }
 
-    public void game() => Engine.Scenes.Load(SceneNames.GamePlay);
+    public void game() => Scene.Load(SceneNames.GamePlay);
 
     public void toMainMenu()
     {
         btnSound?.Play();
-        Engine.Scenes.Load(SceneNames.MainMenu);
+        Scene.Load(SceneNames.MainMenu);
     }
 
     public void toModeSelection()
     {
         btnSound?.Play();
-        Engine.Scenes.Load(SceneNames.ModeSelection);
+        Scene.Load(SceneNames.ModeSelection);
     }
 }

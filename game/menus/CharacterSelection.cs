@@ -85,7 +85,7 @@ public sealed class CharacterSelection : Showroom
         loading?.SetActive(true);
         toggleCharacter(false);
         btnSound?.Play();
-        Engine.Scenes.Load(SceneNames.LevelSelection);
+        Scene.Load(SceneNames.LevelSelection);
     }
 
     public void toCarSelection()
@@ -93,7 +93,7 @@ public sealed class CharacterSelection : Showroom
         loading?.SetActive(true);
         toggleCharacter(false);
         btnSound?.Play();
-        Engine.Scenes.Load(SceneNames.CarSelection);
+        Scene.Load(SceneNames.CarSelection);
     }
 
     public void toGamePlay()
@@ -112,18 +112,18 @@ public sealed class CharacterSelection : Showroom
     public void game()
     {
         MenuAds.Current.hideMREC();
-        Engine.Scenes.Load(SceneNames.GamePlay);
+        Scene.Load(SceneNames.GamePlay);
     }
 
     public void toMainMenu()
     {
         btnSound?.Play();
-        Engine.Scenes.Load(SceneNames.MainMenu);
+        Scene.Load(SceneNames.MainMenu);
     }
 
     public void toModeSelection()
     {
         btnSound?.Play();
-        Engine.Scenes.Load(SceneNames.ModeSelection);
+        Scene.Load(SceneNames.ModeSelection);
     }
 }

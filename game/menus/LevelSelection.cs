@@ -73,26 +73,26 @@ public sealed class LevelSelection : Component
     public void game()
     {
         MenuAds.Current.hideMREC();
-        Engine.Scenes.Load(SceneNames.CarSelection);
+        Scene.Load(SceneNames.CarSelection);
     }
 
     public void toVehicleSelection()
     {
         btnSound?.Play();
         loading?.SetActive(true);
-        Engine.Scenes.Load(SceneNames.VehicleSelection);
+        Scene.Load(SceneNames.VehicleSelection);
     }
 
     public void toModeSelection()
     {
         btnSound?.Play();
-        Engine.Scenes.Load(SceneNames.ModeSelection);
+        Scene.Load(SceneNames.ModeSelection);
     }
 
     public void toMainMenu()
     {
         btnSound?.Play();
-        Engine.Scenes.Load(SceneNames.MainMenu);
+        Scene.Load(SceneNames.MainMenu);
     }
 
     public void LoadScreen() => StartRoutine(loadedScreen());
@@ -101,7 +101,7 @@ public sealed class LevelSelection : Component
     public IEnumerator loadedScreen()
     {
         loading?.SetActive(true);
-        async = Engine.Scenes.LoadAsync(SceneNames.GamePlay);
+        async = Scene.LoadAsync(SceneNames.GamePlay);
         async.AllowActivation = true;
         while (!async.IsDone)
         {

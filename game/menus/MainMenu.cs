@@ -78,7 +78,7 @@ public sealed class MainMenu : Component
     public IEnumerator loadedScreen()
     {
         loading?.SetActive(true);
-        async = Engine.Scenes.LoadAsync(SceneNames.ModeSelection);
+        async = Scene.LoadAsync(SceneNames.ModeSelection);
         async.AllowActivation = true;
         while (!async.IsDone)
         {

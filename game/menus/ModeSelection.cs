@@ -63,7 +63,7 @@ public sealed class ModeSelection : Component
     {
         btnSound?.Play();
         loading?.SetActive(true);
-        Engine.Scenes.Load(SceneNames.MainMenu);
+        Scene.Load(SceneNames.MainMenu);
     }
 
     /// <summary>The level counter of <paramref name="mode"/>, 0 when it was never written.</summary>
@@ -80,7 +80,7 @@ public sealed class ModeSelection : Component
         btnSound?.Play();
         loading?.SetActive(true);
         GameConstants.activeMode = mode;
-        Engine.Scenes.Load(SceneNames.LevelSelection);
+        Scene.Load(SceneNames.LevelSelection);
         Prefs.SetInt(GameConstants.activeModeEffect, mode);
         Prefs.Save();
     }

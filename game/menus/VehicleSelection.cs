@@ -62,12 +62,12 @@ public sealed class VehicleSelection : Component
     {
         GameConstants.activeCharacter = currentCar;
         btnSound?.Play();
-        Engine.Scenes.Load(SceneNames.LevelSelection);
+        Scene.Load(SceneNames.LevelSelection);
     }
 
     public void toMainMenu()
     {
         btnSound?.Play();
-        Engine.Scenes.Load(SceneNames.MainMenu);
+        Scene.Load(SceneNames.MainMenu);
     }
 }

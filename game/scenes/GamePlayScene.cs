@@ -11,7 +11,7 @@ public sealed class MissionPreview : Component
 {
     protected override void OnStarted() => GameConstants.activeScene = 4;
 
-    public void toMainMenu() => Engine.Scenes.Load(SceneNames.MainMenu);
+    public void toMainMenu() => Scene.Load(SceneNames.MainMenu);
 }
 
 /// <summary>The play scene as it stands for now: the player's choices on the stage.</summary>

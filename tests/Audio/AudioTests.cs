@@ -62,7 +62,7 @@ public class AudioTests
         BgSoundController first = BgSoundController.instance!;
         int plays = first.audioSource!.PlayCount;
 
-        Scenes.Load("Menu");
+        Scene.Load("Menu");
         t.Frames(2);
         Assert.Same(first, BgSoundController.instance);
         Assert.Single(t.World.FindComponents<BgSoundController>());

@@ -32,7 +32,7 @@ public class SceneTests
         Keeper first = Keeper.instance!;
         Assert.Contains("Scene loaded: First", t.LogLines);
 
-        Scenes.Load("Second");
+        Scene.Load("Second");
         Assert.NotNull(t.World.Find("FirstThing")); // not before the end of the frame
         t.Frames(1);
         Assert.Null(t.World.Find("FirstThing"));
@@ -40,7 +40,7 @@ public class SceneTests
         Assert.Same(first, Keeper.instance);
         Assert.False(first.IsDestroyed);
 
-        Scenes.Load("First"); // builds a second keeper, which removes itself
+        Scene.Load("First"); // builds a second keeper, which removes itself
         t.Frames(2);
         Assert.Same(first, Keeper.instance);
         Assert.Single(t.World.FindComponents<Keeper>());
@@ -54,11 +54,11 @@ public class SceneTests
         Register(t);
         t.World.SceneLoader.LoadNow("Second");
         SceneObject before = t.World.Find("SecondThing")!;
-        Scenes.Reload();
+        Scene.Reload();
         t.Frames(1);
         Assert.True(before.IsDestroyed);
         Assert.NotNull(t.World.Find("SecondThing"));
-        Assert.Equal("Second", Scenes.ActiveScene);
+        Assert.Equal("Second", Scene.Active);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public class SceneTests
         using var t = new TestWorld();
         Register(t);
         t.World.SceneLoader.LoadNow("Second");
-        SceneLoad load = Scenes.LoadAsync("First");
+        SceneLoad load = Scene.LoadAsync("First");
         load.AllowActivation = false;
         var seen = new List<float>();
         for (int i = 0; i < 90; i++)
@@ -78,13 +78,13 @@ public class SceneTests
         Assert.Equal(seen.OrderBy(static p => p), seen);
         Assert.Equal(SceneLoad.WaitingProgress, seen[^1]);
         Assert.False(load.IsDone);
-        Assert.Equal("Second", Scenes.ActiveScene);
+        Assert.Equal("Second", Scene.Active);
 
         load.AllowActivation = true;
         t.Frames(1);
         Assert.True(load.IsDone);
         Assert.Equal(1f, load.Progress);
-        Assert.Equal("First", Scenes.ActiveScene);
+        Assert.Equal("First", Scene.Active);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public class SceneTests
     {
         using var t = new TestWorld();
         Register(t);
-        var e = Assert.Throws<ArgumentException>(() => Scenes.Load("Thrid"));
+        var e = Assert.Throws<ArgumentException>(() => Scene.Load("Thrid"));
         Assert.Contains("Thrid", e.Message);
         Assert.Contains("First", e.Message);
     }

@@ -29,12 +29,12 @@ public class AdClientInstanceTests
         test.World.Find(AdOverlay.CloseButtonName)!.GetComponent<UIButton>()!.Press();
         test.Seconds(1f);
 
-        Scenes.Load(OtherScene);
+        Scene.Load(OtherScene);
         test.Frames(2);
         Assert.Same(first, MobAdsNetwork.instance);
         Assert.False(first.IsDestroyed);
 
-        Scenes.Load(FrontScene);
+        Scene.Load(FrontScene);
         test.Frames(2);
         Assert.Same(first, MobAdsNetwork.instance);
         Assert.Single(world.FindComponents<MobAdsNetwork>(includeInactive: true));
@@ -99,7 +99,7 @@ public class AdOverlayTests
         ads.Client.ShowRewardedAd(() => { }, () => { });
         ads.Test.Frames(1);
 
-        Scenes.Load("Menu");
+        Scene.Load("Menu");
         ads.Test.Frames(2);
         double frozenAt = ads.World.Clock.GameTimeExact;
         ads.Test.Frames(10);
