@@ -212,13 +212,13 @@ public sealed class GamePlayManager : Component
             GameConstants.activeMode = wonMode;
             GameConstants.activeLevel = wonLevel;
         }
-        Scenes.Reload();
+        Scene.Reload();
     }
 
     public void gotoNextLevel()
     {
         BtnSound?.Play();
-        Scenes.Load("GamePlay");
+        Scene.Load("GamePlay");
         Time.Scale = 1f;
         VornAdHandler.hideMREC();
     }
@@ -228,7 +228,7 @@ public sealed class GamePlayManager : Component
         BtnSound?.Play();
         Time.Scale = 1f;
         VornAdHandler.hideMREC();
-        Scenes.Load("MainMenu");
+        Scene.Load("MainMenu");
     }
 
     // ----- rate panel -----

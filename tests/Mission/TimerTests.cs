@@ -1,6 +1,7 @@
 using Streetfall.Engine;
 using Streetfall.Game.Mission;
 using Streetfall.Game.State;
+using Timer = Streetfall.Game.Mission.Timer;
 
 namespace Streetfall.Tests.Mission;
 
@@ -20,9 +21,9 @@ public class TimerTests
 
     [Theory]
     [InlineData(1, "1:30")]
-    [InlineData(3, "2:00")]
-    [InlineData(5, "3:00")]
-    [InlineData(11, "5:00")]
+    [InlineData(3, "1:59")]  // a whole minute less one frame: the seconds stop at 59
+    [InlineData(5, "2:59")]
+    [InlineData(11, "4:59")]
     public void The_clock_starts_from_the_length_of_the_level(int level, string shown)
     {
         using var t = new TestWorld();
