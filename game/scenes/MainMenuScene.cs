@@ -26,10 +26,10 @@ public static class MainMenuScene
         car.AddComponent<Turntable>();
         SceneObject character = ShowroomModels.Character(GameConstants.activeCharacter);
         character.Transform.LocalPosition = new Vector3(2.1f, 0f, -1.2f);
-        character.Transform.LocalEulerAngles = new Vector3(0f, -20f, 0f);
+        character.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f); // turned a little towards the car
 
-        Label("Title", "STREETFALL", new Vector2(640f, 90f), 96f, Color.White, ContentLayer, width: 1000f).Shadow = true;
-        Label("Subtitle", "Drive. Fight. Swing. Fly.", new Vector2(640f, 165f), 32f, Gold, ContentLayer).Shadow = true;
+        Label("Title", "STREETFALL", new Vector2(640f, 122f), 96f, Color.White, ContentLayer, width: 1000f).Shadow = true;
+        Label("Subtitle", "Drive. Fight. Swing. Fly.", new Vector2(640f, 196f), 32f, Gold, ContentLayer).Shadow = true;
 
         var menu = new SceneObject("MainMenu").AddComponent<MainMenu>();
         menu.btnSound = Sound();
