@@ -1,0 +1,126 @@
+using System.Numerics;
+using Streetfall.Engine;
+using Streetfall.Game.Mission;
+using static Streetfall.Game.Scenes.MenuKit;
+
+namespace Streetfall.Game.Scenes;
+
+/// <summary>
+/// The mission's screen: the HUD canvas (pause, kill and ram bars, target distance, objective
+/// dialog and mission box) and the pause, complete, fail and rate panels, wired into the
+/// mission controller. Every button's object is named after the operation it calls.
+/// </summary>
+public static class MissionHud
+{
+    public const int HudLayer = 5;
+    public const string PauseName = "pauseGame";
+
+    private static readonly Color BarBack = new(10, 14, 24, 190);
+
+    public static void Build(GamePlayManager gpm)
+    {
+        SceneObject canvas = Group("MainCanvas");
+        gpm.mainCanvas = canvas;
+        Button(PauseName, "II", new Vector2(60f, 52f), new Vector2(76f, 76f), gpm.pauseGame, HudLayer, canvas.Transform, Slate, 34f);
+
+        gpm.enemiesPanel = CounterBar("EnemiesPanel", "KILLS", out UIText kills, canvas.Transform);
+        gpm.enemiesBarText = kills;
+        gpm.carHitPanel = CounterBar("CarHitPanel", "RAMMED", out UIText rammed, canvas.Transform);
+        gpm.killbarText = rammed;
+
+        UISlider fill = new SceneObject("fulfilSlider", canvas.Transform).AddComponent<UISlider>();
+        fill.Position = new Vector2(640f, 120f);
+        fill.Size = new Vector2(420f, 26f);
+        fill.MaxValue = GamePlayManager.FillToWin;
+        fill.FillColor = Gold;
+        fill.SortLayer = HudLayer;
+        fill.SceneObject.SetActive(false); // the fill-up level shows it
+        gpm.fulfilSlider = fill;
+
+        gpm.dialogScript = ObjectiveDialog(canvas.Transform);
+        gpm.pausePanel = PausePanel(gpm);
+        gpm.levelCompletePanel = CompletePanel(gpm);
+        gpm.levelFailPanel = FailPanel(gpm);
+        gpm.rateUsPanel = RatePanel(gpm);
+
+        // Above every panel: the answer to a rewarded offer.
+        gpm.rewardText = Label("rewardText", "", new Vector2(640f, 150f), 28f, Gold, PanelLayer + 1, width: 1100f);
+        gpm.rewardText.Shadow = true;
+    }
+
+    /// <summary>The "Target: N M" line under the bars, for the mission arrows.</summary>
+    public static UIText TargetDistance(Transform canvas)
+    {
+        UIText t = Label("distTxt", "", new Vector2(640f, 168f), 26f, Color.White, HudLayer, canvas);
+        t.Shadow = true;
+        return t;
+    }
+
+    private static SceneObject CounterBar(string name, string caption, out UIText count, Transform canvas)
+    {
+        SceneObject bar = Group(name, canvas, active: false);
+        Panel("Back", new Vector2(640f, 52f), new Vector2(300f, 64f), BarBack, HudLayer, bar.Transform, 0.5f);
+        Label("Caption", caption, new Vector2(580f, 52f), 24f, Cream, HudLayer, bar.Transform, 160f);
+        count = Label(name + "Text", "0 / 0", new Vector2(700f, 52f), 34f, Gold, HudLayer, bar.Transform, 140f);
+        return bar;
+    }
+
+    private static DialogScript ObjectiveDialog(Transform canvas)
+    {
+        SceneObject dialog = Group("DialogBox", canvas, active: false);
+        Panel("Back", new Vector2(640f, 620f), new Vector2(860f, 96f), new Color(14, 18, 30, 220), HudLayer, dialog.Transform, 0.4f);
+        DialogScript script = dialog.AddComponent<DialogScript>();
+        script.dialogText = Label("dialogText", "", new Vector2(600f, 620f), 30f, Color.White, HudLayer, dialog.Transform, 720f);
+        Button("hideDialog", "OK", new Vector2(1010f, 620f), new Vector2(96f, 60f), script.hideDialog, HudLayer, dialog.Transform, Green);
+
+        SceneObject box = Group("MissionBox", canvas, active: false);
+        Panel("Back", new Vector2(1080f, 230f), new Vector2(360f, 90f), new Color(14, 18, 30, 200), HudLayer, box.Transform, 0.3f);
+        script.missionBox = box;
+        script.missionText = Label("missionText", "", new Vector2(1080f, 230f), 24f, Cream, HudLayer, box.Transform, 330f);
+        return script;
+    }
+
+    private static SceneObject PausePanel(GamePlayManager gpm)
+    {
+        SceneObject panel = Dialog("PausePanel", "PAUSED", new[] { "Take a breath." }, out _, height: 300f);
+        float row = DialogButtonRow(300f);
+        Button("resumeGame", "RESUME", new Vector2(430f, row), new Vector2(200f, 64f), gpm.resumeGame, PanelLayer, panel.Transform, Green);
+        Button("restartGame", "RESTART", new Vector2(640f, row), new Vector2(200f, 64f), gpm.restartGame, PanelLayer, panel.Transform, Blue);
+        Button("toMainMenu", "MENU", new Vector2(850f, row), new Vector2(200f, 64f), gpm.toMainMenu, PanelLayer, panel.Transform, Slate);
+        return panel;
+    }
+
+    private static SceneObject CompletePanel(GamePlayManager gpm)
+    {
+        SceneObject panel = Dialog("LevelCompletePanel", "MISSION COMPLETE", Array.Empty<string>(), out _, height: 380f);
+        gpm.completionRewardTxt = Label("completionRewardTxt", "", new Vector2(640f, 300f), 48f, Gold, PanelLayer, panel.Transform);
+        gpm.completionRewardTxt.Shadow = true;
+        gpm.rewardVideoBtn = Button("ShowRewardedAd:2", "WATCH AD: 2x COINS", new Vector2(640f, 380f), new Vector2(360f, 60f),
+            () => gpm.ShowRewardedAd(2), PanelLayer, panel.Transform, Orange, 26f).SceneObject;
+        float row = DialogButtonRow(380f);
+        gpm.nextBtn = Button("gotoNextLevel", "NEXT", new Vector2(850f, row), new Vector2(200f, 64f), gpm.gotoNextLevel, PanelLayer, panel.Transform, Green).SceneObject;
+        Button("restartGame", "REPLAY", new Vector2(640f, row), new Vector2(200f, 64f), gpm.restartGame, PanelLayer, panel.Transform, Blue);
+        Button("toMainMenu", "MENU", new Vector2(430f, row), new Vector2(200f, 64f), gpm.toMainMenu, PanelLayer, panel.Transform, Slate);
+        return panel;
+    }
+
+    private static SceneObject FailPanel(GamePlayManager gpm)
+    {
+        SceneObject panel = Dialog("LevelFailPanel", "MISSION FAILED", new[] { "Try again, or skip this level." }, out _, height: 380f);
+        Button("ShowRewardedAd:1", "WATCH AD: SKIP LEVEL", new Vector2(640f, 380f), new Vector2(360f, 60f),
+            () => gpm.ShowRewardedAd(1), PanelLayer, panel.Transform, Orange, 26f);
+        float row = DialogButtonRow(380f);
+        Button("restartGame", "RETRY", new Vector2(750f, row), new Vector2(200f, 64f), gpm.restartGame, PanelLayer, panel.Transform, Green);
+        Button("toMainMenu", "MENU", new Vector2(530f, row), new Vector2(200f, 64f), gpm.toMainMenu, PanelLayer, panel.Transform, Slate);
+        return panel;
+    }
+
+    private static SceneObject RatePanel(GamePlayManager gpm)
+    {
+        SceneObject panel = Dialog("RateUsPanel", "ENJOYING STREETFALL?", new[] { "A rating helps us a lot." }, out _, PanelLayer + 2, 300f);
+        float row = DialogButtonRow(300f);
+        Button("RateUs", "RATE NOW", new Vector2(530f, row), new Vector2(200f, 64f), gpm.RateUs, PanelLayer + 2, panel.Transform, Green);
+        Button("toggleRatePanel:false", "LATER", new Vector2(750f, row), new Vector2(200f, 64f), () => gpm.toggleRatePanel(false), PanelLayer + 2, panel.Transform, Slate);
+        return panel;
+    }
+}
