@@ -1,42 +1,61 @@
 using System.Numerics;
 using Streetfall.Engine;
+using Streetfall.Game.Cameras;
+using Streetfall.Game.Content;
 using Streetfall.Game.Menus;
-using Streetfall.Game.State;
+using Streetfall.Game.Mission;
+using Streetfall.Game.Player;
 using static Streetfall.Game.Scenes.MenuKit;
 
 namespace Streetfall.Game.Scenes;
 
-/// <summary>Stands in for the mission until it is built: the chosen mode, level, fighter and car, and a way home.</summary>
-public sealed class MissionPreview : Component
-{
-    protected override void OnStarted() => GameConstants.activeScene = 4;
-
-    public void toMainMenu() => Scene.Load(SceneNames.MainMenu);
-}
-
-/// <summary>The play scene as it stands for now: the player's choices on the stage.</summary>
+/// <summary>
+/// The play scene: the city, every level of the game as a switched-off object, the three player
+/// bodies with their cameras and controls, the HUD and the panels, and the mission controller and
+/// level set-up that bring one level to life.
+/// </summary>
 public static class GamePlayScene
 {
     public const string Name = SceneNames.GamePlay;
 
-    private static readonly string[] ModeNames = { "Heist Mode", "Prison Mode", "Rescue Mode", "Road Rage Mode" };
+    private static readonly Color Sky = new(132, 176, 220);
 
     public static void Build()
     {
-        Stage(new Vector3(0f, 2.2f, -7f), new Vector3(0f, 0.8f, 0f));
-        int mode = GameConstants.activeMode;
-        string modeName = mode >= 1 && mode <= ModeNames.Length ? ModeNames[mode - 1] : $"Mode {mode}";
-        TopBar($"{modeName.ToUpperInvariant()} - LEVEL {GameConstants.activeLevel}");
+        World.Current.RenderSettings.Ambient = new Color(96, 100, 118);
+        World.Current.RenderSettings.FogColor = Sky;
+        World.Current.RenderSettings.FogStart = 120f;
+        World.Current.RenderSettings.FogEnd = 420f;
+        SceneBuilder.Sun(new Vector3(52f, -35f, 0f), new Color(255, 244, 226));
+        BgSoundController.Place();
 
-        SceneObject car = ShowroomModels.Car(GameConstants.activeCar);
-        car.Transform.LocalPosition = new Vector3(-1f, 0f, 0.5f);
-        car.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);
-        SceneObject fighter = ShowroomModels.Character(GameConstants.activeCharacter);
-        fighter.Transform.LocalPosition = new Vector3(1.9f, 0f, -1f);
+        CityMap city = CityMap.Build();
 
-        Label("Choices", $"Car {GameConstants.activeCar}   -   Fighter {GameConstants.activeCharacter}", new Vector2(640f, 150f), 32f, Gold, ContentLayer).Shadow = true;
-        Label("Note", "The mission starts here.", new Vector2(640f, 560f), 28f, Color.White, ContentLayer).Shadow = true;
-        var preview = new SceneObject("MissionPreview").AddComponent<MissionPreview>();
-        Button("toMainMenu", "MAIN MENU", new Vector2(640f, 650f), new Vector2(280f, 70f), preview.toMainMenu, ContentLayer, color: Slate);
+        var control = new SceneObject("GamePlayManager");
+        GamePlayManager gpm = control.AddComponent<GamePlayManager>();
+        gpm.BtnSound = Sound();
+        LevelManager lm = new SceneObject("LevelManager").AddComponent<LevelManager>();
+        lm.gpm = gpm;
+        gpm.lm = lm;
+
+        MissionHud.Build(gpm);
+        gpm.screenFader = ScreenFader();
+        MissionBodies.Build(gpm, city);
+        MissionLevels.Build(lm, gpm, city);
+    }
+
+    /// <summary>The fader: an animator whose states darken and clear a full-screen image, its first child.</summary>
+    private static MyScreenFader ScreenFader()
+    {
+        var fader = new SceneObject("ScreenFader");
+        Animator anim = fader.AddComponent<Animator>();
+        anim.Controller = FaderImage.Controller;
+        UIPanel image = Panel("FadeImage", new Vector2(640f, 360f), new Vector2(1280f, 720f), Color.Black.WithAlpha(0), LoadingLayer - 1, fader.Transform, 0f);
+        image.BlocksPointer = false;
+        image.SceneObject.SetActive(false);
+        FaderImage look = image.AddComponent<FaderImage>();
+        look.anim = anim;
+        look.image = image;
+        return fader.AddComponent<MyScreenFader>();
     }
 }

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Streetfall.Engine;
+using Streetfall.Game.Cameras;
+using Streetfall.Game.Content;
+using Streetfall.Game.Mission;
+using Streetfall.Game.Player;
+using Streetfall.Game.State;
+using static Streetfall.Game.Scenes.MenuKit;
+
+namespace Streetfall.Game.Scenes;
+
+/// <summary>
+/// The three player bodies of the play scene — the car, the on-foot shooter and the on-foot fighter —
+/// each with its camera and its on-screen control set, all switched off until a level picks one;
+/// and the mission arrows that point the way from in front of each camera.
+/// </summary>
+public static class MissionBodies
+{
+    public const string PlayerTag = "Player";
+    private const float CapsuleRadius = 0.32f;
+    private const float CapsuleHeight = 1.8f;
+    private const float CutsceneDepth = 10f;
+    private static readonly Vector3 ArrowInFrontOfCamera = new(0f, 1.05f, 3.2f);
+    private static readonly Material ArrowPaint = new(new Color(255, 196, 40), unlit: true);
+    private static readonly Mesh ArrowMesh = new MeshBuilder()
+        .Box(new Vector3(0f, 0f, -0.18f), new Vector3(0.16f, 0.08f, 0.5f))
+        .Add(Mesh.Cone, Matrix4x4.CreateScale(0.42f, 0.36f, 0.08f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.2f))
+        .Build();
+    private static readonly Material GunMetal = new(new Color(40, 42, 48));
+
+    /// <summary>Above the city, for the levels that start no body: the scene still has a view.</summary>
+    public const float OverviewDepth = -10f;
+
+    public static void Build(GamePlayManager gpm, CityMap city)
+    {
+        Camera overview = SceneBuilder.Camera("OverviewCamera", city.Overview, city.Centre, 55f);
+        overview.Depth = OverviewDepth;
+
+        HumanoidLook look = HumanoidLooks.Players[Math.Clamp(GameConstants.activeCharacter, 1, HumanoidLooks.Players.Count) - 1];
+        gpm.playerCharacter = OnFootBody("PlayerCharacter", look, gun: false);
+        gpm.playerShooter = OnFootBody("PlayerShooter", look, gun: true);
+        gpm.playerCar = PlayerCarBody.Build();
+        gpm.playerCar.SetActive(false);
+
+        gpm.mainCam = FollowCameraOf("MainCamera", gpm.playerCharacter);
+        gpm.shooterCam = FollowCameraOf("ShooterCamera", gpm.playerShooter);
+        gpm.carCam = MyCamera.BuildRig(gpm.playerCar);
+        gpm.carCam.SetActive(false);
+
+        gpm.playerControls = FighterControls();
+        gpm.playerShooterControls = ShooterControls(gpm);
+        gpm.carControls = CarControls.Build(gpm.mainCanvas!.Transform);
+        gpm.carControls.SetActive(false);
+        gpm.flushControls = Group("FlushControls", gpm.mainCanvas.Transform, active: false);
+
+        UIText distance = MissionHud.TargetDistance(gpm.mainCanvas.Transform);
+        gpm.arrow = new[] { gpm.mainCam, gpm.shooterCam, CameraOf(gpm.carCam) }.Select(c => Arrow(c, distance)).ToArray();
+    }
+
+    /// <summary>A person on foot: the chosen character's look, a character controller, walking, dressing.</summary>
+    private static SceneObject OnFootBody(string name, HumanoidLook look, bool gun)
+    {
+        HumanoidModel model = Humanoid.Build(name, look);
+        SceneObject body = model.SceneObject;
+        body.Tag = PlayerTag;
+        CharacterController controller = body.AddComponent<CharacterController>();
+        controller.Radius = CapsuleRadius;
+        controller.Height = CapsuleHeight;
+        controller.Centre = new Vector3(0f, CapsuleHeight / 2f, 0f);
+        Animator animator = body.AddComponent<Animator>();
+        animator.Controller = FighterAnimators.Player;
+        OnFootWalker walker = body.AddComponent<OnFootWalker>();
+        walker.controller = controller;
+        walker.animator = animator;
+
+        LoadPlayer dress = body.AddComponent<LoadPlayer>();
+        dress.MaterialLayerNumber = (int)HumanoidSlot.Shirt;
+        dress.objectsToRender = model.Renderers(HumanoidSlot.Shirt).Select(static r => r.SceneObject).ToArray();
+        dress.materialToRender = HumanoidLooks.Players.Select(static l => l.Material(HumanoidSlot.Shirt))
+            .Append(look.InPrisonClothes().Material(HumanoidSlot.Shirt)).ToArray();
+
+        if (gun) SceneBuilder.Shape("Pistol", Mesh.Cube, GunMetal, new Vector3(0f, -0.08f, 0.1f), new Vector3(0.05f, 0.12f, 0.24f), model.Bone(HumanoidBones.HandR));
+        body.SetActive(false);
+        return body;
+    }
+
+    private static SceneObject FollowCameraOf(string name, SceneObject body)
+    {
+        var cam = new SceneObject(name);
+        cam.AddComponent<Camera>().FieldOfView = 60f;
+        FollowCamera follow = cam.AddComponent<FollowCamera>();
+        follow.target = body.Transform;
+        body.GetComponent<OnFootWalker>()!.cam = cam.Transform;
+        cam.SetActive(false);
+        return cam;
+    }
+
+    private static SceneObject CameraOf(SceneObject rig) => rig.GetComponentInChildren<Camera>(includeInactive: true)!.SceneObject;
+
+    private static SceneObject Arrow(SceneObject camera, UIText distance)
+    {
+        SceneObject arrow = SceneBuilder.Shape("Arrow", ArrowMesh, ArrowPaint, ArrowInFrontOfCamera, Vector3.One, camera.Transform);
+        arrow.AddComponent<MyLookAt>().distTxt = distance;
+        return arrow;
+    }
+
+    private static SceneObject FighterControls()
+    {
+        SceneObject set = Group("PlayerControls", active: false);
+        Joystick(set.Transform);
+        ActionButton("punch", "PUNCH", new Vector2(1060f, 600f), set.Transform);
+        ActionButton("kick", "KICK", new Vector2(1190f, 520f), set.Transform);
+        ActionButton("Jump", "JUMP", new Vector2(1190f, 660f), set.Transform);
+        return set;
+    }
+
+    private static SceneObject ShooterControls(GamePlayManager gpm)
+    {
+        SceneObject set = Group("PlayerShooterControls", active: false);
+        Joystick(set.Transform);
+        ActionButton("Fire1", "FIRE", new Vector2(1160f, 600f), set.Transform);
+        UISlider health = new SceneObject("health", set.Transform).AddComponent<UISlider>();
+        health.Position = new Vector2(180f, 130f);
+        health.Size = new Vector2(260f, 22f);
+        health.MaxValue = 100f;
+        health.Value = 100f;
+        health.FillColor = new Color(220, 60, 50);
+        health.SortLayer = MissionHud.HudLayer;
+        gpm.health = health;
+        return set;
+    }
+
+    private static void Joystick(Transform set)
+    {
+        UIJoystick stick = new SceneObject("Joystick", set).AddComponent<UIJoystick>();
+        stick.Position = new Vector2(170f, 560f);
+        stick.SortLayer = MissionHud.HudLayer;
+    }
+
+    private static void ActionButton(string button, string label, Vector2 centre, Transform set)
+    {
+        UIInputButton b = new SceneObject(button, set).AddComponent<UIInputButton>();
+        b.ButtonName = button;
+        b.Label = label;
+        b.Position = centre;
+        b.SortLayer = MissionHud.HudLayer;
+    }
+
+    /// <summary>An opening or closing scene: a camera gliding over the place, with the level's caption.</summary>
+    public static SceneObject Cutscene(string name, Vector3 from, Vector3 to, Vector3 focus, float seconds, string caption, Transform? parent = null)
+    {
+        SceneObject scene = Group(name, parent);
+        var cam = new SceneObject("CutsceneCamera", scene.Transform);
+        Camera camera = cam.AddComponent<Camera>();
+        camera.Depth = CutsceneDepth;
+        CutsceneCamera glide = cam.AddComponent<CutsceneCamera>();
+        (glide.from, glide.to, glide.focus, glide.seconds) = (from, to, focus, seconds);
+        Panel("CaptionBack", new Vector2(640f, 640f), new Vector2(1000f, 80f), new Color(10, 14, 24, 200), PanelLayer - 1, scene.Transform, 0.4f);
+        Label("Caption", caption, new Vector2(640f, 640f), 34f, Gold, PanelLayer - 1, scene.Transform, 960f).Shadow = true;
+        scene.SetActive(false);
+        return scene;
+    }
+}

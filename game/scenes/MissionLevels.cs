@@ -1,0 +1,167 @@
+using System.Numerics;
+using Streetfall.Engine;
+using Streetfall.Game.Content;
+using Streetfall.Game.Mission;
+using Streetfall.Game.Opponents;
+using Streetfall.Game.State;
+using static Streetfall.Game.Scenes.MissionBodies;
+using Timer = Streetfall.Game.Mission.Timer;
+
+namespace Streetfall.Game.Scenes;
+
+/// <summary>
+/// The twenty levels of the play scene, each an object of its own that reuses the city and adds
+/// its start point, its chain of objective points, its opening scene, its traffic and its clock.
+/// </summary>
+public static class MissionLevels
+{
+    private const float PointSize = 9f;
+    private const float PointHeight = 4f;
+    private const int CityTraffic = 14;
+    /// <summary>Road Rage streets hold at least twice the ram target in cars.</summary>
+    private const int RoadRageTrafficPerTarget = 2;
+    private const int RoadRageExtraTraffic = 4;
+    private static readonly Vector3 OpeningRise = new(0f, 38f, 0f);
+    private static readonly Material Beacon = new(new Color(255, 210, 60, 255), unlit: true);
+
+    public static void Build(LevelManager lm, GamePlayManager gpm, CityMap city)
+    {
+        CityMap.PlaceSet at = city.Places;
+        var levels = new SceneObject[LevelManager.LevelCount];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            levels[i] = new SceneObject($"Level{i}");
+            lm.levels[i] = levels[i];
+        }
+
+        // Heist: from home to the bank, robbed inside, back home, and the police at the door.
+        Drive(lm, gpm, city, 0, from: at.PlayerHome, route: new[] { at.Bank }, "Drive to Bank !!", clock: true);
+        OnFoot(lm, city, 1, at.Bank, "Shoot 3 Police Inside Bank !!");
+        OnFoot(lm, city, 2, at.Bank, "Rob the bank and collect all cash !!");
+        Drive(lm, gpm, city, 3, from: at.Bank, route: new[] { at.PlayerHome }, "Go Back to your Home !!", clock: true);
+        OnFoot(lm, city, 4, at.PlayerHome, "Police Trace your Location, Shoot them to get Free !!");
+
+        // Prison: captured, the cell, the field, the escape.
+        OnFoot(lm, city, 5, at.PrisonGate, "You are Captured, Change Dress and Go to Prison Cell !!");
+        OnFoot(lm, city, 6, at.PrisonGate, "Fight 3 Prisoner to become new Leader !");
+        OnFoot(lm, city, 7, at.PrisonGate, "Go to Field for Stone Crushing !!", opening: false);
+        OnFoot(lm, city, 8, at.PrisonGate, "Make Escape Route in your room !!", startPoint: false);
+        OnFoot(lm, city, 9, at.PrisonGate, "Escape from Tunnel and Fight 3 Police men !! ");
+
+        // Rescue: freed, the girl, the roses, the kidnap and the harbour.
+        Drive(lm, gpm, city, 10, from: at.PrisonGate, route: new[] { at.PlayerHome }, "You are Freed, Go to your Home !!", clock: false);
+        OnFoot(lm, city, 11, at.HerHouse, "Safe girl from 3 mobster !!");
+        Drive(lm, gpm, city, 12, from: at.PlayerHome, route: new[] { at.FlowerShop, at.HerHouse }, "Go and Propose Her with Roses !", clock: false);
+        Drive(lm, gpm, city, 13, from: at.HerHouse, route: new[] { at.Harbour }, "She is Kidnapped, Go for her help !!", clock: true);
+        OnFoot(lm, city, 14, at.Harbour, "Fight Mobster to Save her !!");
+
+        // Road Rage: the streets full of traffic and a clock.
+        for (int level = 1; level <= 5; level++)
+        {
+            int index = LevelTable.Find(RewardTable.RoadRageMode, level)!.LevelObject;
+            Transform parent = levels[index].Transform;
+            lm.startingPoints[index] = StartPoint(index, city.RoadRageStart, parent);
+            TrafficKit.Spawn(city.Roads, RewardTable.RamTarget(level)!.Value * RoadRageTrafficPerTarget + RoadRageExtraTraffic, parent);
+            Clock(parent);
+        }
+
+        lm.cutscene[GamePlayManager.ClosingScene] = Cutscene("ClosingScene", city.Centre + new Vector3(-60f, 40f, -60f), city.Centre + new Vector3(60f, 55f, -40f),
+            city.Centre, 4f, "MISSION ACCOMPLISHED");
+        lm.weapon[0] = Hammer(levels[7].Transform);
+        lm.weapon[1] = SceneBuilder.Shape("SecondWeapon", Mesh.Cube, Beacon, city.Places.Bank.Kerb + new Vector3(1f, 1f, 0f), new Vector3(0.1f, 0.1f, 0.6f), levels[2].Transform);
+        lm.buttons[0] = MenuKit.Group("CrushButtonA", gpm.playerShooterControls!.Transform);
+        lm.buttons[1] = MenuKit.Group("CrushButtonB", gpm.playerShooterControls.Transform, active: false);
+        foreach (SceneObject level in levels) level.SetActive(false);
+    }
+
+    /// <summary>A driving level: traffic, a chain of "next" points along <paramref name="route"/> ending in an "end" point.</summary>
+    private static void Drive(LevelManager lm, GamePlayManager gpm, CityMap city, int index, CityMap.Place from, CityMap.Place[] route, string objective, bool clock)
+    {
+        Transform level = lm.levels[index]!.Transform;
+        lm.startingPoints[index] = StartPoint(index, from, level);
+        Opening(lm, index, from.Kerb, route[^1].Kerb, objective);
+        TrafficKit.Spawn(city.Roads, CityTraffic, level);
+        if (clock) Clock(level);
+
+        SceneObject? next = null;
+        for (int i = route.Length - 1; i >= 0; i--)
+        {
+            bool last = i == route.Length - 1;
+            SceneObject point = Point(last ? DestinationPoint.End : DestinationPoint.Next, route[i].Kerb, gpm, level, active: i == 0);
+            point.GetComponent<DestinationPoint>()!.nextDestination = next;
+            next = point;
+        }
+    }
+
+    /// <summary>An on-foot level: its start point and opening over the place; its fights come with the fighters.</summary>
+    private static void OnFoot(LevelManager lm, CityMap city, int index, CityMap.Place place, string objective, bool opening = true, bool startPoint = true)
+    {
+        Transform level = lm.levels[index]!.Transform;
+        if (startPoint) lm.startingPoints[index] = StartPoint(index, place, level);
+        if (opening) Opening(lm, index, place.Kerb, place.Building, objective);
+    }
+
+    private static SceneObject StartPoint(int index, CityMap.Place place, Transform level) => StartPoint(index, (place.Kerb, place.Facing), level);
+
+    private static SceneObject StartPoint(int index, (Vector3 position, Quaternion facing) start, Transform level)
+    {
+        SceneObject point = SceneBuilder.Empty($"StartPoint{index}", start.position, level);
+        point.Transform.Rotation = start.facing;
+        return point;
+    }
+
+    /// <summary>The level's opening scene, in the cutscene slot the level table gives it.</summary>
+    private static void Opening(LevelManager lm, int levelObject, Vector3 start, Vector3 goal, string caption)
+    {
+        int slot = OpeningSlot(levelObject);
+        LevelRow? row = LevelTable.Rows.FirstOrDefault(r => r.LevelObject == levelObject && r.OpeningOff == slot);
+        float seconds = row?.StartDelay ?? 3f;
+        SceneObject scene = Cutscene($"Opening{slot}", start + OpeningRise + new Vector3(-25f, 0f, -25f), goal + OpeningRise * 0.6f + new Vector3(-12f, 0f, -18f),
+            Vector3.Lerp(start, goal, 0.6f), seconds, caption, lm.levels[levelObject]!.Transform);
+        scene.SetActive(true);
+        lm.cutscene[slot] = scene;
+    }
+
+    /// <summary>Level object 8's opening takes cutscene slot 7; its escape scene is slot 8, shown when it starts.</summary>
+    private static int OpeningSlot(int levelObject) => levelObject == 8 ? 7 : levelObject;
+
+    private static SceneObject Point(string kind, Vector3 at, GamePlayManager gpm, Transform level, bool active)
+    {
+        SceneObject point = SceneBuilder.Empty($"Point_{kind}", at, level);
+        point.Tag = kind;
+        BoxCollider zone = point.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(PointSize, PointHeight, PointSize);
+        zone.Centre = new Vector3(0f, PointHeight / 2f, 0f);
+        DestinationPoint goal = point.AddComponent<DestinationPoint>();
+        goal.gpm = gpm;
+        goal.isTarget = true; // each point of a chain turns the arrows to itself when it comes on
+        SceneBuilder.Shape("Beacon", Mesh.Cylinder, Beacon, new Vector3(0f, 0.06f, 0f), new Vector3(PointSize * 0.8f, 0.1f, PointSize * 0.8f), point.Transform);
+        SceneBuilder.Shape("Pillar", Mesh.Cylinder, Beacon, new Vector3(0f, 6f, 0f), new Vector3(0.5f, 12f, 0.5f), point.Transform);
+        point.SetActive(active);
+        return point;
+    }
+
+    private static void Clock(Transform level)
+    {
+        var clock = new SceneObject("Timer", level);
+        UIText text = clock.AddComponent<UIText>();
+        text.Position = new Vector2(1180f, 52f);
+        text.Size = new Vector2(160f, 50f);
+        text.FontSize = 40f;
+        text.Color = MenuKit.Gold;
+        text.Shadow = true;
+        text.SortLayer = MissionHud.HudLayer;
+        clock.AddComponent<Timer>().text = text;
+    }
+
+    private static SceneObject Hammer(Transform level)
+    {
+        SceneObject hammer = SceneBuilder.Shape("Hammer", Mesh.Cube, Beacon, new Vector3(0f, 1f, 0f), new Vector3(0.2f, 0.2f, 0.8f), level);
+        BoxCollider head = hammer.AddComponent<BoxCollider>();
+        head.IsTrigger = true;
+        head.Enabled = false;
+        hammer.SetActive(false);
+        return hammer;
+    }
+}
