@@ -1,0 +1,154 @@
+using System.Numerics;
+using Streetfall.Engine;
+using Streetfall.Game.Cameras;
+using Streetfall.Game.Content;
+using Streetfall.Game.Mission;
+using Streetfall.Game.Opponents;
+using Streetfall.Game.State;
+
+namespace Streetfall.Game.Player;
+
+/// <summary>
+/// Plays a driving mission by itself (--autoplay): drives the player's car along the road network
+/// to the current objective, or, in Road Rage, hunts the nearest traffic car not yet rammed.
+/// </summary>
+public sealed class AutoDriver : Component
+{
+    public const float ReplanSeconds = 0.5f;
+    public const float LookAhead = 7f;
+    public const float LookAheadPerSpeed = 0.45f;
+    public const float CruiseSpeed = 19f;
+    public const float CornerSpeed = 8f;
+    public const float ApproachSpeed = 6f;
+    public const float ApproachDistance = 25f;
+    public const float RamDistance = 30f;
+    public const float StuckSpeed = 1f;
+    public const float StuckSeconds = 1.2f;
+    public const float ReverseSeconds = 1.3f;
+    private const float SharpCornerDegrees = 35f;
+
+    public ArcadeVehicle? vehicle;
+    public RoadNetwork? roads;
+    public GamePlayManager? gpm;
+
+    private readonly List<Vector3> route = new();
+    private readonly List<Traffic> traffic = new();
+    private Transform? target;
+    private int nextWaypoint;
+    private float replanIn;
+    private float stuckFor;
+    private float reversingFor;
+
+    protected override void OnEnabled()
+    {
+        if (GetComponent<PlayerCarControls>() is { } controls) controls.Enabled = false;
+        replanIn = 0f;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (vehicle == null || roads == null) return;
+        replanIn -= Time.Delta;
+        if (replanIn <= 0f)
+        {
+            replanIn = ReplanSeconds;
+            Replan();
+        }
+        if (target == null)
+        {
+            vehicle.Throttle = 0f;
+            vehicle.Handbrake = true;
+            return;
+        }
+        vehicle.Handbrake = false;
+        if (Unstick()) return;
+
+        Vector3 position = Transform.Position;
+        Vector3 aim = NextAim(position, out float cornerAhead);
+        float distanceToTarget = Flat(target.Position - position).Length();
+        bool hunting = GameConstants.activeMode == RewardTable.RoadRageMode;
+        float wanted = cornerAhead > SharpCornerDegrees ? CornerSpeed : CruiseSpeed;
+        if (hunting && distanceToTarget < RamDistance) aim = target.Position;
+        else if (!hunting && distanceToTarget < ApproachDistance) wanted = ApproachSpeed;
+
+        vehicle.Steer = Math.Clamp(SignedAngle(Transform.Forward, aim - position) / vehicle.MaxSteerAngle, -1f, 1f);
+        vehicle.Throttle = Math.Clamp((wanted - vehicle.Speed) * 0.35f, -1f, 1f);
+    }
+
+    /// <summary>Chooses what to drive to and the road route there.</summary>
+    private void Replan()
+    {
+        target = GameConstants.activeMode == RewardTable.RoadRageMode ? NearestUnrammedCar() : CurrentObjective();
+        route.Clear();
+        nextWaypoint = 0;
+        if (target != null && !roads!.Route(Transform.Position, target.Position, route)) route.Clear();
+    }
+
+    private Transform? CurrentObjective()
+    {
+        if (gpm == null) return null;
+        foreach (SceneObject arrow in gpm.arrow)
+            if (arrow.GetComponent<MyLookAt>() is { target: { } t } && t.SceneObject.ActiveInHierarchy) return t;
+        return null;
+    }
+
+    private Transform? NearestUnrammedCar()
+    {
+        traffic.Clear();
+        foreach (Traffic car in World.FindComponents<Traffic>())
+            if (!car.oneTimeCheck) traffic.Add(car);
+        Transform? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (Traffic car in traffic)
+        {
+            float d = Vector3.DistanceSquared(car.Transform.Position, Transform.Position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = car.Transform;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The point ahead on the route to steer at, and how sharply the route turns after it.</summary>
+    private Vector3 NextAim(Vector3 position, out float cornerAhead)
+    {
+        cornerAhead = 0f;
+        if (route.Count == 0) return target!.Position;
+        float reach = LookAhead + LookAheadPerSpeed * MathF.Abs(vehicle!.Speed);
+        while (nextWaypoint < route.Count - 1 && Flat(route[nextWaypoint] - position).Length() < reach) nextWaypoint++;
+        if (nextWaypoint + 1 < route.Count)
+            cornerAhead = MathF.Abs(SignedAngle(route[nextWaypoint] - position, route[nextWaypoint + 1] - route[nextWaypoint]));
+        return route[nextWaypoint];
+    }
+
+    /// <summary>Backs out of a wall or a crowd when the car has stood still with the throttle open.</summary>
+    private bool Unstick()
+    {
+        if (reversingFor > 0f)
+        {
+            reversingFor -= Time.Delta;
+            vehicle!.Throttle = -1f;
+            vehicle.Steer = -vehicle.Steer;
+            return true;
+        }
+        stuckFor = MathF.Abs(vehicle!.Speed) < StuckSpeed && vehicle.Throttle > 0.2f ? stuckFor + Time.Delta : 0f;
+        if (stuckFor < StuckSeconds) return false;
+        stuckFor = 0f;
+        reversingFor = ReverseSeconds;
+        return true;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/> about the vertical, positive to the right.</summary>
+    private static float SignedAngle(Vector3 from, Vector3 to)
+    {
+        float a = MathF.Atan2(from.X, from.Z), b = MathF.Atan2(to.X, to.Z);
+        float d = (b - a) * 180f / MathF.PI;
+        while (d > 180f) d -= 360f;
+        while (d < -180f) d += 360f;
+        return d;
+    }
+}
