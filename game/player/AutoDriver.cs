@@ -38,6 +38,7 @@ public sealed class AutoDriver : Component
     private float replanIn;
     private float stuckFor;
     private float reversingFor;
+    private float reverseSteer;
 
     protected override void OnEnabled()
     {
@@ -130,13 +131,14 @@ public sealed class AutoDriver : Component
         {
             reversingFor -= Time.Delta;
             vehicle!.Throttle = -1f;
-            vehicle.Steer = -vehicle.Steer;
+            vehicle.Steer = reverseSteer;
             return true;
         }
         stuckFor = MathF.Abs(vehicle!.Speed) < StuckSpeed && vehicle.Throttle > 0.2f ? stuckFor + Time.Delta : 0f;
         if (stuckFor < StuckSeconds) return false;
         stuckFor = 0f;
         reversingFor = ReverseSeconds;
+        reverseSteer = -vehicle.Steer; // backing out turns the nose the other way
         return true;
     }
 
