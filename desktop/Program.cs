@@ -25,7 +25,7 @@ if (options.Help)
 Session session;
 try
 {
-    session = Session.Start(options, StreetfallGame.Install, StreetfallGame.FirstScene);
+    session = Session.Start(options, StreetfallGame.Install, StreetfallGame.FirstSceneFor(options));
 }
 catch (UsageException e)
 {
