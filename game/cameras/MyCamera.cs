@@ -38,6 +38,8 @@ public sealed class MyCamera : Component
     public const float KnockWobbleGain = 50f;
     public const float KnockWobbleMax = 10f;
     public const float FixedFieldOfView = 60f;
+    /// <summary>The orbit pitch a built rig starts at, degrees: a little above the car, looking down on it.</summary>
+    public const float RigPitch = 15f;
 
     private const float SpeedEase = 5f;
     private const float WobbleDecay = 5f;
@@ -85,7 +87,8 @@ public sealed class MyCamera : Component
 
     /// <summary>
     /// Builds a rig that follows <paramref name="car"/>: the rig, its pivot and the camera. When the
-    /// car has a <see cref="CarCollisionRelay"/>, its knocks reach this camera.
+    /// car has a <see cref="CarCollisionRelay"/>, its knocks reach this camera. The orbit starts
+    /// behind the car, <see cref="RigPitch"/> above it.
     /// </summary>
     public static MyCamera BuildRig(SceneObject car, Transform? parent = null)
     {
@@ -96,6 +99,8 @@ public sealed class MyCamera : Component
         MyCamera chase = rig.AddComponent<MyCamera>();
         chase.pivot = pivot;
         chase.playerCar = car;
+        chase.rotationXAxis = RigPitch;
+        chase.rotationYAxis = car.Transform.EulerAngles.Y;
         if (car.GetComponent<CarCollisionRelay>() is { } relay) relay.carCamera = chase;
         return chase;
     }
