@@ -33,7 +33,7 @@ public sealed class InputBindings
     public const string Fire2 = "Fire2";
     /// <summary>The car's handbrake.</summary>
     public const string Handbrake = "Handbrake";
-    /// <summary>The on-screen car pedals and steering buttons; they have no keys (the keys drive the axes).</summary>
+    /// <summary>The car's pedals (also on the gamepad's triggers) and the on-screen steering buttons; the keyboard drives the axes instead.</summary>
     public const string Accelerate = "Accelerate";
     public const string Brake = "Brake";
     public const string SteerLeft = "SteerLeft";
@@ -81,8 +81,8 @@ public sealed class InputBindings
             new(Fire1, [Key.MouseLeft, Key.LeftControl, Key.PadRightTrigger]),
             new(Fire2, [Key.MouseRight, Key.LeftAlt, Key.PadLeftTrigger]),
             new(Handbrake, [Key.Space, Key.PadWest]),
-            new(Accelerate, []),
-            new(Brake, []),
+            new(Accelerate, [Key.PadRightTrigger]),
+            new(Brake, [Key.PadLeftTrigger]),
             new(SteerLeft, []),
             new(SteerRight, []),
             new(Submit, [Key.Enter, Key.KeypadEnter, Key.PadSouth]),

@@ -126,6 +126,9 @@ public sealed class ArcadeVehicle : Component
     /// <summary>Steering angle of the front wheels, degrees, positive to the right.</summary>
     public float SteerAngle { get; private set; }
 
+    /// <summary>Whether the brake (or the handbrake) is on: the driver asks to slow down.</summary>
+    public bool IsBraking { get; private set; }
+
     /// <summary>Wheels touching the ground in the last step.</summary>
     public int GroundedWheels { get; private set; }
 
@@ -158,8 +161,8 @@ public sealed class ArcadeVehicle : Component
     {
         if (body.Link == null || body.IsKinematic) return;
         float dt = Time.FixedDelta;
-        Transform t = Transform;
-        Quaternion rotation = body.Rotation;
+        Transform t = Transform; // the transform, not the body: a car just moved by hand is where its transform says
+        Quaternion rotation = t.Rotation;
         Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
         Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
@@ -167,6 +170,7 @@ public sealed class ArcadeVehicle : Component
         Speed = Vector3.Dot(velocity, forward);
         SidewaysSpeed = Vector3.Dot(velocity, right);
         SteerAngle = Steer * SteerLimit(Speed);
+        IsBraking = Handbrake || (Throttle < 0f && Speed > StandstillSpeed) || (Throttle > 0f && Speed < -StandstillSpeed);
 
         Suspend(t, up, dt);
         if (GroundedWheels == 0) return;
@@ -195,7 +199,7 @@ public sealed class ArcadeVehicle : Component
             contactNormal[i] = hit.Normal;
         }
         GroundedWheels = count;
-        Vector3 linear = body.Velocity, angular = body.AngularVelocity, centre = body.Position;
+        Vector3 linear = body.Velocity, angular = body.AngularVelocity, centre = t.Position;
         for (int i = 0; i < WheelCount; i++)
         {
             if (!grounded[i]) continue;
@@ -242,7 +246,7 @@ public sealed class ArcadeVehicle : Component
         float quarter = mass / WheelCount;
         float steerRadians = SteerAngle * DegreesToRadians;
         Quaternion steerTurn = Quaternion.CreateFromAxisAngle(up, steerRadians);
-        Vector3 centre = body.Position;
+        Vector3 centre = t.Position;
         for (int i = 0; i < WheelCount; i++)
         {
             if (!grounded[i]) continue;

@@ -18,7 +18,7 @@ public static class PlayerCarBody
     public const float AngularDrag = 0.5f;
 
     /// <summary>The models in the shop's order: cars 1, 2 and 3.</summary>
-    public static readonly CarModel[] ShopModels = [CarModel.LuxurySaloon, CarModel.HunchbackCoupe, CarModel.SportsCar];
+    public static readonly IReadOnlyList<CarModel> ShopModels = [CarModel.LuxurySaloon, CarModel.HunchbackCoupe, CarModel.SportsCar];
 
     public static SceneObject Build(Transform? parent = null)
     {
@@ -28,7 +28,7 @@ public static class PlayerCarBody
         body.AngularDrag = AngularDrag;
         ArcadeVehicle vehicle = car.AddComponent<ArcadeVehicle>();
 
-        var models = new CarParts[ShopModels.Length];
+        var models = new CarParts[ShopModels.Count];
         for (int i = 0; i < models.Length; i++)
         {
             CarParts model = CarKit.Build(ShopModels[i], car.Transform);

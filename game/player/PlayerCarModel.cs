@@ -37,9 +37,7 @@ public sealed class PlayerCarModel : Component
         if (shown == null || vehicle == null) return;
         shown.Wheels.Speed = vehicle.Speed;
         shown.Wheels.SteerAngle = vehicle.SteerAngle;
-        bool braking = vehicle.Handbrake
-            || (vehicle.Throttle < 0f && vehicle.Speed > ArcadeVehicle.StandstillSpeed)
-            || (vehicle.Throttle > 0f && vehicle.Speed < -ArcadeVehicle.StandstillSpeed);
+        bool braking = vehicle.IsBraking;
         if (braking != brakeLamps)
         {
             brakeLamps = braking;

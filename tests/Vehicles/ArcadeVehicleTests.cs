@@ -85,6 +85,22 @@ public class ArcadeVehicleTests
         Assert.Equal(4, range.Vehicle.GroundedWheels);
     }
 
+    [Theory]
+    [InlineData(40f, false)]
+    [InlineData(40f, true)]
+    [InlineData(25f, true)]
+    public void Full_lock_at_speed_slides_or_spins_but_stays_on_its_wheels(float speed, bool handbrake)
+    {
+        using var range = new DrivingRange();
+        Assert.True(range.SpeedUpTo(speed));
+        range.Drive(1f, 1f, handbrake);
+        float lowestUp = -range.Peak(3f, () => -range.Up.Y);
+        int fewestWheels = -(int)range.Peak(3f, () => -range.Vehicle.GroundedWheels);
+
+        Assert.True(lowestUp > 0.95f, $"leaned to {lowestUp}");
+        Assert.Equal(4, fewestWheels);
+    }
+
     [Fact]
     public void The_steering_angle_narrows_with_speed()
     {
@@ -134,6 +150,27 @@ public class ArcadeVehicleTests
         Assert.True(lowestUp > 0.9f, $"tipped to {lowestUp}");
         range.Drive(0f);
         range.Seconds(1f);
+        Assert.Equal(4, range.Vehicle.GroundedWheels);
+        Assert.True(range.Up.Y > 0.999f);
+    }
+
+    [Fact]
+    public void It_jumps_off_a_ramp_and_lands_on_its_wheels()
+    {
+        using var range = new DrivingRange(extras: () =>
+        {
+            var ramp = new SceneObject("Ramp");
+            ramp.Transform.Position = new Vector3(0f, 0.6f, 40f);
+            ramp.Transform.EulerAngles = new Vector3(-12f, 0f, 0f);
+            ramp.AddComponent<BoxCollider>().Size = new Vector3(6f, 0.4f, 10f);
+        });
+        range.Drive(1f);
+        float highest = range.Peak(6f, () => range.Car.Transform.Position.Y);
+        range.Drive(0f);
+        range.Seconds(2f);
+
+        Assert.True(highest > 1.5f, $"never left the ground (highest {highest})");
+        Assert.True(range.Car.Transform.Position.Z > 70f);
         Assert.Equal(4, range.Vehicle.GroundedWheels);
         Assert.True(range.Up.Y > 0.999f);
     }

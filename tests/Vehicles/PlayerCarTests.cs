@@ -67,6 +67,8 @@ public class PlayerCarTests
     [InlineData(new[] { Key.Down, Key.Left }, -1f, -1f, false)]
     [InlineData(new[] { Key.D, Key.Space }, 0f, 1f, true)]
     [InlineData(new[] { Key.PadUp, Key.PadWest }, 1f, 0f, true)]
+    [InlineData(new[] { Key.PadRightTrigger, Key.PadRight }, 1f, 1f, false)]
+    [InlineData(new[] { Key.PadLeftTrigger }, -1f, 0f, false)]
     public void Keyboard_and_gamepad_drive_the_car(Key[] keys, float throttle, float steer, bool handbrake)
     {
         using var range = new DrivingRange();
