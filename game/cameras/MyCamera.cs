@@ -105,7 +105,13 @@ public sealed class MyCamera : Component
         return chase;
     }
 
-    protected override void OnCreated() => thisCam = SceneObject.GetComponentInChildren<Camera>(includeInactive: true);
+    private InputSystem input = null!;
+
+    protected override void OnCreated()
+    {
+        thisCam = SceneObject.GetComponentInChildren<Camera>(includeInactive: true);
+        input = InputSystem.Of(World);
+    }
 
     protected override void OnEnabled() => CameraSpawned?.Invoke(SceneObject);
 
@@ -197,10 +203,10 @@ public sealed class MyCamera : Component
 
         targetFieldOfView = Lerp(TPSMinimumFOV, TPSMaximumFOV, MathF.Abs(playerSpeed) / FullFovSpeed) + FovWobble * MathF.Cos(index);
 
-        if (InputSystem.Of(World).PointerHeld)
+        if (input.PointerHeld)
         {
-            velocityX += orbitYSpeed * Input.GetAxis(InputBindings.Horizontal) * maxOrbitY;
-            velocityY += minOrbitY * Input.GetAxis(InputBindings.Vertical) * maxOrbitY;
+            velocityX += orbitYSpeed * input.GetAxis(InputBindings.Horizontal) * maxOrbitY;
+            velocityY += minOrbitY * input.GetAxis(InputBindings.Vertical) * maxOrbitY;
         }
         rotationYAxis += velocityX;
         rotationXAxis = ClampAngle(rotationXAxis - velocityY, yMinLimit, yMaxLimit);
