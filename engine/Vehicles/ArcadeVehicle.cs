@@ -170,11 +170,13 @@ public sealed class ArcadeVehicle : Component
         Speed = Vector3.Dot(velocity, forward);
         SidewaysSpeed = Vector3.Dot(velocity, right);
         SteerAngle = Steer * SteerLimit(Speed);
-        IsBraking = Handbrake || (Throttle < 0f && Speed > StandstillSpeed) || (Throttle > 0f && Speed < -StandstillSpeed);
+        // The pedal held against the motion brakes; from a standstill it drives that way.
+        bool braking = (Throttle < 0f && Speed > StandstillSpeed) || (Throttle > 0f && Speed < -StandstillSpeed);
+        IsBraking = braking || Handbrake;
 
         Suspend(t, up, dt);
         if (GroundedWheels == 0) return;
-        Drive(forward, up, dt);
+        Drive(forward, up, braking, dt);
         Hold(t, right, up, dt);
     }
 
@@ -215,7 +217,7 @@ public sealed class ArcadeVehicle : Component
     }
 
     /// <summary>Engine, brakes, coasting and drag, along the heading at the centre of mass.</summary>
-    private void Drive(Vector3 forward, Vector3 up, float dt)
+    private void Drive(Vector3 forward, Vector3 up, bool braking, float dt)
     {
         // The push follows the ground, not the nose, so a car on a slope is not pushed into it.
         Vector3 along = forward - up * Vector3.Dot(forward, up);
@@ -223,7 +225,6 @@ public sealed class ArcadeVehicle : Component
         along = Vector3.Normalize(along);
         float share = GroundedWheels / (float)WheelCount;
         float speed = Vector3.Dot(body.Velocity, along);
-        bool braking = (Throttle < 0f && speed > StandstillSpeed) || (Throttle > 0f && speed < -StandstillSpeed);
         float accel = 0f;
         if (!braking && Throttle > 0f) accel = Acceleration * Throttle * TorqueCurve(speed / TopSpeed);
         else if (!braking && Throttle < 0f) accel = Acceleration * Throttle * TorqueCurve(-speed / ReverseTopSpeed);
