@@ -44,7 +44,8 @@ public static class TrafficKit
         return cars;
     }
 
-    private static Traffic Car(int number, WaypointPath path, int start, Transform? parent)
+    /// <summary>One traffic car on <paramref name="path"/>, placed at waypoint <paramref name="start"/> and heading for the next.</summary>
+    public static Traffic Car(int number, WaypointPath path, int start, Transform? parent)
     {
         CarParts parts = CarKit.BuildTraffic(Rng.Range(0, CarKit.TrafficVariantCount), parent);
         SceneObject car = parts.Root;
