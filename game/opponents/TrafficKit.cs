@@ -11,6 +11,7 @@ public static class TrafficKit
     /// <summary>Degrees per second: cars round a corner in about a second.</summary>
     public const float TurnSpeed = 150f;
     public const float CarMass = 1200f;
+    private const float GroundClearance = 0.02f;
     /// <summary>The sensing zone: its length ahead of the car's nose, and where it starts and ends above the road (clear of the pavements).</summary>
     public const float SenseLength = 5f, SenseBottom = 0.5f, SenseTop = 1.6f;
 
@@ -67,6 +68,10 @@ public static class TrafficKit
         body.Mass = CarMass;
         body.IsKinematic = true;
         (Vector3 centre, Vector3 size) = CarKit.BodyBox(parts.Model);
+        // The box reaches down to the wheels' contact, so a wreck rests on its wheels.
+        float top = centre.Y + size.Y / 2f;
+        size.Y = top - GroundClearance;
+        centre.Y = GroundClearance + size.Y / 2f;
         BoxCollider box = car.AddComponent<BoxCollider>();
         box.Centre = centre;
         box.Size = size;
