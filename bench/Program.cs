@@ -23,6 +23,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["menu-loads"] = MenuBenchmarks.Loads,
     ["physics"] = PhysicsBenchmarks.CityStep,
     ["queries"] = PhysicsBenchmarks.Queries,
+    ["city-traffic"] = CityBenchmarks.TrafficFrame,
+    ["routes"] = CityBenchmarks.Routes,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;
