@@ -25,6 +25,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["queries"] = PhysicsBenchmarks.Queries,
     ["cars"] = VehicleBenchmarks.CarsStep,
     ["chase-camera"] = VehicleBenchmarks.ChaseCameraFrame,
+    ["city-traffic"] = CityBenchmarks.TrafficFrame,
+    ["routes"] = CityBenchmarks.Routes,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

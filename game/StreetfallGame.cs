@@ -44,6 +44,7 @@ public static class StreetfallGame
         world.SceneLoader.Register(MainMenuScene.Name, MainMenuScene.Build);
         world.SceneLoader.Register(VehicleYardScene.Name, VehicleYardScene.Build);
         world.SceneLoader.Register(CityPreviewScene.Name, CityPreviewScene.Build);
+        world.SceneLoader.Register(CityDriveScene.Name, CityDriveScene.Build);
         world.SceneLoader.Register(HumanoidsScene.Name, HumanoidsScene.Build);
         world.SceneLoader.Register(DrivingTestScene.Name, DrivingTestScene.Build);
         world.SceneLoader.Register(ModeSelectionScene.Name, ModeSelectionScene.Build);
