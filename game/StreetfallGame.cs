@@ -31,6 +31,7 @@ public static class StreetfallGame
         world.SceneLoader.Register(VehicleYardScene.Name, VehicleYardScene.Build);
         world.SceneLoader.Register(CityPreviewScene.Name, CityPreviewScene.Build);
         world.SceneLoader.Register(HumanoidsScene.Name, HumanoidsScene.Build);
+        world.SceneLoader.Register(PhysicsDebugScene.Name, PhysicsDebugScene.Build);
         world.SceneLoader.Register(ModeSelectionScene.Name, ModeSelectionScene.Build);
         world.SceneLoader.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         world.SceneLoader.Register(CarSelectionScene.Name, CarSelectionScene.Build);

@@ -17,7 +17,8 @@ internal sealed class DebugDrawing(DebugShapes shapes)
     private const float LineWidth = 2f;
     /// <summary>Segments sent to the GPU batch at a time; the batch is flushed first if they would not fit.</summary>
     private const int SegmentsPerRun = 1024;
-    private const int LegendX = 10, LegendY = 10, LegendRow = 18, LegendSwatch = 12, LegendFont = 14;
+    private const int LegendX = 10, LegendY = 10, LegendRow = 20, LegendSwatch = 12, LegendFont = 16, LegendPad = 6, LegendWidth = 170;
+    private static readonly Color LegendBack = new(20, 22, 28, 190);
 
     /// <summary>By <see cref="DebugTint"/>.</summary>
     private static readonly Color[] Tints =
@@ -66,6 +67,7 @@ internal sealed class DebugDrawing(DebugShapes shapes)
     public static unsafe void DrawLegend()
     {
         ReadOnlySpan<byte> names = "static\0kinematic\0dynamic\0trigger\0agent path\0waypoint route\0"u8;
+        Raylib.DrawRectangle(LegendX - LegendPad, LegendY - LegendPad, LegendWidth, Tints.Length * LegendRow + LegendPad, LegendBack);
         int y = LegendY;
         fixed (byte* all = names)
         {
