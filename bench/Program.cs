@@ -23,6 +23,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["menu-loads"] = MenuBenchmarks.Loads,
     ["physics"] = PhysicsBenchmarks.CityStep,
     ["queries"] = PhysicsBenchmarks.Queries,
+    ["debug-outlines"] = PhysicsBenchmarks.DebugOutlines,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;
