@@ -27,6 +27,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["chase-camera"] = VehicleBenchmarks.ChaseCameraFrame,
     ["city-traffic"] = CityBenchmarks.TrafficFrame,
     ["routes"] = CityBenchmarks.Routes,
+    ["debug-outlines"] = PhysicsBenchmarks.DebugOutlines,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

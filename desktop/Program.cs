@@ -44,6 +44,7 @@ if (!options.Headless && !WindowHost.HasDisplay())
 if (options.Headless)
 {
     if (options.ScreenshotPath != null) Log.Info("--screenshot needs a window; no screenshot in a headless run");
+    if (options.DebugPhysics) Log.Info("--debug-physics needs a window; nothing is drawn in a headless run");
     session.RunHeadless();
 }
 else

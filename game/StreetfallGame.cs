@@ -47,6 +47,7 @@ public static class StreetfallGame
         world.SceneLoader.Register(CityDriveScene.Name, CityDriveScene.Build);
         world.SceneLoader.Register(HumanoidsScene.Name, HumanoidsScene.Build);
         world.SceneLoader.Register(DrivingTestScene.Name, DrivingTestScene.Build);
+        world.SceneLoader.Register(PhysicsDebugScene.Name, PhysicsDebugScene.Build);
         world.SceneLoader.Register(ModeSelectionScene.Name, ModeSelectionScene.Build);
         world.SceneLoader.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         world.SceneLoader.Register(CarSelectionScene.Name, CarSelectionScene.Build);
