@@ -126,6 +126,23 @@ public static class PhysicsBenchmarks
         Measure.Run("physics step, city block", SettlingSteps, 2000, () => world.Step(Clock.DefaultFixedDelta));
     }
 
+    /// <summary>
+    /// Collecting the city block's debug outlines, as a window started with --debug-physics does every
+    /// frame; before that, baking a walkable grid from the block's static colliders once.
+    /// </summary>
+    public static void DebugOutlines()
+    {
+        World world = City(out _);
+        float extent = MathF.Ceiling(MathF.Sqrt(Buildings)) * BlockSpacing;
+        var settings = new NavBakeSettings { Min = new Vector2(-BlockSpacing), Max = new Vector2(extent) };
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        NavGrid grid = NavGrid.BakeFromColliders(world, settings, LayerMask.Everything);
+        Console.WriteLine($"  grid of {grid.Width} × {grid.Depth} cells baked from the block's colliders in {watch.Elapsed.TotalMilliseconds:F0} ms");
+        var shapes = new DebugShapes();
+        Measure.Run("debug outlines, city block", 200, 2000, () => shapes.Collect(world));
+        Console.WriteLine($"  {shapes.Shapes.Count} shapes, {shapes.Lines.Count} lines");
+    }
+
     /// <summary>100 ray casts and 20 sphere overlaps across the city.</summary>
     public static void Queries()
     {

@@ -23,6 +23,11 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["menu-loads"] = MenuBenchmarks.Loads,
     ["physics"] = PhysicsBenchmarks.CityStep,
     ["queries"] = PhysicsBenchmarks.Queries,
+    ["cars"] = VehicleBenchmarks.CarsStep,
+    ["chase-camera"] = VehicleBenchmarks.ChaseCameraFrame,
+    ["city-traffic"] = CityBenchmarks.TrafficFrame,
+    ["routes"] = CityBenchmarks.Routes,
+    ["debug-outlines"] = PhysicsBenchmarks.DebugOutlines,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

@@ -25,7 +25,7 @@ if (options.Help)
 Session session;
 try
 {
-    session = Session.Start(options, StreetfallGame.Install, StreetfallGame.FirstScene);
+    session = Session.Start(options, StreetfallGame.Install, StreetfallGame.FirstSceneFor(options));
 }
 catch (UsageException e)
 {
@@ -44,6 +44,7 @@ if (!options.Headless && !WindowHost.HasDisplay())
 if (options.Headless)
 {
     if (options.ScreenshotPath != null) Log.Info("--screenshot needs a window; no screenshot in a headless run");
+    if (options.DebugPhysics) Log.Info("--debug-physics needs a window; nothing is drawn in a headless run");
     session.RunHeadless();
 }
 else

@@ -22,7 +22,7 @@ public static class WindowHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(StartWidth, StartHeight, title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        var renderer = new Renderer();
+        var renderer = new Renderer(session.DebugShapes);
         var screenshots = new WindowScreenshots();
         var audio = new AudioBackend();
         session.World.SetService<IScreenshots>(screenshots);

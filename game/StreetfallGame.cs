@@ -1,5 +1,7 @@
 using Streetfall.Engine;
+using Streetfall.Game.Mission;
 using Streetfall.Game.Scenes;
+using Streetfall.Game.State;
 
 namespace Streetfall.Game;
 
@@ -15,11 +17,23 @@ public static class StreetfallGame
         new("--ads-fill", "R", "chance from 0 to 1 that an advert loads (default 1)"),
         new("--offline", null, "the network reports no connection"),
         new("--analytics", "PATH", "append analytics events to PATH as JSON lines"),
+        new("--mode", "M", "start the mission of mode M (1 to 4) at once, skipping the menus"),
+        new("--level", "L", "with --mode: the level of that mode (default 1)"),
     };
+
+    /// <summary>The scene a run starts in: the chosen mission with --mode, else the main menu.</summary>
+    public static string FirstSceneFor(LaunchOptions options) => options.Has("--mode") ? GamePlayScene.Name : FirstScene;
 
     /// <summary>Registers the game's scenes and services with <paramref name="world"/>.</summary>
     public static void Install(World world, LaunchOptions options)
     {
+        if (options.IntValue("--mode", min: 1) is { } mode)
+        {
+            if (mode > RewardTable.RoadRageMode) throw new UsageException($"--mode needs 1 to {RewardTable.RoadRageMode}, not {mode}");
+            GameConstants.activeMode = mode;
+            GameConstants.activeLevel = options.IntValue("--level", min: 1) ?? 1;
+        }
+        else if (options.Has("--level")) throw new UsageException("--level needs --mode");
         UIButton.DefaultClickSound = Content.Sounds.Click;
         AdServices.Install(world, new AdOptions
         {
@@ -30,7 +44,10 @@ public static class StreetfallGame
         world.SceneLoader.Register(MainMenuScene.Name, MainMenuScene.Build);
         world.SceneLoader.Register(VehicleYardScene.Name, VehicleYardScene.Build);
         world.SceneLoader.Register(CityPreviewScene.Name, CityPreviewScene.Build);
+        world.SceneLoader.Register(CityDriveScene.Name, CityDriveScene.Build);
         world.SceneLoader.Register(HumanoidsScene.Name, HumanoidsScene.Build);
+        world.SceneLoader.Register(DrivingTestScene.Name, DrivingTestScene.Build);
+        world.SceneLoader.Register(PhysicsDebugScene.Name, PhysicsDebugScene.Build);
         world.SceneLoader.Register(ModeSelectionScene.Name, ModeSelectionScene.Build);
         world.SceneLoader.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         world.SceneLoader.Register(CarSelectionScene.Name, CarSelectionScene.Build);

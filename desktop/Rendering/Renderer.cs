@@ -53,10 +53,14 @@ public sealed class Renderer : IDisposable
     private readonly EngineMesh shadowDisc = ShadowDisc();
     private Matrix4x4[] shadowPlacements = new Matrix4x4[16];
 
-    public Renderer()
+    private readonly DebugDrawing? debug;
+
+    /// <summary>With <paramref name="debugShapes"/>, every frame also shows the world's debug outlines over the scene.</summary>
+    public Renderer(DebugShapes? debugShapes = null)
     {
         instanced.SetColor(Color.White);
         ui = new UiPainter(Fonts.Load());
+        if (debugShapes != null) debug = new DebugDrawing(debugShapes);
     }
 
     public Canvas Canvas { get; } = new();
@@ -72,6 +76,7 @@ public sealed class Renderer : IDisposable
         EngineCamera? camera = world.Renderables.MainCamera;
         Raylib.ClearBackground(camera != null ? ToRaylib(camera.Background) : Color.Black);
         if (camera != null) DrawScene(world, camera, (float)width / Math.Max(1, height));
+        if (debug != null) DebugDrawing.DrawLegend();
         ui.Draw(world, Canvas);
     }
 
@@ -95,6 +100,7 @@ public sealed class Renderer : IDisposable
         var view = new ViewVolume(position, forward, eye.Right, up, camera.FieldOfView, aspect, camera.Near, camera.Far);
         Collect(world.Renderables.MeshRenderers, view);
         DrawCallsLastFrame = DrawBatches(unlit: false) + DrawBatches(unlit: true) + DrawShadows(world.Renderables.Shadows, view);
+        debug?.Draw(world);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

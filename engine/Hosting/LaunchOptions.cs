@@ -24,6 +24,7 @@ public sealed class LaunchOptions
         new("--screenshot", "PATH", "window mode: save a PNG of the last frame before quitting"),
         new("--stats", null, "print frame costs at the end of the run (median and 99th percentile work, simulation, allocation)"),
         new("--input", "FILE", "play the input script FILE (one step a line: TIME click|key|axis|screenshot ...)"),
+        new("--debug-physics", null, "window mode: draw colliders, triggers, navigation paths and waypoint paths over the scene"),
         new("--help", null, "print this text"),
     };
 
@@ -37,6 +38,7 @@ public sealed class LaunchOptions
     public int? Seed => IntValue("--seed", min: int.MinValue);
     public string? ScreenshotPath => Value("--screenshot");
     public string? InputScriptPath => Value("--input");
+    public bool DebugPhysics => Has("--debug-physics");
     public bool Help => Has("--help");
 
     public bool Has(string flag) => values.ContainsKey(flag);

@@ -23,6 +23,9 @@ public sealed class Session
     /// <summary>Frame costs, measured when the run was started with --stats.</summary>
     public FrameStats? Stats { get; private set; }
 
+    /// <summary>What the window draws over the scene when the run was started with --debug-physics; none otherwise.</summary>
+    public DebugShapes? DebugShapes { get; private set; }
+
     /// <summary>Sets up the world; <paramref name="install"/> registers the game's scenes and services.</summary>
     public static Session Start(LaunchOptions options, Action<World, LaunchOptions> install, string firstScene)
     {
@@ -40,7 +43,11 @@ public sealed class Session
         if (!world.SceneLoader.Has(scene))
             throw new UsageException($"No scene is called '{scene}' (scenes: {string.Join(", ", world.SceneLoader.Names)})");
         world.SceneLoader.LoadNow(scene);
-        return new Session(world, options) { Stats = options.Has("--stats") ? new FrameStats() : null };
+        return new Session(world, options)
+        {
+            Stats = options.Has("--stats") ? new FrameStats() : null,
+            DebugShapes = options.DebugPhysics ? new DebugShapes() : null,
+        };
     }
 
     private static ScriptedInput LoadScript(string path, InputBindings bindings)

@@ -31,6 +31,13 @@ public sealed class InputBindings
     public const string Hook = "hook";
     public const string Fire1 = "Fire1";
     public const string Fire2 = "Fire2";
+    /// <summary>The car's handbrake.</summary>
+    public const string Handbrake = "Handbrake";
+    /// <summary>The car's pedals (also on the gamepad's triggers) and the on-screen steering buttons; the keyboard drives the axes instead.</summary>
+    public const string Accelerate = "Accelerate";
+    public const string Brake = "Brake";
+    public const string SteerLeft = "SteerLeft";
+    public const string SteerRight = "SteerRight";
     /// <summary>Presses the button with the keyboard focus.</summary>
     public const string Submit = "Submit";
     /// <summary>The device's back key: Escape on the keyboard.</summary>
@@ -73,6 +80,11 @@ public sealed class InputBindings
             new(Hook, [Key.E, Key.PadRightShoulder]),
             new(Fire1, [Key.MouseLeft, Key.LeftControl, Key.PadRightTrigger]),
             new(Fire2, [Key.MouseRight, Key.LeftAlt, Key.PadLeftTrigger]),
+            new(Handbrake, [Key.Space, Key.PadWest]),
+            new(Accelerate, [Key.PadRightTrigger]),
+            new(Brake, [Key.PadLeftTrigger]),
+            new(SteerLeft, []),
+            new(SteerRight, []),
             new(Submit, [Key.Enter, Key.KeypadEnter, Key.PadSouth]),
             new(Back, [Key.Escape, Key.PadEast]),
         });

@@ -86,7 +86,13 @@ public sealed class PathFollower : Component
         if (BeginOnStart) Begin();
     }
 
-    protected override void OnDisabled() => Velocity = Vector3.Zero;
+    protected override void OnEnabled() => World.Renderables.PathFollowers.Add(this);
+
+    protected override void OnDisabled()
+    {
+        Velocity = Vector3.Zero;
+        World.Renderables.PathFollowers.Remove(this);
+    }
 
     protected override void OnPhysicsStep()
     {

@@ -11,6 +11,9 @@ public sealed class WaypointPath : Component
 {
     private readonly List<Vector3> points = new();
 
+    /// <summary>The debug collection that last drew this route, so a route many follow is drawn once.</summary>
+    internal int DrawnInCollection;
+
     /// <summary>After the last waypoint a follower heads for the first again.</summary>
     public bool Looped { get; set; }
 

@@ -118,9 +118,20 @@ public sealed class NavAgent : Component
         return true;
     }
 
-    protected override void OnEnabled() => checkedCell = -1;
+    /// <summary>The path as it stands, without searching (for drawing it).</summary>
+    internal NavPath CurrentPath => path;
 
-    protected override void OnDisabled() => Velocity = Vector3.Zero;
+    protected override void OnEnabled()
+    {
+        checkedCell = -1;
+        World.Renderables.NavAgents.Add(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        Velocity = Vector3.Zero;
+        World.Renderables.NavAgents.Remove(this);
+    }
 
     protected override void OnPhysicsStep()
     {

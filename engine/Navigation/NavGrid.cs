@@ -113,6 +113,24 @@ public sealed class NavGrid
         return grid;
     }
 
+    /// <summary>
+    /// Bakes a grid over <paramref name="settings"/>' rectangle from the level as built in
+    /// <paramref name="world"/>: every enabled, solid collider on the layers of
+    /// <paramref name="obstacleLayers"/> that stands still (box and mesh colliders of the level, also
+    /// static spheres and capsules) becomes obstacles as <see cref="NavObstacle.FromCollider"/> makes
+    /// them. The ground slab and kerbs are walked over, as with any obstacle below the step height;
+    /// triggers and moving bodies are left out. Works inside a scene's builder.
+    /// </summary>
+    public static NavGrid BakeFromColliders(World world, NavBakeSettings settings, int obstacleLayers)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var obstacles = new List<NavObstacle>();
+        foreach (Collider c in world.FindComponents<Collider>())
+            if (!c.IsTrigger && !c.SceneObject.DestroyQueued && LayerMask.Contains(obstacleLayers, c.Layer) && c.StandsStill)
+                NavObstacle.FromCollider(c, obstacles);
+        return Bake(settings, obstacles);
+    }
+
     /// <summary>Blocks the cells under an obstacle that appeared at run time (a closed door, a parked truck).</summary>
     public void AddObstacle(in NavObstacle obstacle) => Rasterise(obstacle, +1);
 

@@ -19,6 +19,83 @@ public readonly record struct NavObstacle(Vector3 Centre, Vector3 HalfExtents, Q
     public static NavObstacle FromBox(Transform transform, Vector3 localCentre, Vector3 size) =>
         new(transform.TransformPoint(localCentre), Vector3.Abs(size * transform.LossyScale) * 0.5f, transform.Rotation);
 
+    /// <summary>
+    /// Adds to <paramref name="into"/> the obstacles that stand for <paramref name="collider"/> where it
+    /// is now, and returns how many: a box collider is its box; a sphere or capsule the box around
+    /// it; a mesh collider one flat box per triangle, fitted to the triangle along one of its edges
+    /// (the one nearest the object's X or Z axis, so the halves of a wall or floor quad cover the
+    /// quad and nothing beyond it).
+    /// </summary>
+    public static int FromCollider(Collider collider, List<NavObstacle> into)
+    {
+        Transform t = collider.Transform;
+        switch (collider)
+        {
+            case BoxCollider box:
+                into.Add(FromBox(t, box.Centre, box.Size));
+                return 1;
+            case SphereCollider sphere:
+                into.Add(new NavObstacle(t.TransformPoint(sphere.Centre), new Vector3(sphere.WorldRadius(t.LossyScale)), t.Rotation));
+                return 1;
+            case CapsuleCollider capsule:
+                capsule.WorldSize(t.LossyScale, out float radius, out float halfStraight);
+                into.Add(new NavObstacle(t.TransformPoint(capsule.Centre), new Vector3(radius, halfStraight + radius, radius), t.Rotation));
+                return 1;
+            case MeshCollider mesh:
+                return FromTriangles(mesh, into);
+            default:
+                throw new ArgumentException($"{collider} is a kind of collider navigation does not know", nameof(collider));
+        }
+    }
+
+    private static int FromTriangles(MeshCollider mesh, List<NavObstacle> into)
+    {
+        const float Degenerate = 1e-12f;
+        Transform t = mesh.Transform;
+        Matrix4x4 toWorld = t.LocalToWorld;
+        Quaternion toObject = Quaternion.Conjugate(t.Rotation);
+        Vector3[] corners = mesh.Vertices;
+        ReadOnlySpan<int> triangles = mesh.Indices;
+        Span<Vector3> p = stackalloc Vector3[3];
+        int added = 0;
+        for (int i = 0; i < triangles.Length; i += 3)
+        {
+            for (int k = 0; k < 3; k++) p[k] = Vector3.Transform(mesh.Centre + corners[triangles[i + k]], toWorld);
+            Vector3 cross = Vector3.Cross(p[1] - p[0], p[2] - p[0]);
+            if (cross.LengthSquared() < Degenerate) continue;
+            Vector3 n = Vector3.Normalize(cross);
+            Vector3 u = Vector3.Zero;
+            float best = -1f;
+            for (int k = 0; k < 3; k++)
+            {
+                Vector3 edge = p[(k + 1) % 3] - p[k];
+                if (edge.LengthSquared() < Degenerate) continue;
+                Vector3 local = Vector3.Normalize(Vector3.Transform(edge, toObject));
+                float alongAxis = MathF.Max(MathF.Abs(local.X), MathF.Abs(local.Z));
+                if (alongAxis <= best) continue;
+                best = alongAxis;
+                u = Vector3.Normalize(edge);
+            }
+            Vector3 v = Vector3.Cross(n, u);
+            float minU = float.MaxValue, maxU = float.MinValue, minV = float.MaxValue, maxV = float.MinValue;
+            for (int k = 0; k < 3; k++)
+            {
+                Vector3 d = p[k] - p[0];
+                float du = Vector3.Dot(d, u), dv = Vector3.Dot(d, v);
+                minU = MathF.Min(minU, du);
+                maxU = MathF.Max(maxU, du);
+                minV = MathF.Min(minV, dv);
+                maxV = MathF.Max(maxV, dv);
+            }
+            Vector3 centre = p[0] + u * ((minU + maxU) * 0.5f) + v * ((minV + maxV) * 0.5f);
+            // Rows are where the box's own axes point: X along the edge, Y across the triangle, Z its normal.
+            var axes = new Matrix4x4(u.X, u.Y, u.Z, 0f, v.X, v.Y, v.Z, 0f, n.X, n.Y, n.Z, 0f, 0f, 0f, 0f, 1f);
+            into.Add(new NavObstacle(centre, new Vector3((maxU - minU) * 0.5f, (maxV - minV) * 0.5f, 0f), Quaternion.CreateFromRotationMatrix(axes)));
+            added++;
+        }
+        return added;
+    }
+
     /// <summary>Distance from <paramref name="point"/> to the box (0 inside).</summary>
     internal float DistanceTo(Vector3 point)
     {

@@ -70,6 +70,23 @@ public abstract class Collider : Component
     /// <summary>How a collider's own body (when it has no rigid body) moves.</summary>
     internal virtual MotionType OwnBodyMotion => MotionType.Static;
 
+    /// <summary>
+    /// Whether the collider is level geometry that never moves: on a static body of its own, with no
+    /// enabled rigid body on its object or above it to carry it. Read from the objects, so it holds
+    /// while a scene is still being built, before the physics has the collider.
+    /// </summary>
+    internal bool StandsStill
+    {
+        get
+        {
+            if (OwnBodyMotion != MotionType.Static) return false;
+            if (AlwaysOwnBody) return true;
+            for (Transform? t = Transform; t != null; t = t.Parent)
+                if (t.SceneObject.GetComponent<RigidBody>() is { IsActiveAndEnabled: true }) return false;
+            return true;
+        }
+    }
+
     /// <summary>The shape's box in the object's space: its middle and half extents.</summary>
     internal abstract void LocalBox(out Vector3 middle, out Vector3 half);
 
@@ -134,12 +151,15 @@ public sealed class SphereCollider : Collider
 
     internal override void LocalBox(out Vector3 middle, out Vector3 half) { middle = Centre; half = new Vector3(radius); }
 
-    internal override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement placement)
+    /// <summary>The radius in world units under <paramref name="scale"/>.</summary>
+    internal float WorldRadius(Vector3 scale)
     {
-        Vector3 s = Vector3.Abs(placement.Scale);
-        float r = MathF.Max(radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MinExtent);
-        into.Add(Place(new SphereShape(r), placement));
+        Vector3 s = Vector3.Abs(scale);
+        return MathF.Max(radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MinExtent);
     }
+
+    internal override void BuildShapes(List<RigidBodyShape> into, in ShapePlacement placement) =>
+        into.Add(Place(new SphereShape(WorldRadius(placement.Scale)), placement));
 }
 
 /// <summary>An upright (object Y axis) capsule of <see cref="Radius"/> and total <see cref="Height"/>, caps included.</summary>
@@ -187,6 +207,7 @@ public sealed class MeshCollider : Collider
 {
     private Vector3[] vertices = Array.Empty<Vector3>();
     private int[] indices = Array.Empty<int>();
+    private int[]? edges;
 
     public Mesh? Mesh { get; private set; }
 
@@ -203,7 +224,45 @@ public sealed class MeshCollider : Collider
             if ((uint)i >= (uint)triangleVertices.Length) throw new ArgumentException($"Index {i} is outside the {triangleVertices.Length} vertices", nameof(triangleIndices));
         vertices = triangleVertices;
         indices = triangleIndices;
+        edges = null;
         Rebuild();
+    }
+
+    /// <summary>The triangles' corners in object space.</summary>
+    internal Vector3[] Vertices => vertices;
+
+    /// <summary>Three indices into <see cref="Vertices"/> per triangle.</summary>
+    internal int[] Indices => indices;
+
+    /// <summary>
+    /// Every edge of the triangles once, as pairs of indices into <see cref="Vertices"/>: edges that
+    /// neighbouring triangles share count once even where each triangle has its own copies of the
+    /// corners. Worked out on first use and kept.
+    /// </summary>
+    internal int[] Edges => edges ??= UniqueEdges(vertices, indices);
+
+    private static int[] UniqueEdges(Vector3[] corners, int[] triangles)
+    {
+        var first = new Dictionary<Vector3, int>();
+        var same = new int[corners.Length];
+        for (int i = 0; i < corners.Length; i++)
+        {
+            if (!first.TryAdd(corners[i], i)) same[i] = first[corners[i]];
+            else same[i] = i;
+        }
+        var seen = new HashSet<long>();
+        var pairs = new List<int>();
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                int a = same[triangles[t + k]], b = same[triangles[t + (k + 1) % 3]];
+                if (a == b || !seen.Add(a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a)) continue;
+                pairs.Add(a);
+                pairs.Add(b);
+            }
+        }
+        return pairs.ToArray();
     }
 
     internal override bool AlwaysOwnBody => true;

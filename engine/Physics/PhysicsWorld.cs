@@ -106,6 +106,9 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>Number of Jitter bodies (rigid bodies and colliders' own bodies).</summary>
     public int BodyCount => links.Count;
 
+    /// <summary>Every body with the enabled colliders on it.</summary>
+    internal List<BodyLink> Links => links;
+
     /// <summary>
     /// Pays the first step's one-off costs (code compilation, first pair lists) without moving
     /// anything: call it once a scene is built, while it loads.

@@ -114,6 +114,9 @@ public sealed class Renderables
     public List<Light> Lights { get; } = new();
     public List<UIElement> UIElements { get; } = new();
     public List<BlobShadow> Shadows { get; } = new();
+    /// <summary>Live navigation agents and path followers, whose paths the debug drawing shows.</summary>
+    public List<NavAgent> NavAgents { get; } = new();
+    public List<PathFollower> PathFollowers { get; } = new();
 
     public Camera? MainCamera
     {

@@ -22,6 +22,9 @@ public enum BuildingKind
     Warehouse,
 }
 
+/// <summary>Where a building of a block stands: its kind and look, its position from the block's corner and its front's yaw from +Z.</summary>
+public readonly record struct BuildingLot(BuildingKind Kind, int Variant, Vector3 Position, float Yaw);
+
 /// <summary>
 /// The city's pieces, built in code: buildings, road tiles, street furniture and the harbour.
 /// Each prop is one object with one mesh (its colours in the vertices) drawn with the shared
@@ -145,13 +148,9 @@ public static class CityKit
         float middle = TileSize / 2f + PlotSize / 2f;
         Plot(new Vector3(middle, 0f, middle), new Vector2(PlotSize, PlotSize), t);
 
-        BuildingKind[] mix = BlockMixes[Wrap(variant, BlockMixes.Length)];
-        const float near = TileSize, far = 2f * TileSize;
+        foreach (BuildingLot lot in BlockLots(variant))
+            Building(lot.Kind, lot.Variant, lot.Position, lot.Yaw, t);
         var ground = new Vector3(0f, KerbHeight, 0f);
-        Building(mix[0], variant, ground + new Vector3(near, 0f, near + 1f), 180f, t);
-        Building(mix[1], variant + 1, ground + new Vector3(far, 0f, near + 1f), 180f, t);
-        Building(mix[2], variant + 2, ground + new Vector3(near + 1f, 0f, far), -90f, t);
-        Building(mix[3], variant + 3, ground + new Vector3(far, 0f, far), 0f, t);
 
         float kerbSide = RoadWidth / 2f + 1f, treeSide = TileSize / 2f - 1.2f;
         for (int i = 0; i < 3; i++)
@@ -169,6 +168,20 @@ public static class CityKit
         Bench(ground + new Vector3(TileSize * 1.5f, 0f, treeSide), 180f, t);
         Bench(ground + new Vector3(treeSide, 0f, TileSize * 1.5f), -90f, t);
         return block;
+    }
+
+    /// <summary>The four buildings of a block of <paramref name="variant"/>, placed relative to the block's corner, in the order <see cref="Block"/> builds them.</summary>
+    public static BuildingLot[] BlockLots(int variant)
+    {
+        BuildingKind[] mix = BlockMixes[Wrap(variant, BlockMixes.Length)];
+        const float near = TileSize, far = 2f * TileSize;
+        return
+        [
+            new(mix[0], variant, new Vector3(near, KerbHeight, near + 1f), 180f),
+            new(mix[1], variant + 1, new Vector3(far, KerbHeight, near + 1f), 180f),
+            new(mix[2], variant + 2, new Vector3(near + 1f, KerbHeight, far), -90f),
+            new(mix[3], variant + 3, new Vector3(far, KerbHeight, far), 0f),
+        ];
     }
 
     private const float SignalCorner = RoadWidth / 2f + 0.6f;

@@ -5,13 +5,15 @@ using static Streetfall.Game.Scenes.SceneBuilder;
 
 namespace Streetfall.Game.Scenes;
 
-/// <summary>A look at the people of the game: every look in a line, and the clips held at telling moments.</summary>
+/// <summary>A look at the people of the game: every look in a line, the clips held at telling moments, and the three shop cars.</summary>
 public static class HumanoidsScene
 {
     public const string Name = "Humanoids";
 
     private const float LineupSpacing = 1.0f;
     private const float PoseSpacing = 1.0f;
+    private const int ShopCars = 3;
+    private const float CarSpacing = 5.5f;
 
     private static readonly Material Pavement = new(new Color(120, 122, 128));
 
@@ -37,10 +39,10 @@ public static class HumanoidsScene
     public static void Build()
     {
         World.Current.RenderSettings.Ambient = new Color(96, 100, 116);
-        Camera camera = Camera("Main Camera", new Vector3(0f, 2.3f, 9f), new Vector3(0f, 1.1f, 0f), 48f);
+        Camera camera = Camera("Main Camera", new Vector3(0f, 6.5f, 10.5f), new Vector3(0f, 0.2f, -1.5f), 50f);
         camera.Background = new Color(150, 186, 222);
         Sun(new Vector3(48f, 150f, 0f), new Color(255, 246, 230));
-        Shape("Ground", Mesh.Cube, Pavement, new Vector3(0f, -0.05f, 0f), new Vector3(20f, 0.1f, 10f));
+        Shape("Ground", Mesh.Cube, Pavement, new Vector3(0f, -0.05f, -3f), new Vector3(26f, 0.1f, 18f));
 
         HumanoidLook[] lineup = [.. HumanoidLooks.Players, HumanoidLooks.PrisonClothes, .. HumanoidLooks.Police, .. HumanoidLooks.Prisoners, .. HumanoidLooks.Mobsters];
         for (int i = 0; i < lineup.Length; i++)
@@ -48,6 +50,13 @@ public static class HumanoidsScene
             HumanoidModel model = Humanoid.Build(lineup[i].Name, lineup[i]);
             model.Transform.LocalPosition = new Vector3((i - (lineup.Length - 1) / 2f) * LineupSpacing, 0f, -1.8f);
             Hold(model, HumanoidClips.Idle, 0f);
+        }
+        // The three shop cars parked behind the line-up.
+        for (int car = 0; car < ShopCars; car++)
+        {
+            SceneObject model = CarKit.Build((CarModel)car).Root;
+            model.Transform.LocalPosition = new Vector3((car - 1) * CarSpacing, 0f, -7.5f);
+            model.Transform.LocalEulerAngles = new Vector3(0f, 150f, 0f);
         }
         for (int i = 0; i < Poses.Length; i++)
         {
