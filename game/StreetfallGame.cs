@@ -19,6 +19,7 @@ public static class StreetfallGame
         new("--analytics", "PATH", "append analytics events to PATH as JSON lines"),
         new("--mode", "M", "start the mission of mode M (1 to 4) at once, skipping the menus"),
         new("--level", "L", "with --mode: the level of that mode (default 1)"),
+        new("--autoplay", null, "the car drives the driving missions by itself"),
     };
 
     /// <summary>The scene a run starts in: the chosen mission with --mode, else the main menu.</summary>
@@ -34,6 +35,7 @@ public static class StreetfallGame
             GameConstants.activeLevel = options.IntValue("--level", min: 1) ?? 1;
         }
         else if (options.Has("--level")) throw new UsageException("--level needs --mode");
+        GamePlayScene.Autoplay = options.Has("--autoplay");
         UIButton.DefaultClickSound = Content.Sounds.Click;
         AdServices.Install(world, new AdOptions
         {

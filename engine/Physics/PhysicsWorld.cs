@@ -381,6 +381,15 @@ public sealed class PhysicsWorld : IWorldSystem
         links.Remove(link);
     }
 
+    /// <summary>
+    /// A dynamic body whose transform was moved since the last step goes there now, so that a push
+    /// at a world point before the next step turns it about where it is and not where it was.
+    /// </summary>
+    internal static void CatchUp(BodyLink link)
+    {
+        if (link.Body.MotionType == MotionType.Dynamic && link.Transform.ChangeCount != link.SyncedChange) Teleport(link);
+    }
+
     private static void Teleport(BodyLink link)
     {
         Vector3 position = link.Transform.Position;

@@ -130,6 +130,7 @@ public sealed class RigidBody : Component
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
         if (Link == null || isKinematic) return;
+        PhysicsWorld.CatchUp(Link);
         var impulse = J(ToImpulse(force, mode));
         var at = J(position);
         Link.Body.ApplyImpulse(impulse, at);
@@ -144,6 +145,7 @@ public sealed class RigidBody : Component
     public void AddExplosionForce(float force, Vector3 centre, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
         if (Link == null || isKinematic) return;
+        PhysicsWorld.CatchUp(Link);
         Vector3 position = V(Link.Body.Position);
         float distance = Vector3.Distance(position, centre);
         float strength = force;

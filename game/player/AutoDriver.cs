@@ -142,6 +142,8 @@ public sealed class AutoDriver : Component
         return true;
     }
 
+    public string DebugText => $"target {target?.SceneObject.Name} {target?.Position} wp {nextWaypoint}/{route.Count} {(nextWaypoint < route.Count ? route[nextWaypoint] : default)} stuck {stuckFor:F1} rev {reversingFor:F1}";
+
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/> about the vertical, positive to the right.</summary>

@@ -13,6 +13,9 @@ public static class PlayerCarBody
 {
     public const string Name = "PlayerCar";
     public const string Tag = "Action";
+    /// <summary>The driver counts as the player on foot would, so deep water takes him, car and all.</summary>
+    public const string DriverTag = "Player";
+    public const float DriverRadius = 0.35f;
     public const float Mass = 1300f;
     /// <summary>A little turning loss keeps a car that lands from a jump from spinning on.</summary>
     public const float AngularDrag = 0.5f;
@@ -33,6 +36,7 @@ public static class PlayerCarBody
         {
             CarParts model = CarKit.Build(ShopModels[i], car.Transform);
             (System.Numerics.Vector3 centre, System.Numerics.Vector3 size) = CarKit.BodyBox(ShopModels[i]);
+            model.Root.Tag = Tag;
             BoxCollider box = model.Root.AddComponent<BoxCollider>();
             box.Centre = centre;
             box.Size = size;
@@ -40,6 +44,7 @@ public static class PlayerCarBody
             models[i] = model;
         }
         PlayerCarModel.Fit(vehicle, models[0]);
+        Driver(car, CarKit.BodyBox(ShopModels[0]).Centre);
 
         car.AddComponent<LoadCar>().objectToLoad = models.Select(m => m.Root).ToArray();
         PlayerCarModel link = car.AddComponent<PlayerCarModel>();
@@ -48,5 +53,14 @@ public static class PlayerCarBody
         car.AddComponent<PlayerCarControls>().vehicle = vehicle;
         car.AddComponent<CarCollisionRelay>();
         return car;
+    }
+
+    /// <summary>The driver's seat: a small solid ball inside the cabin.</summary>
+    private static void Driver(SceneObject car, System.Numerics.Vector3 seat)
+    {
+        var driver = new SceneObject("Driver", car.Transform) { Tag = DriverTag };
+        SphereCollider ball = driver.AddComponent<SphereCollider>();
+        ball.Radius = DriverRadius;
+        ball.Centre = seat;
     }
 }

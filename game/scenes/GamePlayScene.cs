@@ -5,6 +5,7 @@ using Streetfall.Game.Content;
 using Streetfall.Game.Menus;
 using Streetfall.Game.Mission;
 using Streetfall.Game.Player;
+using Streetfall.Game.Services;
 using static Streetfall.Game.Scenes.MenuKit;
 
 namespace Streetfall.Game.Scenes;
@@ -18,6 +19,9 @@ public static class GamePlayScene
 {
     public const string Name = SceneNames.GamePlay;
 
+    /// <summary>Set by --autoplay: the player's car gets a driver that plays the driving missions.</summary>
+    public static bool Autoplay { get; set; }
+
     private static readonly Color Sky = new(132, 176, 220);
 
     public static void Build()
@@ -28,8 +32,9 @@ public static class GamePlayScene
         World.Current.RenderSettings.FogEnd = 420f;
         SceneBuilder.Sun(new Vector3(52f, -35f, 0f), new Color(255, 244, 226));
         BgSoundController.Place();
+        new SceneObject("MobAdsNetwork").AddComponent<MobAdsNetwork>();
 
-        CityMap city = CityMap.Build();
+        PlayCity city = PlayCity.Build();
 
         var control = new SceneObject("GamePlayManager");
         GamePlayManager gpm = control.AddComponent<GamePlayManager>();
@@ -37,11 +42,19 @@ public static class GamePlayScene
         LevelManager lm = new SceneObject("LevelManager").AddComponent<LevelManager>();
         lm.gpm = gpm;
         gpm.lm = lm;
+        DeadlyWater(city.Built.Water, gpm);
 
         MissionHud.Build(gpm);
         gpm.screenFader = ScreenFader();
         MissionBodies.Build(gpm, city);
         MissionLevels.Build(lm, gpm, city);
+    }
+
+    /// <summary>The harbour's water volume is a "Water" point: falling in fails the mission.</summary>
+    private static void DeadlyWater(SceneObject water, GamePlayManager gpm)
+    {
+        water.Tag = DestinationPoint.Water;
+        water.AddComponent<DestinationPoint>().gpm = gpm;
     }
 
     /// <summary>The fader: an animator whose states darken and clear a full-screen image, its first child.</summary>

@@ -31,30 +31,39 @@ public static class MissionBodies
     /// <summary>Above the city, for the levels that start no body: the scene still has a view.</summary>
     public const float OverviewDepth = -10f;
 
-    public static void Build(GamePlayManager gpm, CityMap city)
+    public static void Build(GamePlayManager gpm, PlayCity city)
     {
-        Camera overview = SceneBuilder.Camera("OverviewCamera", city.Overview, city.Centre, 55f);
+        Camera overview = SceneBuilder.Camera("OverviewCamera", PlayCity.Overview, PlayCity.Centre, 55f);
         overview.Depth = OverviewDepth;
 
         HumanoidLook look = HumanoidLooks.Players[Math.Clamp(GameConstants.activeCharacter, 1, HumanoidLooks.Players.Count) - 1];
         gpm.playerCharacter = OnFootBody("PlayerCharacter", look, gun: false);
         gpm.playerShooter = OnFootBody("PlayerShooter", look, gun: true);
         gpm.playerCar = PlayerCarBody.Build();
+        if (GamePlayScene.Autoplay) AutoDriverFor(gpm, city);
         gpm.playerCar.SetActive(false);
 
         gpm.mainCam = FollowCameraOf("MainCamera", gpm.playerCharacter);
         gpm.shooterCam = FollowCameraOf("ShooterCamera", gpm.playerShooter);
-        gpm.carCam = MyCamera.BuildRig(gpm.playerCar);
+        gpm.carCam = MyCamera.BuildRig(gpm.playerCar).SceneObject;
         gpm.carCam.SetActive(false);
 
         gpm.playerControls = FighterControls();
         gpm.playerShooterControls = ShooterControls(gpm);
-        gpm.carControls = CarControls.Build(gpm.mainCanvas!.Transform);
+        gpm.carControls = CarControlSet.Build(gpm.mainCanvas!.Transform);
         gpm.carControls.SetActive(false);
         gpm.flushControls = Group("FlushControls", gpm.mainCanvas.Transform, active: false);
 
         UIText distance = MissionHud.TargetDistance(gpm.mainCanvas.Transform);
         gpm.arrow = new[] { gpm.mainCam, gpm.shooterCam, CameraOf(gpm.carCam) }.Select(c => Arrow(c, distance)).ToArray();
+    }
+
+    private static void AutoDriverFor(GamePlayManager gpm, PlayCity city)
+    {
+        AutoDriver driver = gpm.playerCar!.AddComponent<AutoDriver>();
+        driver.vehicle = gpm.playerCar.GetComponent<ArcadeVehicle>();
+        driver.roads = city.Roads;
+        driver.gpm = gpm;
     }
 
     /// <summary>A person on foot: the chosen character's look, a character controller, walking, dressing.</summary>

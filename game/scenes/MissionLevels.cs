@@ -24,10 +24,9 @@ public static class MissionLevels
     private static readonly Vector3 OpeningRise = new(0f, 38f, 0f);
     private static readonly Material Beacon = new(new Color(255, 210, 60, 255), unlit: true);
 
-    public static void Build(LevelManager lm, GamePlayManager gpm, CityMap city)
+    public static void Build(LevelManager lm, GamePlayManager gpm, PlayCity city)
     {
-        CityMap.PlaceSet at = city.Places;
-        var levels = new SceneObject[LevelManager.LevelCount];
+                var levels = new SceneObject[LevelManager.LevelCount];
         for (int i = 0; i < levels.Length; i++)
         {
             levels[i] = new SceneObject($"Level{i}");
@@ -35,73 +34,68 @@ public static class MissionLevels
         }
 
         // Heist: from home to the bank, robbed inside, back home, and the police at the door.
-        Drive(lm, gpm, city, 0, from: at.PlayerHome, route: new[] { at.Bank }, "Drive to Bank !!", clock: true);
-        OnFoot(lm, city, 1, at.Bank, "Shoot 3 Police Inside Bank !!");
-        OnFoot(lm, city, 2, at.Bank, "Rob the bank and collect all cash !!");
-        Drive(lm, gpm, city, 3, from: at.Bank, route: new[] { at.PlayerHome }, "Go Back to your Home !!", clock: true);
-        OnFoot(lm, city, 4, at.PlayerHome, "Police Trace your Location, Shoot them to get Free !!");
+        Drive(lm, gpm, city, 0, from: CityMap.Places.PlayerHome, to: CityMap.Places.Bank, "Drive to Bank !!", clock: true);
+        OnFoot(lm, city, 1, CityMap.Places.Bank, "Shoot 3 Police Inside Bank !!");
+        OnFoot(lm, city, 2, CityMap.Places.Bank, "Rob the bank and collect all cash !!");
+        Drive(lm, gpm, city, 3, from: CityMap.Places.Bank, to: CityMap.Places.PlayerHome, "Go Back to your Home !!", clock: true);
+        OnFoot(lm, city, 4, CityMap.Places.PlayerHome, "Police Trace your Location, Shoot them to get Free !!");
 
         // Prison: captured, the cell, the field, the escape.
-        OnFoot(lm, city, 5, at.PrisonGate, "You are Captured, Change Dress and Go to Prison Cell !!");
-        OnFoot(lm, city, 6, at.PrisonGate, "Fight 3 Prisoner to become new Leader !");
-        OnFoot(lm, city, 7, at.PrisonGate, "Go to Field for Stone Crushing !!", opening: false);
-        OnFoot(lm, city, 8, at.PrisonGate, "Make Escape Route in your room !!", startPoint: false);
-        OnFoot(lm, city, 9, at.PrisonGate, "Escape from Tunnel and Fight 3 Police men !! ");
+        OnFoot(lm, city, 5, CityMap.Places.PrisonGate, "You are Captured, Change Dress and Go to Prison Cell !!");
+        OnFoot(lm, city, 6, CityMap.Places.PrisonGate, "Fight 3 Prisoner to become new Leader !");
+        OnFoot(lm, city, 7, CityMap.Places.PrisonGate, "Go to Field for Stone Crushing !!", opening: false);
+        OnFoot(lm, city, 8, CityMap.Places.PrisonGate, "Make Escape Route in your room !!", startPoint: false);
+        OnFoot(lm, city, 9, CityMap.Places.PrisonGate, "Escape from Tunnel and Fight 3 Police men !! ");
 
         // Rescue: freed, the girl, the roses, the kidnap and the harbour.
-        Drive(lm, gpm, city, 10, from: at.PrisonGate, route: new[] { at.PlayerHome }, "You are Freed, Go to your Home !!", clock: false);
-        OnFoot(lm, city, 11, at.HerHouse, "Safe girl from 3 mobster !!");
-        Drive(lm, gpm, city, 12, from: at.PlayerHome, route: new[] { at.FlowerShop, at.HerHouse }, "Go and Propose Her with Roses !", clock: false);
-        Drive(lm, gpm, city, 13, from: at.HerHouse, route: new[] { at.Harbour }, "She is Kidnapped, Go for her help !!", clock: true);
-        OnFoot(lm, city, 14, at.Harbour, "Fight Mobster to Save her !!");
+        Drive(lm, gpm, city, 10, from: CityMap.Places.PrisonGate, to: CityMap.Places.PlayerHome, "You are Freed, Go to your Home !!", clock: false);
+        OnFoot(lm, city, 11, CityMap.Places.HerHouse, "Safe girl from 3 mobster !!");
+        Drive(lm, gpm, city, 12, from: CityMap.Places.FlowerShop, to: CityMap.Places.HerHouse, "Go and Propose Her with Roses !", clock: false);
+        Drive(lm, gpm, city, 13, from: CityMap.Places.HerHouse, to: CityMap.Places.Harbour, "She is Kidnapped, Go for her help !!", clock: true);
+        OnFoot(lm, city, 14, CityMap.Places.Harbour, "Fight Mobster to Save her !!");
 
         // Road Rage: the streets full of traffic and a clock.
         for (int level = 1; level <= 5; level++)
         {
             int index = LevelTable.Find(RewardTable.RoadRageMode, level)!.LevelObject;
             Transform parent = levels[index].Transform;
-            lm.startingPoints[index] = StartPoint(index, city.RoadRageStart, parent);
+            lm.startingPoints[index] = StartPoint(index, PlayCity.RoadRageStart, parent);
             TrafficKit.Spawn(city.Roads, RewardTable.RamTarget(level)!.Value * RoadRageTrafficPerTarget + RoadRageExtraTraffic, parent);
             Clock(parent);
         }
 
-        lm.cutscene[GamePlayManager.ClosingScene] = Cutscene("ClosingScene", city.Centre + new Vector3(-60f, 40f, -60f), city.Centre + new Vector3(60f, 55f, -40f),
-            city.Centre, 4f, "MISSION ACCOMPLISHED");
+        lm.cutscene[GamePlayManager.ClosingScene] = Cutscene("ClosingScene", PlayCity.Centre + new Vector3(-60f, 40f, -60f), PlayCity.Centre + new Vector3(60f, 55f, -40f),
+            PlayCity.Centre, 4f, "MISSION ACCOMPLISHED");
         lm.weapon[0] = Hammer(levels[7].Transform);
-        lm.weapon[1] = SceneBuilder.Shape("SecondWeapon", Mesh.Cube, Beacon, city.Places.Bank.Kerb + new Vector3(1f, 1f, 0f), new Vector3(0.1f, 0.1f, 0.6f), levels[2].Transform);
+        lm.weapon[1] = SceneBuilder.Shape("SecondWeapon", Mesh.Cube, Beacon, CityMap.Places.Bank.Stop + new Vector3(1f, 1f, 0f), new Vector3(0.1f, 0.1f, 0.6f), levels[2].Transform);
         lm.buttons[0] = MenuKit.Group("CrushButtonA", gpm.playerShooterControls!.Transform);
         lm.buttons[1] = MenuKit.Group("CrushButtonB", gpm.playerShooterControls.Transform, active: false);
         foreach (SceneObject level in levels) level.SetActive(false);
     }
 
-    /// <summary>A driving level: traffic, a chain of "next" points along <paramref name="route"/> ending in an "end" point.</summary>
-    private static void Drive(LevelManager lm, GamePlayManager gpm, CityMap city, int index, CityMap.Place from, CityMap.Place[] route, string objective, bool clock)
+    /// <summary>
+    /// A driving level: traffic on the streets and an "end" point at the kerb of the destination.
+    /// One point, because a "next" point that the car drives into wins the level by itself.
+    /// </summary>
+    private static void Drive(LevelManager lm, GamePlayManager gpm, PlayCity city, int index, Place from, Place to, string objective, bool clock)
     {
         Transform level = lm.levels[index]!.Transform;
         lm.startingPoints[index] = StartPoint(index, from, level);
-        Opening(lm, index, from.Kerb, route[^1].Kerb, objective);
+        Opening(lm, index, from.Stop, to.Stop, objective);
         TrafficKit.Spawn(city.Roads, CityTraffic, level);
         if (clock) Clock(level);
-
-        SceneObject? next = null;
-        for (int i = route.Length - 1; i >= 0; i--)
-        {
-            bool last = i == route.Length - 1;
-            SceneObject point = Point(last ? DestinationPoint.End : DestinationPoint.Next, route[i].Kerb, gpm, level, active: i == 0);
-            point.GetComponent<DestinationPoint>()!.nextDestination = next;
-            next = point;
-        }
+        Point(DestinationPoint.End, to.Stop, gpm, level, active: true);
     }
 
     /// <summary>An on-foot level: its start point and opening over the place; its fights come with the fighters.</summary>
-    private static void OnFoot(LevelManager lm, CityMap city, int index, CityMap.Place place, string objective, bool opening = true, bool startPoint = true)
+    private static void OnFoot(LevelManager lm, PlayCity city, int index, Place place, string objective, bool opening = true, bool startPoint = true)
     {
         Transform level = lm.levels[index]!.Transform;
         if (startPoint) lm.startingPoints[index] = StartPoint(index, place, level);
-        if (opening) Opening(lm, index, place.Kerb, place.Building, objective);
+        if (opening) Opening(lm, index, place.Stop, place.Building, objective);
     }
 
-    private static SceneObject StartPoint(int index, CityMap.Place place, Transform level) => StartPoint(index, (place.Kerb, place.Facing), level);
+    private static SceneObject StartPoint(int index, Place place, Transform level) => StartPoint(index, (place.Stop, place.StopRotation), level);
 
     private static SceneObject StartPoint(int index, (Vector3 position, Quaternion facing) start, Transform level)
     {

@@ -155,6 +155,22 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void A_body_moved_by_its_transform_is_pushed_where_it_now_stands()
+    {
+        using var scene = new PhysicsScene();
+        RigidBody body = scene.DynamicBox("Crate", Vector3.Zero);
+        body.UseGravity = false;
+        scene.Steps(1);
+
+        // Placed far away and pushed straight through its new centre before the next step.
+        body.Transform.Position = new Vector3(150f, 0f, 115f);
+        body.AddForceAtPosition(new Vector3(0f, 1f, 0f), body.Transform.Position, ForceMode.Impulse);
+
+        Assert.True(body.AngularVelocity.Length() < 1e-3f, $"turned by a lever to its old place: {body.AngularVelocity}");
+        Assert.Equal(new Vector3(150f, 0f, 115f), body.Position);
+    }
+
+    [Fact]
     public void Drag_takes_its_share_of_the_velocity_every_second()
     {
         using var scene = new PhysicsScene();
