@@ -45,7 +45,9 @@ public static class MissionBodies
 
         gpm.mainCam = FollowCameraOf("MainCamera", gpm.playerCharacter);
         gpm.shooterCam = FollowCameraOf("ShooterCamera", gpm.playerShooter);
-        gpm.carCam = MyCamera.BuildRig(gpm.playerCar).SceneObject;
+        MyCamera chase = MyCamera.BuildRig(gpm.playerCar);
+        chase.AddComponent<ChaseRecentre>().chase = chase;
+        gpm.carCam = chase.SceneObject;
         gpm.carCam.SetActive(false);
 
         gpm.playerControls = FighterControls();

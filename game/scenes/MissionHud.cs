@@ -16,6 +16,8 @@ public static class MissionHud
     public const string PauseName = "pauseGame";
 
     private static readonly Color BarBack = new(10, 14, 24, 190);
+    /// <summary>The objective dialog sits under the target line, between the car and the on-screen controls.</summary>
+    private const float DialogY = 480f;
 
     public static void Build(GamePlayManager gpm)
     {
@@ -68,10 +70,10 @@ public static class MissionHud
     private static DialogScript ObjectiveDialog(Transform canvas)
     {
         SceneObject dialog = Group("DialogBox", canvas, active: false);
-        Panel("Back", new Vector2(640f, 620f), new Vector2(860f, 96f), new Color(14, 18, 30, 220), HudLayer, dialog.Transform, 0.4f);
+        Panel("Back", new Vector2(640f, DialogY), new Vector2(860f, 96f), new Color(14, 18, 30, 220), HudLayer, dialog.Transform, 0.4f);
         DialogScript script = dialog.AddComponent<DialogScript>();
-        script.dialogText = Label("dialogText", "", new Vector2(600f, 620f), 30f, Color.White, HudLayer, dialog.Transform, 720f);
-        Button("hideDialog", "OK", new Vector2(1010f, 620f), new Vector2(96f, 60f), script.hideDialog, HudLayer, dialog.Transform, Green);
+        script.dialogText = Label("dialogText", "", new Vector2(600f, DialogY), 30f, Color.White, HudLayer, dialog.Transform, 720f);
+        Button("hideDialog", "OK", new Vector2(1010f, DialogY), new Vector2(96f, 60f), script.hideDialog, HudLayer, dialog.Transform, Green);
 
         SceneObject box = Group("MissionBox", canvas, active: false);
         Panel("Back", new Vector2(1080f, 230f), new Vector2(360f, 90f), new Color(14, 18, 30, 200), HudLayer, box.Transform, 0.3f);

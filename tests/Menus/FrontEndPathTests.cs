@@ -41,6 +41,9 @@ public class FrontEndPathTests
         Assert.Equal(4, GameConstants.activeScene);
         Assert.Equal(0f, m.Saved.GetFloat(GameConstants.currency, -1f));
 
+        // The HUD with its pause button comes up once the mission's opening has run.
+        m.Seconds(Streetfall.Game.Mission.LevelTable.Find(1, 1)!.StartDelay + 0.5f);
+        m.Press("pauseGame");
         m.Press("toMainMenu");
         Next(m, SceneNames.MainMenu);
         Assert.False(m.Active("PrivacyPanel"));

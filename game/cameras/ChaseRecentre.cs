@@ -1,0 +1,41 @@
+using Streetfall.Engine;
+
+namespace Streetfall.Game.Cameras;
+
+/// <summary>
+/// Brings the chase camera's orbit round behind the car while the car drives forward and nobody
+/// holds the pointer to look about, so that after a corner the road ahead comes back into view.
+/// It turns the orbit's yaw only; everything else stays the chase camera's own business.
+/// </summary>
+public sealed class ChaseRecentre : Component
+{
+    /// <summary>Below this forward speed (m/s) the orbit stays where the player left it.</summary>
+    public const float MinimumSpeed = 3f;
+    /// <summary>Share of the remaining turn taken each second.</summary>
+    public const float Rate = 1.8f;
+
+    public MyCamera? chase;
+    private InputSystem input = null!;
+
+    protected override void OnCreated() => input = InputSystem.Of(World);
+
+    protected override void OnFrame()
+    {
+        if (chase?.playerCar is not { } car || car.GetComponent<RigidBody>() is not { } body || input.PointerHeld) return;
+        Transform t = car.Transform;
+        float forward = System.Numerics.Vector3.Dot(body.Velocity, t.Forward);
+        if (forward < MinimumSpeed) return;
+        float heading = t.EulerAngles.Y;
+        float behind = DeltaAngle(chase.rotationYAxis, heading);
+        chase.rotationYAxis += behind * MathF.Min(1f, Rate * Time.Delta);
+    }
+
+    /// <summary>The shortest turn in degrees from <paramref name="from"/> to <paramref name="to"/>, −180..180.</summary>
+    public static float DeltaAngle(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        if (d < -180f) d += 360f;
+        return d;
+    }
+}
