@@ -27,6 +27,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["chase-camera"] = VehicleBenchmarks.ChaseCameraFrame,
     ["city-traffic"] = CityBenchmarks.TrafficFrame,
     ["routes"] = CityBenchmarks.Routes,
+    ["mission-frame"] = MissionBenchmarks.RoadRageFrame,
     ["debug-outlines"] = PhysicsBenchmarks.DebugOutlines,
 };
 

@@ -12,9 +12,9 @@ public sealed class Invocations
 {
     private sealed class Entry
     {
-        public required Component Target;
-        public required string Operation;
-        public required Action<Component> Call;
+        public Component Target = null!;
+        public string Operation = "";
+        public Action<Component> Call = null!;
         public double Due;
         public double Interval; // 0 = once
         public long Sequence;
@@ -26,6 +26,8 @@ public sealed class Invocations
     private readonly World world;
     private readonly List<Entry> pending = new();
     private readonly List<Entry> due = new();
+    /// <summary>Finished entries kept for the next invocations: cars that stop and go all game long allocate nothing.</summary>
+    private readonly Stack<Entry> spare = new();
     private long sequence;
 
     internal Invocations(World world) => this.world = world;
@@ -35,22 +37,37 @@ public sealed class Invocations
     internal void Add(Component target, string operation, float delay, float interval = 0f)
     {
         if (target.IsDestroyed) return;
-        pending.Add(new Entry
+        Entry e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.Target = target;
+        e.Operation = operation;
+        e.Call = Resolve(target.GetType(), operation);
+        e.Due = world.Clock.GameTimeExact + Math.Max(0f, delay);
+        e.Interval = Math.Max(0f, interval);
+        e.Sequence = sequence++;
+        e.Cancelled = false;
+        pending.Add(e);
+    }
+
+    /// <summary>Drops the cancelled entries from the pending list, keeping their order, and keeps them for reuse.</summary>
+    private void RemoveCancelled()
+    {
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
         {
-            Target = target,
-            Operation = operation,
-            Call = Resolve(target.GetType(), operation),
-            Due = world.Clock.GameTimeExact + Math.Max(0f, delay),
-            Interval = Math.Max(0f, interval),
-            Sequence = sequence++,
-        });
+            Entry e = pending[i];
+            if (!e.Cancelled) { pending[kept++] = e; continue; }
+            e.Target = null!;
+            e.Call = null!;
+            spare.Push(e);
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
     }
 
     internal void Cancel(Component target, string? operation)
     {
         foreach (Entry e in pending)
             if (e.Target == target && (operation == null || e.Operation == operation)) e.Cancelled = true;
-        pending.RemoveAll(static e => e.Cancelled);
+        RemoveCancelled();
     }
 
     internal bool IsPending(Component target, string? operation)
@@ -71,13 +88,15 @@ public sealed class Invocations
         due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
         foreach (Entry e in due)
         {
+            // An entry cancelled by an earlier call may already serve a newer invocation: that one waits.
+            if (e.Sequence >= before) continue;
             if (e.Cancelled || e.Target.IsDestroyed) { e.Cancelled = true; continue; }
             if (e.Interval > 0) e.Due += e.Interval;
             else e.Cancelled = true;
             e.Call(e.Target);
         }
         due.Clear();
-        pending.RemoveAll(static e => e.Cancelled);
+        RemoveCancelled();
     }
 
     /// <summary>The compiled call of a parameterless operation, public or not, of <paramref name="type"/> or a base.</summary>

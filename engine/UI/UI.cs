@@ -112,6 +112,19 @@ public sealed class UIText : UIElement
     public UIText() => BlocksPointer = false;
 
     public string Text { get; set; } = "";
+
+    /// <summary>
+    /// Shows <paramref name="chars"/>, making a new string only when they differ from the text shown:
+    /// a label that counts or measures every frame formats into a stack buffer and allocates only on change.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (!chars.SequenceEqual(Text)) Text = new string(chars);
+    }
+
+    /// <summary>Room for any one-line label written through <see cref="SetChars"/>.</summary>
+    public const int LineBuffer = 64;
+
     public float FontSize { get; set; } = 32f;
     public Color Color { get; set; } = Color.White;
     public TextAlign Align { get; set; } = TextAlign.Center;

@@ -22,6 +22,7 @@ public sealed class MyLookAt : Component
         }
         SceneObject.SetActive(true);
         Transform.LookAt(target);
-        if (distTxt != null) distTxt.Text = "Target: " + MathF.Round(distance, MidpointRounding.ToEven) + " M";
+        Span<char> line = stackalloc char[UIText.LineBuffer];
+        if (distTxt != null && line.TryWrite($"Target: {MathF.Round(distance, MidpointRounding.ToEven)} M", out int written)) distTxt.SetChars(line[..written]);
     }
 }

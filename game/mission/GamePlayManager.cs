@@ -86,8 +86,9 @@ public sealed class GamePlayManager : Component
     protected override void OnFrame()
     {
         int total = lm?.enemiesCounter ?? 0;
-        if (enemiesBarText != null) enemiesBarText.Text = $"{GameConstants.enemyDeadCount} / {total}";
-        if (killbarText != null) killbarText.Text = $"{GameConstants.carHit} / {total}";
+        Span<char> line = stackalloc char[UIText.LineBuffer];
+        if (enemiesBarText != null && line.TryWrite($"{GameConstants.enemyDeadCount} / {total}", out int kills)) enemiesBarText.SetChars(line[..kills]);
+        if (killbarText != null && line.TryWrite($"{GameConstants.carHit} / {total}", out int rams)) killbarText.SetChars(line[..rams]);
 
         if (fulfilSlider != null && fulfilSlider.Value >= FillToWin && !oneTimeCheck)
         {

@@ -49,15 +49,23 @@ public sealed class Timer : Component
             minutes = 0f;
             seconds = 0f;
         }
-        if (text != null) text.Text = Clock(minutes, seconds);
+        Span<char> clock = stackalloc char[UIText.LineBuffer];
+        if (text != null) text.SetChars(clock[..WriteClock(clock, minutes, seconds)]);
         if (timeLeft <= FailAt) GameConstants.isLevelFail = true;
     }
 
     /// <summary>"2:05": whole minutes and two-digit seconds, each rounded half away from zero.</summary>
     public static string Clock(float minutes, float seconds)
     {
+        Span<char> clock = stackalloc char[UIText.LineBuffer];
+        return new string(clock[..WriteClock(clock, minutes, seconds)]);
+    }
+
+    /// <summary>Writes <see cref="Clock"/>'s text into <paramref name="into"/>; returns its length.</summary>
+    private static int WriteClock(Span<char> into, float minutes, float seconds)
+    {
         int m = (int)MathF.Round(minutes, MidpointRounding.AwayFromZero);
         int s = (int)MathF.Round(seconds, MidpointRounding.AwayFromZero);
-        return $"{m}:{s:00}";
+        return into.TryWrite($"{m}:{s:00}", out int written) ? written : 0;
     }
 }

@@ -40,6 +40,9 @@ public sealed class AutoDriver : Component
     private float reversingFor;
     private float reverseSteer;
 
+    /// <summary>The level's traffic is all there when the car comes on: found once, then filtered as cars are rammed.</summary>
+    protected override void OnStarted() => traffic.AddRange(World.FindComponents<Traffic>());
+
     protected override void OnEnabled()
     {
         if (GetComponent<PlayerCarControls>() is { } controls) controls.Enabled = false;
@@ -95,13 +98,11 @@ public sealed class AutoDriver : Component
 
     private Transform? NearestUnrammedCar()
     {
-        traffic.Clear();
-        foreach (Traffic car in World.FindComponents<Traffic>())
-            if (!car.oneTimeCheck) traffic.Add(car);
         Transform? best = null;
         float bestDistance = float.MaxValue;
         foreach (Traffic car in traffic)
         {
+            if (car.oneTimeCheck || !car.SceneObject.ActiveInHierarchy) continue;
             float d = Vector3.DistanceSquared(car.Transform.Position, Transform.Position);
             if (d < bestDistance)
             {
@@ -141,8 +142,6 @@ public sealed class AutoDriver : Component
         reverseSteer = -vehicle.Steer; // backing out turns the nose the other way
         return true;
     }
-
-    public string DebugText => $"target {target?.SceneObject.Name} {target?.Position} wp {nextWaypoint}/{route.Count} {(nextWaypoint < route.Count ? route[nextWaypoint] : default)} stuck {stuckFor:F1} rev {reversingFor:F1}";
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 

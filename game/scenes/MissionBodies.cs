@@ -158,7 +158,7 @@ public static class MissionBodies
     }
 
     /// <summary>An opening or closing scene: a camera gliding over the place, with the level's caption.</summary>
-    public static SceneObject Cutscene(string name, Vector3 from, Vector3 to, Vector3 focus, float seconds, string caption, Transform? parent = null)
+    public static SceneObject Cutscene(string name, Vector3 from, Vector3 to, Vector3 focus, float seconds, string? caption, Transform? parent = null)
     {
         SceneObject scene = Group(name, parent);
         var cam = new SceneObject("CutsceneCamera", scene.Transform);
@@ -166,8 +166,11 @@ public static class MissionBodies
         camera.Depth = CutsceneDepth;
         CutsceneCamera glide = cam.AddComponent<CutsceneCamera>();
         (glide.from, glide.to, glide.focus, glide.seconds) = (from, to, focus, seconds);
-        Panel("CaptionBack", new Vector2(640f, 640f), new Vector2(1000f, 80f), new Color(10, 14, 24, 200), PanelLayer - 1, scene.Transform, 0.4f);
-        Label("Caption", caption, new Vector2(640f, 640f), 34f, Gold, PanelLayer - 1, scene.Transform, 960f).Shadow = true;
+        if (caption != null)
+        {
+            Panel("CaptionBack", new Vector2(640f, 640f), new Vector2(1000f, 80f), new Color(10, 14, 24, 200), PanelLayer - 1, scene.Transform, 0.4f);
+            Label("Caption", caption, new Vector2(640f, 640f), 34f, Gold, PanelLayer - 1, scene.Transform, 960f).Shadow = true;
+        }
         scene.SetActive(false);
         return scene;
     }

@@ -21,6 +21,7 @@ public static class MissionLevels
     /// <summary>Road Rage streets hold at least twice the ram target in cars.</summary>
     private const int RoadRageTrafficPerTarget = 2;
     private const int RoadRageExtraTraffic = 4;
+    private const float EscapeRouteGlide = 6f;
     private static readonly Vector3 OpeningRise = new(0f, 38f, 0f);
     private static readonly Material Beacon = new(new Color(255, 210, 60, 255), unlit: true);
 
@@ -66,6 +67,10 @@ public static class MissionLevels
 
         lm.cutscene[GamePlayManager.ClosingScene] = Cutscene("ClosingScene", PlayCity.Centre + new Vector3(-60f, 40f, -60f), PlayCity.Centre + new Vector3(60f, 55f, -40f),
             PlayCity.Centre, 4f, "MISSION ACCOMPLISHED");
+        Vector3 gate = CityMap.Places.PrisonGate.Building;
+        // The escape has no body to play: its scene looks in over the prison wall while the flush controls are up.
+        lm.cutscene[LevelManager.EscapeRouteScene] = Cutscene("EscapeRouteScene", gate + new Vector3(-14f, 9f, -12f), gate + new Vector3(-6f, 6f, -8f),
+            gate, EscapeRouteGlide, caption: null, levels[8].Transform);
         lm.weapon[0] = Hammer(levels[7].Transform);
         lm.weapon[1] = SceneBuilder.Shape("SecondWeapon", Mesh.Cube, Beacon, CityMap.Places.Bank.Stop + new Vector3(1f, 1f, 0f), new Vector3(0.1f, 0.1f, 0.6f), levels[2].Transform);
         lm.buttons[0] = MenuKit.Group("CrushButtonA", gpm.playerShooterControls!.Transform);

@@ -15,6 +15,14 @@ public class TimingTests
         public void LevelComplete() => Calls.Add($"LevelComplete@{Time.GameTime:F2}");
         private void colliderOff() => Calls.Add("colliderOff");
 
+        /// <summary>Calls off everything still due and asks again, as a car that stops again does.</summary>
+        public void StartOver()
+        {
+            Calls.Add($"StartOver@{Time.GameTime:F2}");
+            CancelInvoke();
+            Invoke(nameof(LevelComplete), 1f);
+        }
+
         public void ApplyDamage(float damage) => LastDamage = damage;
         public void OnDead() => Deaths++;
 
@@ -67,6 +75,22 @@ public class TimingTests
         c.Invoke("LevelComplete", 1.5f); // asked for at 3 s
         t.Seconds(2f);
         Assert.Equal("LevelComplete@4.50", c.Calls[^1]);
+        Assert.False(c.IsInvoking());
+    }
+
+    [Fact]
+    public void An_invocation_asked_for_by_a_call_that_cancels_the_rest_waits_for_its_own_time()
+    {
+        using var t = new TestWorld();
+        Timed c = Make(t);
+        // Both fall due in the same frame; the first cancels the second and asks for a new one.
+        c.Invoke(nameof(Timed.StartOver), 0.5f);
+        c.Invoke(nameof(Timed.LevelComplete), 0.5f);
+
+        t.Seconds(1f);
+        Assert.Equal(new[] { "StartOver@0.50" }, c.Calls);
+        t.Seconds(1f);
+        Assert.Equal(new[] { "StartOver@0.50", "LevelComplete@1.50" }, c.Calls);
         Assert.False(c.IsInvoking());
     }
 

@@ -1,0 +1,31 @@
+using Streetfall.Engine;
+using Streetfall.Game;
+using Streetfall.Game.Scenes;
+using Streetfall.Game.State;
+
+namespace Streetfall.Bench;
+
+public static class MissionBenchmarks
+{
+    /// <summary>Long enough for the opening to end and the car to be out among the traffic.</summary>
+    private const int OpeningFrames = 600;
+
+    /// <summary>
+    /// A frame of the busiest driving mission, Road Rage 5, with the autopilot at the wheel: the whole
+    /// city, its traffic, the player's car, the chase camera, the HUD and the clock.
+    /// </summary>
+    public static void RoadRageFrame()
+    {
+        Log.ToConsole = false;
+        GameConstants.ResetRunState();
+        var world = new World();
+        LaunchOptions options = LaunchOptions.Parse(["--mode", "4", "--level", "5", "--autoplay"], StreetfallGame.Flags);
+        StreetfallGame.Install(world, options);
+        world.SceneLoader.LoadNow(GamePlayScene.Name);
+        PhysicsWorld.Of(world).WarmUp();
+        world.Run(OpeningFrames, 1f / 60f);
+        Measure.Run("mission frame, Road Rage 5 on autopilot", 600, 3000, () => world.Step(1f / 60f));
+        GamePlayScene.Autoplay = false;
+        Log.ToConsole = true;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Streetfall.Engine;
+using Streetfall.Game.Mission;
+using Streetfall.Game.Opponents;
+using Streetfall.Game.State;
+
+namespace Streetfall.Tests.Flows;
+
+/// <summary>The play scene's content: its levels, their points and traffic, the water and the on-foot starts.</summary>
+public sealed class PlaySceneTests
+{
+    private const float AfterStart = 0.5f;
+
+    public static TheoryData<int, int> OnFootLevels()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (LevelRow row in LevelTable.Rows)
+            if (row.Body is PlayerBody.Shooter or PlayerBody.Fighter) data.Add(row.Mode, row.Level);
+        return data;
+    }
+
+    [Fact]
+    public void Every_row_finds_its_level_object_start_point_and_opening_and_the_set_up_has_its_props()
+    {
+        using var play = new PlaySession(1, 1);
+        LevelManager lm = play.Lm;
+
+        Assert.All(lm.levels, Assert.NotNull);
+        foreach (LevelRow row in LevelTable.Rows.Where(static r => r.Body != PlayerBody.None))
+        {
+            if (row.StartPoint is { } start) Assert.True(lm.startingPoints[start] != null, $"mode {row.Mode} level {row.Level}: no start point {start}");
+            if (row.OpeningOff is { } slot) Assert.True(lm.cutscene[slot] != null, $"mode {row.Mode} level {row.Level}: no opening {slot}");
+        }
+        Assert.NotNull(lm.cutscene[GamePlayManager.ClosingScene]);
+        Assert.NotNull(lm.cutscene[LevelManager.EscapeRouteScene]);
+        Assert.All(lm.weapon, Assert.NotNull);
+        Assert.All(lm.buttons, Assert.NotNull);
+        Assert.Equal(3, play.Gpm.arrow.Length);
+    }
+
+    [Fact]
+    public void Each_driving_level_has_one_finish_at_its_destination_and_road_rage_twice_its_target_in_traffic()
+    {
+        using var play = new PlaySession(1, 1);
+        var points = new List<DestinationPoint>();
+        var traffic = new List<Traffic>();
+        foreach (LevelRow row in LevelTable.Rows.Where(static r => r.Body == PlayerBody.Car))
+        {
+            SceneObject level = play.Lm.levels[row.LevelObject]!;
+            points.Clear();
+            traffic.Clear();
+            level.GetComponentsInChildren(points, includeInactive: true);
+            level.GetComponentsInChildren(traffic, includeInactive: true);
+            if (row.Mode == RewardTable.RoadRageMode)
+            {
+                Assert.Empty(points);
+                Assert.True(traffic.Count >= 2 * RewardTable.RamTarget(row.Level)!.Value, $"Road Rage {row.Level}: {traffic.Count} cars");
+            }
+            else
+            {
+                Assert.Equal(DestinationPoint.End, Assert.Single(points).SceneObject.Tag);
+                Assert.NotEmpty(traffic);
+            }
+        }
+    }
+
+    [Fact]
+    public void Driving_into_the_harbour_fails_the_mission()
+    {
+        using var play = new PlaySession(3, 4);
+        play.Seconds(LevelTable.Find(3, 4)!.StartDelay + AfterStart);
+        SceneObject water = play.World.Objects.First(static o => o.CompareTag(DestinationPoint.Water));
+        SceneObject car = play.Gpm.playerCar!;
+        Assert.True(car.ActiveInHierarchy);
+
+        car.Transform.Position = water.Transform.Position with { Y = 1f };
+        play.Seconds(2f);
+
+        Assert.True(play.Failed, string.Join(" | ", play.Lines));
+        Assert.True(play.Gpm.levelFailPanel!.ActiveInHierarchy);
+        Assert.False(GameConstants.isLevelComplete);
+    }
+
+    [Theory]
+    [MemberData(nameof(OnFootLevels))]
+    public void An_on_foot_level_stands_its_body_at_the_start_and_shows_the_objective(int mode, int level)
+    {
+        using var play = new PlaySession(mode, level);
+        LevelRow row = LevelTable.Find(mode, level)!;
+        play.Seconds(row.StartDelay + AfterStart);
+
+        SceneObject body = play.Gpm.player!;
+        Assert.True(body.ActiveInHierarchy);
+        Assert.Equal(row.Body == PlayerBody.Fighter ? play.Gpm.playerCharacter : play.Gpm.playerShooter, body);
+        Vector3 start = play.Lm.startingPoints[row.StartPoint!.Value]!.Transform.Position;
+        Assert.True(Vector3.Distance(start with { Y = 0f }, body.Transform.Position with { Y = 0f }) < 0.5f, $"body at {body.Transform.Position}, start {start}");
+        Assert.Equal(row.Objective, play.Gpm.dialogScript!.dialogText!.Text);
+        Assert.False(play.Failed);
+    }
+}
