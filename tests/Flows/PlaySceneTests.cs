@@ -81,6 +81,19 @@ public sealed class PlaySceneTests
         Assert.False(GameConstants.isLevelComplete);
     }
 
+    [Fact]
+    public void The_escape_level_has_no_body_but_its_scene_the_flush_controls_and_its_objective()
+    {
+        using var play = new PlaySession(2, 4);
+        LevelRow row = LevelTable.Find(2, 4)!;
+        play.Seconds(row.StartDelay + AfterStart);
+
+        Assert.Null(play.Gpm.player);
+        Assert.True(play.Lm.cutscene[LevelManager.EscapeRouteScene]!.ActiveInHierarchy);
+        Assert.True(play.Gpm.flushControls!.ActiveInHierarchy);
+        Assert.Equal(row.Objective, play.Gpm.dialogScript!.dialogText!.Text);
+    }
+
     [Theory]
     [MemberData(nameof(OnFootLevels))]
     public void An_on_foot_level_stands_its_body_at_the_start_and_shows_the_objective(int mode, int level)
