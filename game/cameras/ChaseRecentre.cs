@@ -5,7 +5,7 @@ namespace Streetfall.Game.Cameras;
 /// <summary>
 /// Brings the chase camera's orbit round behind the car while the car drives forward and nobody
 /// holds the pointer to look about, so that after a corner the road ahead comes back into view.
-/// It turns the orbit's yaw only; everything else stays the chase camera's own business.
+/// It starts the orbit behind the car and turns its yaw only; everything else stays the chase camera's own business.
 /// </summary>
 public sealed class ChaseRecentre : Component
 {
@@ -18,6 +18,12 @@ public sealed class ChaseRecentre : Component
     private InputSystem input = null!;
 
     protected override void OnCreated() => input = InputSystem.Of(World);
+
+    /// <summary>The car has been put at its start by now: the orbit begins right behind it.</summary>
+    protected override void OnStarted()
+    {
+        if (chase?.playerCar is { } car) chase.rotationYAxis = car.Transform.EulerAngles.Y;
+    }
 
     protected override void OnFrame()
     {

@@ -11,6 +11,7 @@ public class ChaseRecentreTests
     {
         using var rig = new ChaseRig();
         rig.Camera.AddComponent<ChaseRecentre>().chase = rig.Camera;
+        rig.Frames(1);
         rig.Car.Transform.Rotation = Transform.FromEuler(0f, 90f, 0f);
         rig.Body.Velocity = Vector3.UnitX * speed;
         if (pointerHeld) rig.Devices.Held.Add(Key.MouseLeft);
@@ -26,6 +27,16 @@ public class ChaseRecentreTests
     public void The_orbit_comes_behind_a_car_driving_forward_unless_the_player_looks_about(float speed, bool pointerHeld, float expectedYaw)
     {
         Assert.Equal(expectedYaw, YawAfterCorner(speed, pointerHeld), 1f);
+    }
+
+    [Fact]
+    public void The_orbit_starts_behind_a_car_placed_before_the_camera_starts()
+    {
+        using var rig = new ChaseRig();
+        rig.Car.Transform.Rotation = Transform.FromEuler(0f, -120f, 0f);
+        rig.Camera.AddComponent<ChaseRecentre>().chase = rig.Camera;
+        rig.Frames(1);
+        Assert.Equal(240f, rig.Camera.rotationYAxis, 0.01f);
     }
 
     [Theory]
