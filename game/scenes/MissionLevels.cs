@@ -85,11 +85,24 @@ public static class MissionLevels
     private static void Drive(LevelManager lm, GamePlayManager gpm, PlayCity city, int index, Place from, Place to, string objective, bool clock)
     {
         Transform level = lm.levels[index]!.Transform;
-        lm.startingPoints[index] = StartPoint(index, from, level);
+        lm.startingPoints[index] = StartPoint(index, DrivingStart(city.Roads, from, to), level);
         Opening(lm, index, from.Stop, to.Stop, objective);
         TrafficKit.Spawn(city.Roads, CityTraffic, level);
         if (clock) Clock(level);
         Point(DestinationPoint.End, to.Stop, gpm, level, active: true);
+    }
+
+    /// <summary>
+    /// Where a driving level puts the car: on the road in front of <paramref name="from"/>, in the lane
+    /// that heads for <paramref name="to"/>, facing along it, so the first thing ahead is the way there.
+    /// </summary>
+    private static (Vector3, Quaternion) DrivingStart(RoadNetwork roads, Place from, Place to)
+    {
+        var way = new List<Vector3>();
+        if (!roads.Route(from.Stop, to.Stop, way) || way.Count < 2) return (from.Stop, from.StopRotation);
+        Vector3 heading = (way[1] - way[0]) with { Y = 0f };
+        if (heading.LengthSquared() < 1e-4f) return (from.Stop, from.StopRotation);
+        return (way[0], Transform.LookRotation(Vector3.Normalize(heading), Vector3.UnitY));
     }
 
     /// <summary>An on-foot level: its start point and opening over the place; its fights come with the fighters.</summary>

@@ -65,6 +65,31 @@ public sealed class PlaySceneTests
     }
 
     [Fact]
+    public void The_keyboard_drives_the_car_of_the_mission()
+    {
+        using var play = new PlaySession(1, 1);
+        // After the opening: three seconds of accelerator, then the accelerator with a right turn.
+        // The street ahead is clear for the first half of that turn.
+        InputSystem.Of(play.World).AddSource(ScriptedInput.Parse("""
+            3.5 key W down
+            6.5 key D down
+            8.0 key W up
+            8.0 key D up
+            """));
+        play.Seconds(3.5f);
+        Transform car = play.Gpm.playerCar!.Transform;
+        Vector3 start = car.Position, heading = car.Forward;
+        float yaw = car.EulerAngles.Y;
+        play.Seconds(3f);
+        Vector3 straight = car.Position;
+        play.Seconds(0.75f);
+
+        Assert.True(Vector3.Dot(straight - start, heading) > 10f, $"only {Vector3.Dot(straight - start, heading):F1} m ahead");
+        Assert.InRange(Streetfall.Game.Cameras.ChaseRecentre.DeltaAngle(yaw, car.EulerAngles.Y), 10f, 120f);
+        Assert.False(play.Failed);
+    }
+
+    [Fact]
     public void Driving_into_the_harbour_fails_the_mission()
     {
         using var play = new PlaySession(3, 4);
