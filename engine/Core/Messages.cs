@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 
 namespace Streetfall.Engine;
@@ -15,13 +16,24 @@ internal static class Messages
     internal static void Send(SceneObject target, string operation, object? argument)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        // A receiver may add or remove components: walk a copy.
-        Component[] components = target.Components.ToArray();
-        foreach (Component c in components)
+        // A receiver may add or remove components, or send a message of its own: walk a rented copy.
+        int count = target.Components.Count;
+        Component[] components = ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            if (c.IsDestroyed) continue;
-            foreach (MethodInfo method in Receivers(c.GetType(), operation))
-                method.Invoke(c, Arguments(method, argument, operation));
+            for (int i = 0; i < count; i++) components[i] = target.Components[i];
+            for (int i = 0; i < count; i++)
+            {
+                Component c = components[i];
+                if (c.IsDestroyed) continue;
+                foreach (MethodInfo method in Receivers(c.GetType(), operation))
+                    method.Invoke(c, Arguments(method, argument, operation));
+            }
+        }
+        finally
+        {
+            Array.Clear(components, 0, count);
+            ArrayPool<Component>.Shared.Return(components);
         }
     }
 
