@@ -10,17 +10,34 @@ public static class MissionBenchmarks
     /// <summary>Long enough for the opening to end and the car to be out among the traffic.</summary>
     private const int OpeningFrames = 600;
 
+    /// <summary>Building the play scene from nothing, as next, restart and every mission start do.</summary>
+    public static void Load()
+    {
+        World world = GameWorld(["--mode", "4", "--level", "5"]);
+        Measure.Run("mission load, the play scene at Road Rage 5", 3, 20, () =>
+        {
+            world.SceneLoader.LoadNow(GamePlayScene.Name);
+            world.Step(1f / 60f);
+        });
+        Log.ToConsole = true;
+    }
+
+    private static World GameWorld(string[] args)
+    {
+        Log.ToConsole = false;
+        GameConstants.ResetRunState();
+        var world = new World();
+        StreetfallGame.Install(world, LaunchOptions.Parse(args, StreetfallGame.Flags));
+        return world;
+    }
+
     /// <summary>
     /// A frame of the busiest driving mission, Road Rage 5, with the autopilot at the wheel: the whole
     /// city, its traffic, the player's car, the chase camera, the HUD and the clock.
     /// </summary>
     public static void RoadRageFrame()
     {
-        Log.ToConsole = false;
-        GameConstants.ResetRunState();
-        var world = new World();
-        LaunchOptions options = LaunchOptions.Parse(["--mode", "4", "--level", "5", "--autoplay"], StreetfallGame.Flags);
-        StreetfallGame.Install(world, options);
+        World world = GameWorld(["--mode", "4", "--level", "5", "--autoplay"]);
         world.SceneLoader.LoadNow(GamePlayScene.Name);
         PhysicsWorld.Of(world).WarmUp();
         world.Run(OpeningFrames, 1f / 60f);

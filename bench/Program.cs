@@ -28,6 +28,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["city-traffic"] = CityBenchmarks.TrafficFrame,
     ["routes"] = CityBenchmarks.Routes,
     ["mission-frame"] = MissionBenchmarks.RoadRageFrame,
+    ["mission-load"] = MissionBenchmarks.Load,
     ["debug-outlines"] = PhysicsBenchmarks.DebugOutlines,
 };
 
