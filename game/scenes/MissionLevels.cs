@@ -21,13 +21,21 @@ public static class MissionLevels
     /// <summary>Road Rage streets hold at least twice the ram target in cars.</summary>
     private const int RoadRageTrafficPerTarget = 2;
     private const int RoadRageExtraTraffic = 4;
+    private const float PillarHeight = 12f;
     private const float EscapeRouteGlide = 6f;
-    private static readonly Vector3 OpeningRise = new(0f, 38f, 0f);
+    /// <summary>An opening glides from high behind the start to lower behind the goal, looking at a point most of the way there.</summary>
+    private static readonly Vector3 OpeningFrom = new(-25f, 38f, -25f);
+    private static readonly Vector3 OpeningTo = new(-12f, 23f, -18f);
+    private const float OpeningFocus = 0.6f;
+    /// <summary>The closing scene sweeps across the whole city.</summary>
+    private static readonly Vector3 ClosingFrom = new(-60f, 40f, -60f);
+    private static readonly Vector3 ClosingTo = new(60f, 55f, -40f);
+    private const string ClosingCaption = "MISSION ACCOMPLISHED";
     private static readonly Material Beacon = new(new Color(255, 210, 60, 255), unlit: true);
 
     public static void Build(LevelManager lm, GamePlayManager gpm, PlayCity city)
     {
-                var levels = new SceneObject[LevelManager.LevelCount];
+        var levels = new SceneObject[LevelManager.LevelCount];
         for (int i = 0; i < levels.Length; i++)
         {
             levels[i] = new SceneObject($"Level{i}");
@@ -35,25 +43,25 @@ public static class MissionLevels
         }
 
         // Heist: from home to the bank, robbed inside, back home, and the police at the door.
-        Drive(lm, gpm, city, 0, from: CityMap.Places.PlayerHome, to: CityMap.Places.Bank, "Drive to Bank !!", clock: true);
-        OnFoot(lm, city, 1, CityMap.Places.Bank, "Shoot 3 Police Inside Bank !!");
-        OnFoot(lm, city, 2, CityMap.Places.Bank, "Rob the bank and collect all cash !!");
-        Drive(lm, gpm, city, 3, from: CityMap.Places.Bank, to: CityMap.Places.PlayerHome, "Go Back to your Home !!", clock: true);
-        OnFoot(lm, city, 4, CityMap.Places.PlayerHome, "Police Trace your Location, Shoot them to get Free !!");
+        Drive(lm, gpm, city, 0, from: CityMap.Places.PlayerHome, to: CityMap.Places.Bank, clock: true);
+        OnFoot(lm, 1, CityMap.Places.Bank);
+        OnFoot(lm, 2, CityMap.Places.Bank);
+        Drive(lm, gpm, city, 3, from: CityMap.Places.Bank, to: CityMap.Places.PlayerHome, clock: true);
+        OnFoot(lm, 4, CityMap.Places.PlayerHome);
 
         // Prison: captured, the cell, the field, the escape.
-        OnFoot(lm, city, 5, CityMap.Places.PrisonGate, "You are Captured, Change Dress and Go to Prison Cell !!");
-        OnFoot(lm, city, 6, CityMap.Places.PrisonGate, "Fight 3 Prisoner to become new Leader !");
-        OnFoot(lm, city, 7, CityMap.Places.PrisonGate, "Go to Field for Stone Crushing !!", opening: false);
-        OnFoot(lm, city, 8, CityMap.Places.PrisonGate, "Make Escape Route in your room !!", startPoint: false);
-        OnFoot(lm, city, 9, CityMap.Places.PrisonGate, "Escape from Tunnel and Fight 3 Police men !! ");
+        OnFoot(lm, 5, CityMap.Places.PrisonGate);
+        OnFoot(lm, 6, CityMap.Places.PrisonGate);
+        OnFoot(lm, 7, CityMap.Places.PrisonGate, opening: false);
+        OnFoot(lm, 8, CityMap.Places.PrisonGate, startPoint: false);
+        OnFoot(lm, 9, CityMap.Places.PrisonGate);
 
         // Rescue: freed, the girl, the roses, the kidnap and the harbour.
-        Drive(lm, gpm, city, 10, from: CityMap.Places.PrisonGate, to: CityMap.Places.PlayerHome, "You are Freed, Go to your Home !!", clock: false);
-        OnFoot(lm, city, 11, CityMap.Places.HerHouse, "Safe girl from 3 mobster !!");
-        Drive(lm, gpm, city, 12, from: CityMap.Places.FlowerShop, to: CityMap.Places.HerHouse, "Go and Propose Her with Roses !", clock: false);
-        Drive(lm, gpm, city, 13, from: CityMap.Places.HerHouse, to: CityMap.Places.Harbour, "She is Kidnapped, Go for her help !!", clock: true);
-        OnFoot(lm, city, 14, CityMap.Places.Harbour, "Fight Mobster to Save her !!");
+        Drive(lm, gpm, city, 10, from: CityMap.Places.PrisonGate, to: CityMap.Places.PlayerHome, clock: false);
+        OnFoot(lm, 11, CityMap.Places.HerHouse);
+        Drive(lm, gpm, city, 12, from: CityMap.Places.FlowerShop, to: CityMap.Places.HerHouse, clock: false);
+        Drive(lm, gpm, city, 13, from: CityMap.Places.HerHouse, to: CityMap.Places.Harbour, clock: true);
+        OnFoot(lm, 14, CityMap.Places.Harbour);
 
         // Road Rage: the streets full of traffic and a clock.
         for (int level = 1; level <= 5; level++)
@@ -65,8 +73,8 @@ public static class MissionLevels
             Clock(parent);
         }
 
-        lm.cutscene[GamePlayManager.ClosingScene] = Cutscene("ClosingScene", PlayCity.Centre + new Vector3(-60f, 40f, -60f), PlayCity.Centre + new Vector3(60f, 55f, -40f),
-            PlayCity.Centre, 4f, "MISSION ACCOMPLISHED");
+        lm.cutscene[GamePlayManager.ClosingScene] = Cutscene("ClosingScene", PlayCity.Centre + ClosingFrom, PlayCity.Centre + ClosingTo,
+            PlayCity.Centre, GamePlayManager.ClosingSceneWinDelay, ClosingCaption);
         Vector3 gate = CityMap.Places.PrisonGate.Building;
         // The escape has no body to play: its scene looks in over the prison wall while the flush controls are up.
         lm.cutscene[LevelManager.EscapeRouteScene] = Cutscene("EscapeRouteScene", gate + new Vector3(-14f, 9f, -12f), gate + new Vector3(-6f, 6f, -8f),
@@ -82,14 +90,14 @@ public static class MissionLevels
     /// A driving level: traffic on the streets and an "end" point at the kerb of the destination.
     /// One point, because a "next" point that the car drives into wins the level by itself.
     /// </summary>
-    private static void Drive(LevelManager lm, GamePlayManager gpm, PlayCity city, int index, Place from, Place to, string objective, bool clock)
+    private static void Drive(LevelManager lm, GamePlayManager gpm, PlayCity city, int index, Place from, Place to, bool clock)
     {
         Transform level = lm.levels[index]!.Transform;
         lm.startingPoints[index] = StartPoint(index, DrivingStart(city.Roads, from, to), level);
-        Opening(lm, index, from.Stop, to.Stop, objective);
+        Opening(lm, index, from.Stop, to.Stop);
         TrafficKit.Spawn(city.Roads, CityTraffic, level);
         if (clock) Clock(level);
-        Point(DestinationPoint.End, to.Stop, gpm, level, active: true);
+        Point(DestinationPoint.End, to.Stop, gpm, level);
     }
 
     /// <summary>
@@ -106,11 +114,11 @@ public static class MissionLevels
     }
 
     /// <summary>An on-foot level: its start point and opening over the place; its fights come with the fighters.</summary>
-    private static void OnFoot(LevelManager lm, PlayCity city, int index, Place place, string objective, bool opening = true, bool startPoint = true)
+    private static void OnFoot(LevelManager lm, int index, Place place, bool opening = true, bool startPoint = true)
     {
         Transform level = lm.levels[index]!.Transform;
         if (startPoint) lm.startingPoints[index] = StartPoint(index, place, level);
-        if (opening) Opening(lm, index, place.Stop, place.Building, objective);
+        if (opening) Opening(lm, index, place.Stop, place.Building);
     }
 
     private static SceneObject StartPoint(int index, Place place, Transform level) => StartPoint(index, (place.Stop, place.StopRotation), level);
@@ -122,14 +130,16 @@ public static class MissionLevels
         return point;
     }
 
-    /// <summary>The level's opening scene, in the cutscene slot the level table gives it.</summary>
-    private static void Opening(LevelManager lm, int levelObject, Vector3 start, Vector3 goal, string caption)
+    /// <summary>
+    /// The level's opening scene, in the cutscene slot the level table gives it: a glide from above
+    /// the start towards the goal for as long as the start delay, under the row's objective.
+    /// </summary>
+    private static void Opening(LevelManager lm, int levelObject, Vector3 start, Vector3 goal)
     {
         int slot = OpeningSlot(levelObject);
-        LevelRow? row = LevelTable.Rows.FirstOrDefault(r => r.LevelObject == levelObject && r.OpeningOff == slot);
-        float seconds = row?.StartDelay ?? 3f;
-        SceneObject scene = Cutscene($"Opening{slot}", start + OpeningRise + new Vector3(-25f, 0f, -25f), goal + OpeningRise * 0.6f + new Vector3(-12f, 0f, -18f),
-            Vector3.Lerp(start, goal, 0.6f), seconds, caption, lm.levels[levelObject]!.Transform);
+        LevelRow row = LevelTable.Rows.First(r => r.LevelObject == levelObject && r.OpeningOff == slot);
+        SceneObject scene = Cutscene($"Opening{slot}", start + OpeningFrom, goal + OpeningTo, Vector3.Lerp(start, goal, OpeningFocus),
+            row.StartDelay, row.Objective, lm.levels[levelObject]!.Transform);
         scene.SetActive(true);
         lm.cutscene[slot] = scene;
     }
@@ -137,7 +147,8 @@ public static class MissionLevels
     /// <summary>Level object 8's opening takes cutscene slot 7; its escape scene is slot 8, shown when it starts.</summary>
     private static int OpeningSlot(int levelObject) => levelObject == 8 ? 7 : levelObject;
 
-    private static SceneObject Point(string kind, Vector3 at, GamePlayManager gpm, Transform level, bool active)
+    /// <summary>An objective point of the given kind: a trigger zone under a beacon, turning the arrows to itself when it comes on.</summary>
+    private static SceneObject Point(string kind, Vector3 at, GamePlayManager gpm, Transform level)
     {
         SceneObject point = SceneBuilder.Empty($"Point_{kind}", at, level);
         point.Tag = kind;
@@ -147,10 +158,9 @@ public static class MissionLevels
         zone.Centre = new Vector3(0f, PointHeight / 2f, 0f);
         DestinationPoint goal = point.AddComponent<DestinationPoint>();
         goal.gpm = gpm;
-        goal.isTarget = true; // each point of a chain turns the arrows to itself when it comes on
+        goal.isTarget = true;
         SceneBuilder.Shape("Beacon", Mesh.Cylinder, Beacon, new Vector3(0f, 0.06f, 0f), new Vector3(PointSize * 0.8f, 0.1f, PointSize * 0.8f), point.Transform);
-        SceneBuilder.Shape("Pillar", Mesh.Cylinder, Beacon, new Vector3(0f, 6f, 0f), new Vector3(0.5f, 12f, 0.5f), point.Transform);
-        point.SetActive(active);
+        SceneBuilder.Shape("Pillar", Mesh.Cylinder, Beacon, new Vector3(0f, PillarHeight / 2f, 0f), new Vector3(0.5f, PillarHeight, 0.5f), point.Transform);
         return point;
     }
 
