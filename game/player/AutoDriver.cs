@@ -26,6 +26,10 @@ public sealed class AutoDriver : Component
     public const float StuckSeconds = 1.2f;
     public const float ReverseSeconds = 1.3f;
     private const float SharpCornerDegrees = 35f;
+    /// <summary>Throttle per m/s below the wanted speed (brake above it).</summary>
+    private const float ThrottlePerSpeedError = 0.35f;
+    /// <summary>A car standing still with more throttle than this is stuck, not waiting.</summary>
+    private const float PushingThrottle = 0.2f;
 
     public ArcadeVehicle? vehicle;
     public RoadNetwork? roads;
@@ -76,7 +80,7 @@ public sealed class AutoDriver : Component
         else if (!hunting && distanceToTarget < ApproachDistance) wanted = ApproachSpeed;
 
         vehicle.Steer = Math.Clamp(SignedAngle(Transform.Forward, aim - position) / vehicle.MaxSteerAngle, -1f, 1f);
-        vehicle.Throttle = Math.Clamp((wanted - vehicle.Speed) * 0.35f, -1f, 1f);
+        vehicle.Throttle = Math.Clamp((wanted - vehicle.Speed) * ThrottlePerSpeedError, -1f, 1f);
     }
 
     /// <summary>Chooses what to drive to and the road route there.</summary>
@@ -135,7 +139,7 @@ public sealed class AutoDriver : Component
             vehicle.Steer = reverseSteer;
             return true;
         }
-        stuckFor = MathF.Abs(vehicle!.Speed) < StuckSpeed && vehicle.Throttle > 0.2f ? stuckFor + Time.Delta : 0f;
+        stuckFor = MathF.Abs(vehicle!.Speed) < StuckSpeed && vehicle.Throttle > PushingThrottle ? stuckFor + Time.Delta : 0f;
         if (stuckFor < StuckSeconds) return false;
         stuckFor = 0f;
         reversingFor = ReverseSeconds;
