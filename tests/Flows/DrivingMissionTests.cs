@@ -33,4 +33,22 @@ public sealed class DrivingMissionTests
         if (mode == RewardTable.RoadRageMode) Assert.True(GameConstants.carHit >= RewardTable.RamTarget(level));
         Assert.True(play.Gpm.levelCompletePanel!.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Next_after_a_won_Road_Rage_level_starts_the_next_one_from_scratch()
+    {
+        using var play = new PlaySession(RewardTable.RoadRageMode, 1, autoplay: true);
+        play.UntilOutcome(MaxFrames);
+        Assert.True(GameConstants.isLevelComplete);
+
+        Streetfall.Engine.UI.FindButton(play.World, "gotoNextLevel")!.Press();
+        play.Frames(2);
+
+        Assert.Equal((RewardTable.RoadRageMode, 2), (GameConstants.activeMode, GameConstants.activeLevel));
+        Assert.False(GameConstants.isLevelComplete);
+        Assert.Equal(0, GameConstants.carHit);
+        Assert.Equal($"0 / {RewardTable.RamTarget(2)}", play.Gpm.killbarText!.Text);
+        Assert.False(play.Gpm.levelCompletePanel!.ActiveInHierarchy);
+        Assert.True(play.Gpm.playerCar!.ActiveInHierarchy);
+    }
 }
