@@ -22,9 +22,10 @@ public static class MissionBodies
     private const float CutsceneDepth = 10f;
     private static readonly Vector3 ArrowInFrontOfCamera = new(0f, 1.05f, 3.2f);
     private static readonly Material ArrowPaint = new(new Color(255, 196, 40), unlit: true);
+    /// <summary>A round shaft and head, so the arrow reads as one from above, below or the side.</summary>
     private static readonly Mesh ArrowMesh = new MeshBuilder()
-        .Box(new Vector3(0f, 0f, -0.18f), new Vector3(0.16f, 0.08f, 0.5f))
-        .Add(Mesh.Cone, Matrix4x4.CreateScale(0.42f, 0.36f, 0.08f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.2f))
+        .Box(new Vector3(0f, 0f, -0.2f), new Vector3(0.14f, 0.14f, 0.5f))
+        .Add(Mesh.Cone, Matrix4x4.CreateScale(0.4f, 0.38f, 0.4f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.05f))
         .Build();
     private static readonly Material GunMetal = new(new Color(40, 42, 48));
 
