@@ -23,14 +23,20 @@ public static class GamePlayScene
     public static bool Autoplay { get; set; }
 
     private static readonly Color Sky = new(132, 176, 220);
+    private static readonly Color Shade = new(96, 100, 118);
+    /// <summary>The haze starts past the next junction and hides the far edge of town.</summary>
+    private const float HazeFrom = 120f, HazeFull = 420f;
+    /// <summary>An afternoon sun, high and from the south-east.</summary>
+    private static readonly Vector3 SunAngles = new(52f, -35f, 0f);
+    private static readonly Color Sunlight = new(255, 244, 226);
 
     public static void Build()
     {
-        World.Current.RenderSettings.Ambient = new Color(96, 100, 118);
+        World.Current.RenderSettings.Ambient = Shade;
         World.Current.RenderSettings.FogColor = Sky;
-        World.Current.RenderSettings.FogStart = 120f;
-        World.Current.RenderSettings.FogEnd = 420f;
-        SceneBuilder.Sun(new Vector3(52f, -35f, 0f), new Color(255, 244, 226));
+        World.Current.RenderSettings.FogStart = HazeFrom;
+        World.Current.RenderSettings.FogEnd = HazeFull;
+        SceneBuilder.Sun(SunAngles, Sunlight);
         BgSoundController.Place();
         new SceneObject("MobAdsNetwork").AddComponent<MobAdsNetwork>();
 
