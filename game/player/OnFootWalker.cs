@@ -22,7 +22,7 @@ public sealed class OnFootWalker : Component
     protected override void OnPhysicsStep()
     {
         if (controller == null) return;
-        var input = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+        var input = new Vector2(Input.GetAxis(InputBindings.Horizontal), Input.GetAxis(InputBindings.Vertical));
         Vector3 move = Vector3.Zero;
         if (input.LengthSquared() > InputDeadZone * InputDeadZone)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Mission;
 using Streetfall.Game.Opponents;
+using Streetfall.Game.Player;
 using Streetfall.Game.State;
 
 namespace Streetfall.Tests.Flows;
@@ -87,6 +88,25 @@ public sealed class PlaySceneTests
         Assert.True(Vector3.Dot(straight - start, heading) > 10f, $"only {Vector3.Dot(straight - start, heading):F1} m ahead");
         Assert.InRange(Streetfall.Game.Cameras.ChaseRecentre.DeltaAngle(yaw, car.EulerAngles.Y), 10f, 120f);
         Assert.False(play.Failed);
+    }
+
+    [Fact]
+    public void On_foot_the_keyboard_walks_the_body_away_from_its_camera()
+    {
+        using var play = new PlaySession(3, 2);
+        float start = LevelTable.Find(3, 2)!.StartDelay + AfterStart;
+        InputSystem.Of(play.World).AddSource(ScriptedInput.Parse($"{start} key W down\n{start + 2f} key W up"));
+        play.Seconds(start);
+        Transform body = play.Gpm.player!.Transform;
+        Vector3 from = body.Position;
+        Vector3 away = play.Gpm.mainCam!.Transform.Forward with { Y = 0f };
+        play.Seconds(1f);
+        Assert.True(play.Gpm.player.GetComponent<Animator>()!.GetBool(AnimationTags.MOVEMENT));
+        play.Seconds(1.5f);
+
+        float walked = Vector3.Dot(body.Position - from, Vector3.Normalize(away));
+        Assert.InRange(walked, 0.8f * 2f * OnFootWalker.WalkSpeed, 1.1f * 2f * OnFootWalker.WalkSpeed);
+        Assert.False(play.Gpm.player.GetComponent<Animator>()!.GetBool(AnimationTags.MOVEMENT));
     }
 
     [Fact]
