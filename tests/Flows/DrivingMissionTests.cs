@@ -32,6 +32,9 @@ public sealed class DrivingMissionTests
         Assert.Equal(level + 1, play.World.Preferences.GetInt(GameConstants.LevelCounterKeys[mode - 1]));
         if (mode == RewardTable.RoadRageMode) Assert.True(GameConstants.carHit >= RewardTable.RamTarget(level));
         Assert.True(play.Gpm.levelCompletePanel!.ActiveInHierarchy);
+        string[] events = File.ReadAllLines(play.AnalyticsPath);
+        Assert.Contains(events, static e => e.Contains("\"status\":\"start\""));
+        Assert.Contains(events, static e => e.Contains("\"status\":\"complete\""));
     }
 
     [Fact]

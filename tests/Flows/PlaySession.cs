@@ -13,16 +13,19 @@ public sealed class PlaySession : IDisposable
 
     public PlaySession(int mode, int level, bool autoplay = false)
     {
+        AnalyticsPath = Path.Combine(folder, "events.jsonl");
         GameConstants.ResetRunState();
         Log.ToConsole = false;
         Log.LineWritten += Capture;
-        var args = new List<string> { "--headless", "--mode", mode.ToString(), "--level", level.ToString(), "--prefs", Path.Combine(folder, "prefs.json") };
+        var args = new List<string> { "--headless", "--mode", mode.ToString(), "--level", level.ToString(), "--prefs", Path.Combine(folder, "prefs.json"), "--analytics", AnalyticsPath };
         if (autoplay) args.Add("--autoplay");
         LaunchOptions options = LaunchOptions.Parse(args.ToArray(), StreetfallGame.Flags);
         Session = Session.Start(options, StreetfallGame.Install, StreetfallGame.FirstSceneFor(options));
     }
 
     public Session Session { get; }
+    /// <summary>The analytics events of the run, one JSON line each.</summary>
+    public string AnalyticsPath { get; }
     public World World => Session.World;
     public List<string> Lines { get; } = new();
     public GamePlayManager Gpm => World.FindComponent<GamePlayManager>()!;
