@@ -23,7 +23,7 @@ public sealed class DrivingMissionTests
     [InlineData(4, 5)]
     public void The_autopilot_wins_the_mission_and_is_paid(int mode, int level)
     {
-        using var play = new PlaySession(mode, level, autoplay: true);
+        using var play = GameRun.Mission(mode, level, autoplay: true);
         int frames = play.UntilOutcome(MaxFrames);
 
         string story = $"mode {mode} level {level}, {frames / 60} s, {GameConstants.carHit} rammed: " + string.Join(" | ", play.Lines);
@@ -40,7 +40,7 @@ public sealed class DrivingMissionTests
     [Fact]
     public void Next_after_a_won_Road_Rage_level_starts_the_next_one_from_scratch()
     {
-        using var play = new PlaySession(RewardTable.RoadRageMode, 1, autoplay: true);
+        using var play = GameRun.Mission(RewardTable.RoadRageMode, 1, autoplay: true);
         play.UntilOutcome(MaxFrames);
         Assert.True(GameConstants.isLevelComplete);
 

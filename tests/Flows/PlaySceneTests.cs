@@ -23,7 +23,7 @@ public sealed class PlaySceneTests
     [Fact]
     public void Every_row_finds_its_level_object_start_point_and_opening_and_the_set_up_has_its_props()
     {
-        using var play = new PlaySession(1, 1);
+        using var play = GameRun.Mission(1, 1);
         LevelManager lm = play.Lm;
 
         Assert.All(lm.levels, Assert.NotNull);
@@ -42,7 +42,7 @@ public sealed class PlaySceneTests
     [Fact]
     public void Each_driving_level_has_one_finish_at_its_destination_and_road_rage_twice_its_target_in_traffic()
     {
-        using var play = new PlaySession(1, 1);
+        using var play = GameRun.Mission(1, 1);
         var points = new List<DestinationPoint>();
         var traffic = new List<Traffic>();
         foreach (LevelRow row in LevelTable.Rows.Where(static r => r.Body == PlayerBody.Car))
@@ -68,7 +68,7 @@ public sealed class PlaySceneTests
     [Fact]
     public void The_keyboard_drives_the_car_of_the_mission()
     {
-        using var play = new PlaySession(1, 1);
+        using var play = GameRun.Mission(1, 1);
         // After the opening: three seconds of accelerator, then the accelerator with a right turn.
         // The street ahead is clear for the first half of that turn.
         InputSystem.Of(play.World).AddSource(ScriptedInput.Parse("""
@@ -93,7 +93,7 @@ public sealed class PlaySceneTests
     [Fact]
     public void On_foot_the_keyboard_walks_the_body_away_from_its_camera()
     {
-        using var play = new PlaySession(3, 2);
+        using var play = GameRun.Mission(3, 2);
         float start = LevelTable.Find(3, 2)!.StartDelay + AfterStart;
         InputSystem.Of(play.World).AddSource(ScriptedInput.Parse($"{start} key W down\n{start + 2f} key W up"));
         play.Seconds(start);
@@ -112,7 +112,7 @@ public sealed class PlaySceneTests
     [Fact]
     public void Driving_into_the_harbour_fails_the_mission()
     {
-        using var play = new PlaySession(3, 4);
+        using var play = GameRun.Mission(3, 4);
         play.Seconds(LevelTable.Find(3, 4)!.StartDelay + AfterStart);
         SceneObject water = play.World.Objects.First(static o => o.CompareTag(DestinationPoint.Water));
         SceneObject car = play.Gpm.playerCar!;
@@ -129,7 +129,7 @@ public sealed class PlaySceneTests
     [Fact]
     public void The_escape_level_has_no_body_but_its_scene_the_flush_controls_and_its_objective()
     {
-        using var play = new PlaySession(2, 4);
+        using var play = GameRun.Mission(2, 4);
         LevelRow row = LevelTable.Find(2, 4)!;
         play.Seconds(row.StartDelay + AfterStart);
 
@@ -143,7 +143,7 @@ public sealed class PlaySceneTests
     [MemberData(nameof(OnFootLevels))]
     public void An_on_foot_level_stands_its_body_at_the_start_and_shows_the_objective(int mode, int level)
     {
-        using var play = new PlaySession(mode, level);
+        using var play = GameRun.Mission(mode, level);
         LevelRow row = LevelTable.Find(mode, level)!;
         play.Seconds(row.StartDelay + AfterStart);
 

@@ -6,22 +6,44 @@ using Streetfall.Game.State;
 
 namespace Streetfall.Tests.Flows;
 
-/// <summary>The real play scene started at a mission, as <c>--mode M --level L</c> does, with its log lines kept.</summary>
-public sealed class PlaySession : IDisposable
+/// <summary>
+/// The whole game run headless as the program runs it, in a folder of its own (preferences,
+/// analytics, input script), with its log lines kept: started at a mission as <c>--mode M --level L</c>
+/// does, or from the main menu with an input script.
+/// </summary>
+public sealed class GameRun : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("streetfall-play").FullName;
+    private readonly string folder = Directory.CreateTempSubdirectory("streetfall-run").FullName;
 
-    public PlaySession(int mode, int level, bool autoplay = false)
+    private GameRun(IEnumerable<string> flags, string? script = null)
     {
         AnalyticsPath = Path.Combine(folder, "events.jsonl");
         GameConstants.ResetRunState();
         Log.ToConsole = false;
         Log.LineWritten += Capture;
-        var args = new List<string> { "--headless", "--mode", mode.ToString(), "--level", level.ToString(), "--prefs", Path.Combine(folder, "prefs.json"), "--analytics", AnalyticsPath };
-        if (autoplay) args.Add("--autoplay");
+        var args = new List<string> { "--headless", "--prefs", Path.Combine(folder, "prefs.json"), "--analytics", AnalyticsPath };
+        if (script != null)
+        {
+            string path = Path.Combine(folder, "script.txt");
+            File.WriteAllText(path, script);
+            args.AddRange(["--input", path]);
+        }
+        args.AddRange(flags);
         LaunchOptions options = LaunchOptions.Parse(args.ToArray(), StreetfallGame.Flags);
         Session = Session.Start(options, StreetfallGame.Install, StreetfallGame.FirstSceneFor(options));
     }
+
+    /// <summary>The play scene at a mission; with <paramref name="autoplay"/> the car drives itself.</summary>
+    public static GameRun Mission(int mode, int level, bool autoplay = false)
+    {
+        var flags = new List<string> { "--mode", mode.ToString(), "--level", level.ToString() };
+        if (autoplay) flags.Add("--autoplay");
+        return new GameRun(flags);
+    }
+
+    /// <summary>The game from the main menu, playing <paramref name="script"/> for <paramref name="frames"/> frames.</summary>
+    public static GameRun Scripted(string script, int frames, params string[] flags) =>
+        new(flags.Prepend(frames.ToString()).Prepend("--frames"), script);
 
     public Session Session { get; }
     /// <summary>The analytics events of the run, one JSON line each.</summary>
@@ -31,6 +53,11 @@ public sealed class PlaySession : IDisposable
     public GamePlayManager Gpm => World.FindComponent<GamePlayManager>()!;
     public LevelManager Lm => World.FindComponent<LevelManager>()!;
     public bool Failed => Lines.Exists(static l => l.StartsWith("Game Over"));
+    /// <summary>An input script line that named no active button.</summary>
+    public bool ScriptMissed => Lines.Exists(static l => l.StartsWith("Input script"));
+
+    /// <summary>Runs the frames that <c>--frames</c> gave.</summary>
+    public void RunToEnd() => Session.RunHeadless();
 
     public void Frames(int count)
     {
