@@ -32,16 +32,7 @@ public sealed class ChaseRecentre : Component
         float forward = System.Numerics.Vector3.Dot(body.Velocity, t.Forward);
         if (forward < MinimumSpeed) return;
         float heading = t.EulerAngles.Y;
-        float behind = DeltaAngle(chase.rotationYAxis, heading);
+        float behind = Angles.Delta(chase.rotationYAxis, heading);
         chase.rotationYAxis += behind * MathF.Min(1f, Rate * Time.Delta);
-    }
-
-    /// <summary>The shortest turn in degrees from <paramref name="from"/> to <paramref name="to"/>, −180..180.</summary>
-    public static float DeltaAngle(float from, float to)
-    {
-        float d = (to - from) % 360f;
-        if (d > 180f) d -= 360f;
-        if (d < -180f) d += 360f;
-        return d;
     }
 }

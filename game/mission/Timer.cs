@@ -54,14 +54,7 @@ public sealed class Timer : Component
         if (timeLeft <= FailAt) GameConstants.isLevelFail = true;
     }
 
-    /// <summary>"2:05": whole minutes and two-digit seconds, each rounded half away from zero.</summary>
-    public static string Clock(float minutes, float seconds)
-    {
-        Span<char> clock = stackalloc char[UIText.LineBuffer];
-        return new string(clock[..WriteClock(clock, minutes, seconds)]);
-    }
-
-    /// <summary>Writes <see cref="Clock"/>'s text into <paramref name="into"/>; returns its length.</summary>
+    /// <summary>Writes "2:05" into <paramref name="into"/>: whole minutes and two-digit seconds, each rounded half away from zero; returns its length.</summary>
     private static int WriteClock(Span<char> into, float minutes, float seconds)
     {
         int m = (int)MathF.Round(minutes, MidpointRounding.AwayFromZero);

@@ -150,12 +150,5 @@ public sealed class AutoDriver : Component
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/> about the vertical, positive to the right.</summary>
-    private static float SignedAngle(Vector3 from, Vector3 to)
-    {
-        float a = MathF.Atan2(from.X, from.Z), b = MathF.Atan2(to.X, to.Z);
-        float d = (b - a) * 180f / MathF.PI;
-        while (d > 180f) d -= 360f;
-        while (d < -180f) d += 360f;
-        return d;
-    }
+    private static float SignedAngle(Vector3 from, Vector3 to) => Angles.Delta(Angles.Heading(from), Angles.Heading(to));
 }

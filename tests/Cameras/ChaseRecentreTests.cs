@@ -38,14 +38,4 @@ public class ChaseRecentreTests
         rig.Frames(1);
         Assert.Equal(240f, rig.Camera.rotationYAxis, 0.01f);
     }
-
-    [Theory]
-    [InlineData(10f, 350f, -20f)]
-    [InlineData(350f, 10f, 20f)]
-    [InlineData(720f + 90f, 0f, -90f)]
-    [InlineData(0f, 180f, 180f)]
-    public void DeltaAngle_takes_the_short_way_round(float from, float to, float expected)
-    {
-        Assert.Equal(expected, ChaseRecentre.DeltaAngle(from, to), 0.001f);
-    }
 }

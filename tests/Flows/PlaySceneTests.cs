@@ -86,7 +86,7 @@ public sealed class PlaySceneTests
         play.Seconds(0.75f);
 
         Assert.True(Vector3.Dot(straight - start, heading) > 10f, $"only {Vector3.Dot(straight - start, heading):F1} m ahead");
-        Assert.InRange(Streetfall.Game.Cameras.ChaseRecentre.DeltaAngle(yaw, car.EulerAngles.Y), 10f, 120f);
+        Assert.InRange(Angles.Delta(yaw, car.EulerAngles.Y), 10f, 120f);
         Assert.False(play.Failed);
     }
 
