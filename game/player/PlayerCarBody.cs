@@ -13,8 +13,6 @@ public static class PlayerCarBody
 {
     public const string Name = "PlayerCar";
     public const string Tag = "Action";
-    /// <summary>The driver counts as the player on foot would, so deep water takes him, car and all.</summary>
-    public const string DriverTag = "Player";
     public const float DriverRadius = 0.35f;
     public const float Mass = 1300f;
     /// <summary>A little turning loss keeps a car that lands from a jump from spinning on.</summary>
@@ -55,10 +53,13 @@ public static class PlayerCarBody
         return car;
     }
 
-    /// <summary>The driver's seat: a small solid ball inside the cabin.</summary>
+    /// <summary>
+    /// The driver's seat: a small solid ball inside the cabin, tagged as the player on foot is, so that
+    /// deep water takes him, car and all.
+    /// </summary>
     private static void Driver(SceneObject car, System.Numerics.Vector3 seat)
     {
-        var driver = new SceneObject("Driver", car.Transform) { Tag = DriverTag };
+        var driver = new SceneObject("Driver", car.Transform) { Tag = DestinationPoint.PlayerTag };
         SphereCollider ball = driver.AddComponent<SphereCollider>();
         ball.Radius = DriverRadius;
         ball.Centre = seat;

@@ -16,7 +16,6 @@ namespace Streetfall.Game.Scenes;
 /// </summary>
 public static class MissionBodies
 {
-    public const string PlayerTag = "Player";
     private const float CapsuleRadius = 0.32f;
     private const float CapsuleHeight = 1.8f;
     private const float CutsceneDepth = 10f;
@@ -74,7 +73,7 @@ public static class MissionBodies
     {
         HumanoidModel model = Humanoid.Build(name, look);
         SceneObject body = model.SceneObject;
-        body.Tag = PlayerTag;
+        body.Tag = DestinationPoint.PlayerTag;
         CharacterController controller = body.AddComponent<CharacterController>();
         controller.Radius = CapsuleRadius;
         controller.Height = CapsuleHeight;
