@@ -1,3 +1,4 @@
+using Streetfall.Game.Player;
 using Streetfall.Engine;
 using Streetfall.Game.Content;
 
@@ -6,7 +7,6 @@ namespace Streetfall.Game.Menus;
 /// <summary>The background music: one holder for the whole run, kept across scenes, on the object tagged "Music".</summary>
 public sealed class BgSoundController : Component
 {
-    public const string MusicTag = "Music";
     public const float MusicVolume = 0.6f;
 
     public static BgSoundController? instance;
@@ -16,7 +16,7 @@ public sealed class BgSoundController : Component
     protected override void OnCreated()
     {
         if (!SingleInstance.Claim(ref instance, this)) return;
-        SceneObject.Tag = MusicTag;
+        SceneObject.Tag = Tags.MUSIC_TAG;
         audioSource = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
         audioSource.Clip = Sounds.Music;
         audioSource.Loop = true;

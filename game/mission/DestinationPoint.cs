@@ -1,3 +1,4 @@
+using Streetfall.Game.Player;
 using Streetfall.Engine;
 using Streetfall.Game.Cameras;
 using Streetfall.Game.State;
@@ -12,7 +13,6 @@ namespace Streetfall.Game.Mission;
 public sealed class DestinationPoint : Component, ITriggerReceiver
 {
     public const string Next = "next", Door = "door", ChangeCloths = "changeCloths", Street = "Street", Water = "Water", End = "end";
-    public const string PlayerTag = "Player", ActionTag = "Action", BarrelTag = "Barrel";
     public const float ActionWinDelay = 4f;
     public const float StreetWinDelay = 2f;
     public const float FinishWinDelay = 1.5f;
@@ -37,8 +37,8 @@ public sealed class DestinationPoint : Component, ITriggerReceiver
         string own = SceneObject.Tag;
         string visitor = other.SceneObject.Tag;
 
-        if (own == Next && visitor == PlayerTag && Once()) HandOver();
-        if (own == Next && visitor == ActionTag && Once())
+        if (own == Next && visitor == Tags.PLAYER_TAG && Once()) HandOver();
+        if (own == Next && visitor == Tags.ACTION_TAG && Once())
         {
             Invoke(nameof(Complete), ActionWinDelay);
             gpm?.player?.SetActive(false);
@@ -46,17 +46,17 @@ public sealed class DestinationPoint : Component, ITriggerReceiver
             gpm?.mainCanvas?.SetActive(false);
             HandOver();
         }
-        if (own == Door && visitor == PlayerTag && Once())
+        if (own == Door && visitor == Tags.PLAYER_TAG && Once())
         {
             if (objToHide?.GetComponent<Animator>() is { } door) door.Enabled = true;
             HandOver();
         }
-        if (own == ChangeCloths && visitor == PlayerTag && Once())
+        if (own == ChangeCloths && visitor == Tags.PLAYER_TAG && Once())
         {
             objToHide?.GetComponent<LoadPlayer>()?.loadMaterial1();
             HandOver();
         }
-        if (own == Street && visitor == BarrelTag)
+        if (own == Street && visitor == Tags.BARREL_TAG)
         {
             GameConstants.hitcount++;
             if (GameConstants.hitcount == BarrelsToBreakStreet)
@@ -70,8 +70,8 @@ public sealed class DestinationPoint : Component, ITriggerReceiver
                 Invoke(nameof(Complete), StreetWinDelay);
             }
         }
-        if (own == Water && other.SceneObject.CompareTag(PlayerTag)) gpm?.GameOver();
-        if (own == End && (visitor == PlayerTag || visitor == ActionTag)) Invoke(nameof(Complete), FinishWinDelay);
+        if (own == Water && other.SceneObject.CompareTag(Tags.PLAYER_TAG)) gpm?.GameOver();
+        if (own == End && (visitor == Tags.PLAYER_TAG || visitor == Tags.ACTION_TAG)) Invoke(nameof(Complete), FinishWinDelay);
     }
 
     public void OnTriggerExit(Collider other) { }

@@ -1,3 +1,4 @@
+using Streetfall.Game.Player;
 using Streetfall.Engine;
 using Streetfall.Game.Services;
 using Streetfall.Game.State;
@@ -11,7 +12,6 @@ namespace Streetfall.Game.Mission;
 /// </summary>
 public sealed class GamePlayManager : Component
 {
-    public const string MusicTag = "Music";
     public const float MusicVolumeInMission = 0.3f;
     public const float FillToWin = 100f;
     public const float FillStep = 20f;
@@ -60,7 +60,7 @@ public sealed class GamePlayManager : Component
 
     protected override void OnCreated()
     {
-        SceneObject? music = SceneObject.FindWithTag(MusicTag);
+        SceneObject? music = SceneObject.FindWithTag(Tags.MUSIC_TAG);
         if (music?.GetComponent<AudioSource>() is { } source) source.Volume = MusicVolumeInMission;
     }
 

@@ -1,3 +1,4 @@
+using Streetfall.Game.Player;
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.State;
@@ -15,7 +16,6 @@ public sealed class LevelManager : Component
     public const int CutsceneCount = 16;
     public const int EscapeRouteScene = 8;
     public const float ResetPlayerDelay = 1f;
-    public const string EnemyTag = "Enemy";
 
     public int currentLevel = 1, currentCharacter = 1, currentCar = 1, currentMode = 1;
     public int enemiesCounter = 1;
@@ -135,7 +135,7 @@ public sealed class LevelManager : Component
 
     public void startCar()
     {
-        foreach (SceneObject enemy in SceneObject.FindAllWithTag(EnemyTag))
+        foreach (SceneObject enemy in SceneObject.FindAllWithTag(Tags.ENEMY_TAG))
             enemy.GetComponent<PathFollower>()?.Begin();
     }
 

@@ -1,3 +1,4 @@
+using Streetfall.Game.Player;
 using Streetfall.Engine;
 
 namespace Streetfall.Game.Mission;
@@ -12,7 +13,7 @@ public sealed class Missions : Component, ITriggerReceiver
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag == DestinationPoint.PlayerTag) gpm?.dialogScript?.showObjective2(missionTxt);
+        if (other.SceneObject.Tag == Tags.PLAYER_TAG) gpm?.dialogScript?.showObjective2(missionTxt);
     }
 
     public void OnTriggerExit(Collider other) { }

@@ -1,3 +1,4 @@
+using Streetfall.Game.Player;
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.State;
@@ -13,8 +14,6 @@ namespace Streetfall.Game.Opponents;
 /// </summary>
 public sealed class Traffic : Component, ITriggerReceiver, ICollisionReceiver
 {
-    public const string VehicleTag = "Vehicle";
-    public const string ActionTag = "Action";
     public const float PlayerResumeDelay = 5f;
     public const float TrafficResumeDelay = 3f;
     public const float WreckLifetime = 5f;
@@ -39,22 +38,22 @@ public sealed class Traffic : Component, ITriggerReceiver, ICollisionReceiver
     public void OnTriggerEnter(Collider other)
     {
         // Another car's sensing zone touching this one's body is that car's business.
-        if (!SceneObject.CompareTag(VehicleTag) || other.IsTrigger) return;
+        if (!SceneObject.CompareTag(Tags.VEHICLE_TAG) || other.IsTrigger) return;
         SceneObject o = ObjectOf(other);
-        if (o.CompareTag(ActionTag)) WaitFor(o);
-        if (o.CompareTag(VehicleTag) && o.GetComponent<Traffic>() is { isStopped: true }) WaitFor(o);
+        if (o.CompareTag(Tags.ACTION_TAG)) WaitFor(o);
+        if (o.CompareTag(Tags.VEHICLE_TAG) && o.GetComponent<Traffic>() is { isStopped: true }) WaitFor(o);
     }
 
     public void OnTriggerExit(Collider other)
     {
         if (other.IsTrigger) return;
         SceneObject o = ObjectOf(other);
-        if (o.CompareTag(ActionTag))
+        if (o.CompareTag(Tags.ACTION_TAG))
         {
             otherObj = o;
             Invoke(nameof(resumeMove), PlayerResumeDelay);
         }
-        if (o.CompareTag(VehicleTag) && o.GetComponent<Traffic>() is { isStopped: false })
+        if (o.CompareTag(Tags.VEHICLE_TAG) && o.GetComponent<Traffic>() is { isStopped: false })
         {
             otherObj = o;
             Invoke(nameof(resumeMove), TrafficResumeDelay);
@@ -63,7 +62,7 @@ public sealed class Traffic : Component, ITriggerReceiver, ICollisionReceiver
 
     public void OnCollision(Collision collision)
     {
-        if (!SceneObject.CompareTag(VehicleTag) || !collision.OtherObject.CompareTag(ActionTag)) return;
+        if (!SceneObject.CompareTag(Tags.VEHICLE_TAG) || !collision.OtherObject.CompareTag(Tags.ACTION_TAG)) return;
         if (follower != null)
         {
             follower.Stop();
@@ -85,9 +84,9 @@ public sealed class Traffic : Component, ITriggerReceiver, ICollisionReceiver
 
     private void resumeMove()
     {
-        if (!SceneObject.CompareTag(VehicleTag) || otherObj == null) return;
-        if (otherObj.CompareTag(ActionTag)) DriveOn();
-        else if (otherObj.CompareTag(VehicleTag) && otherObj.GetComponent<Traffic>() is { isStopped: false }) DriveOn();
+        if (!SceneObject.CompareTag(Tags.VEHICLE_TAG) || otherObj == null) return;
+        if (otherObj.CompareTag(Tags.ACTION_TAG)) DriveOn();
+        else if (otherObj.CompareTag(Tags.VEHICLE_TAG) && otherObj.GetComponent<Traffic>() is { isStopped: false }) DriveOn();
     }
 
     private void destroyCar() => SceneObject.SetActive(false);

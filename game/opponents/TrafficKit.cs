@@ -1,3 +1,4 @@
+using Streetfall.Game.Player;
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Content;
@@ -51,7 +52,7 @@ public static class TrafficKit
         CarParts parts = CarKit.BuildTraffic(Rng.Range(0, CarKit.TrafficVariantCount), parent);
         SceneObject car = parts.Root;
         car.Name = $"Traffic{number}";
-        car.Tag = Traffic.VehicleTag;
+        car.Tag = Tags.VEHICLE_TAG;
         Vector3 here = path.GetPoint(start), next = path.GetPoint((start + 1) % path.Count);
         car.Transform.Position = here;
         if (next != here) car.Transform.Rotation = Transform.LookRotation(next - here, Vector3.UnitY);

@@ -12,7 +12,6 @@ namespace Streetfall.Game.Player;
 public static class PlayerCarBody
 {
     public const string Name = "PlayerCar";
-    public const string Tag = "Action";
     public const float DriverRadius = 0.35f;
     public const float Mass = 1300f;
     /// <summary>A little turning loss keeps a car that lands from a jump from spinning on.</summary>
@@ -23,7 +22,7 @@ public static class PlayerCarBody
 
     public static SceneObject Build(Transform? parent = null)
     {
-        var car = new SceneObject(Name, parent) { Tag = Tag };
+        var car = new SceneObject(Name, parent) { Tag = Tags.ACTION_TAG };
         RigidBody body = car.AddComponent<RigidBody>();
         body.Mass = Mass;
         body.AngularDrag = AngularDrag;
@@ -34,7 +33,7 @@ public static class PlayerCarBody
         {
             CarParts model = CarKit.Build(ShopModels[i], car.Transform);
             (System.Numerics.Vector3 centre, System.Numerics.Vector3 size) = CarKit.BodyBox(ShopModels[i]);
-            model.Root.Tag = Tag;
+            model.Root.Tag = Tags.ACTION_TAG;
             BoxCollider box = model.Root.AddComponent<BoxCollider>();
             box.Centre = centre;
             box.Size = size;
@@ -59,7 +58,7 @@ public static class PlayerCarBody
     /// </summary>
     private static void Driver(SceneObject car, System.Numerics.Vector3 seat)
     {
-        var driver = new SceneObject("Driver", car.Transform) { Tag = DestinationPoint.PlayerTag };
+        var driver = new SceneObject("Driver", car.Transform) { Tag = Tags.PLAYER_TAG };
         SphereCollider ball = driver.AddComponent<SphereCollider>();
         ball.Radius = DriverRadius;
         ball.Centre = seat;

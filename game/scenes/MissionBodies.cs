@@ -73,7 +73,7 @@ public static class MissionBodies
     {
         HumanoidModel model = Humanoid.Build(name, look);
         SceneObject body = model.SceneObject;
-        body.Tag = DestinationPoint.PlayerTag;
+        body.Tag = Tags.PLAYER_TAG;
         CharacterController controller = body.AddComponent<CharacterController>();
         controller.Radius = CapsuleRadius;
         controller.Height = CapsuleHeight;

@@ -67,6 +67,6 @@ public class AudioTests
         Assert.Same(first, BgSoundController.instance);
         Assert.Single(t.World.FindComponents<BgSoundController>());
         Assert.Equal(plays, first.audioSource.PlayCount); // the music does not restart
-        Assert.Equal(first.SceneObject, SceneObject.FindWithTag(BgSoundController.MusicTag));
+        Assert.Equal(first.SceneObject, SceneObject.FindWithTag("Music"));
     }
 }

@@ -48,7 +48,7 @@ public sealed class TrafficStreet : IDisposable
     /// <summary>A plain box standing in for the player's car: tagged "Action", kinematic unless told.</summary>
     public RigidBody Player(Vector3 position, bool kinematic = true) => World.Build(() =>
     {
-        var o = new SceneObject("PlayerCar") { Tag = Traffic.ActionTag };
+        var o = new SceneObject("PlayerCar") { Tag = "Action" };
         o.Transform.Position = position;
         RigidBody body = o.AddComponent<RigidBody>();
         body.Mass = 1200f;
@@ -252,9 +252,9 @@ public class TrafficRamTests
     }
 
     [Theory]
-    [InlineData(Traffic.VehicleTag, "Untagged")]
-    [InlineData("Untagged", Traffic.ActionTag)]
-    [InlineData(Traffic.VehicleTag, Traffic.VehicleTag)]
+    [InlineData("Vehicle", "Untagged")]
+    [InlineData("Untagged", "Action")]
+    [InlineData("Vehicle", "Vehicle")]
     public void Only_the_players_car_wrecks_a_traffic_car(string carTag, string otherTag)
     {
         using var s = new TrafficStreet();
@@ -319,7 +319,7 @@ public class TrafficSpawnTests
             Vector3[] first = cars.Select(c => c.Transform.Position).ToArray();
             foreach (Traffic car in cars)
             {
-                Assert.Equal(Traffic.VehicleTag, car.Tag);
+                Assert.Equal("Vehicle", car.Tag);
                 Assert.NotNull(car.GetComponent<StraightTraffic>());
                 Assert.True(car.GetComponent<RigidBody>()!.IsKinematic);
                 Assert.True(car.GetComponent<PathFollower>()!.Path!.Looped);

@@ -1,0 +1,26 @@
+namespace Streetfall.Game.Player;
+
+/// <summary>
+/// Every tag the game gives its scene objects and compares against, in one table: the fighters'
+/// names, the bodies and vehicles, the objective points' targets and the music holder.
+/// </summary>
+public static class Tags
+{
+    public const string GROUND_TAG = "Ground";
+    public const string PLAYER_TAG = "Player";
+    public const string ENEMY_TAG = "Enemy";
+    public const string LEFT_ARM_TAG = "LeftArm";
+    public const string LEFT_LEG_TAG = "LeftLeg";
+    public const string UNTAGGED_TAG = "Untagged";
+    public const string MAIN_CAMERA_TAG = "MainCamera";
+    public const string HEALTH_UI = "HealthUI";
+
+    /// <summary>The player's car and its model roots.</summary>
+    public const string ACTION_TAG = "Action";
+    /// <summary>A traffic car.</summary>
+    public const string VEHICLE_TAG = "Vehicle";
+    /// <summary>The barrels rolled into the wall of the escape level.</summary>
+    public const string BARREL_TAG = "Barrel";
+    /// <summary>The background-music holder.</summary>
+    public const string MUSIC_TAG = "Music";
+}
