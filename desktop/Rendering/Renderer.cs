@@ -84,6 +84,7 @@ public sealed class Renderer : IDisposable
     {
         Transform eye = camera.Transform;
         Vector3 position = eye.Position, forward = eye.Forward, up = eye.Up;
+        camera.Aspect = aspect;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -78,6 +78,32 @@ public sealed class Camera : Component
     public float Depth { get; set; }
     public Color Background { get; set; } = new(150, 190, 230);
 
+    /// <summary>Width over height of the view it was last drawn into (the canvas's own until then); the renderer keeps it.</summary>
+    public float Aspect { get; set; } = UIElement.ReferenceWidth / UIElement.ReferenceHeight;
+
+    /// <summary>
+    /// Where <paramref name="point"/> shows on the canvas (1280 × 720, letterboxed into the view),
+    /// or false when it is behind the camera.
+    /// </summary>
+    public bool WorldToCanvas(Vector3 point, out Vector2 canvas)
+    {
+        Vector3 d = point - Transform.Position;
+        float z = Vector3.Dot(d, Transform.Forward);
+        if (z <= Near)
+        {
+            canvas = default;
+            return false;
+        }
+        float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        // Canvas units per unit of tangent: the canvas fills the view's height when the view is wider than it, else its width.
+        float reference = UIElement.ReferenceWidth / UIElement.ReferenceHeight;
+        float perTangent = Aspect >= reference ? UIElement.ReferenceHeight / 2f : UIElement.ReferenceWidth / 2f / Aspect;
+        float x = Vector3.Dot(d, Transform.Right) / (z * tan);
+        float y = Vector3.Dot(d, Transform.Up) / (z * tan);
+        canvas = UIElement.ReferenceCentre + new Vector2(x, -y) * perTangent;
+        return true;
+    }
+
     protected override void OnEnabled() => World.Renderables.Cameras.Add(this);
     protected override void OnDisabled() => World.Renderables.Cameras.Remove(this);
 
@@ -134,7 +160,7 @@ public sealed class Renderables
 public sealed class BlobShadow : Component
 {
     /// <summary>Half-size of the disc along the object's right and forward axes, in metres.</summary>
-    public System.Numerics.Vector2 Radius { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Radius { get; set; } = new(0.5f, 0.5f);
     /// <summary>Ground height below the object; the disc sits just above it.</summary>
     public float GroundHeight { get; set; }
     /// <summary>When set, the disc follows this object's height instead of a fixed ground height.</summary>

@@ -13,7 +13,7 @@ public static class FighterAnimators
     public const string Climbing = "climbing";
     public const string Swinging = "swinging";
 
-    /// <summary>Bools of the shooter enemy's controller.</summary>
+    /// <summary>Bools of the shooter enemy's controller; "isDead" is also the shot-down player's.</summary>
     public const string PlayerDetected = "playerDetected";
     public const string IsClose = "isClose";
     public const string IsDead = "isDead";
@@ -41,7 +41,7 @@ public static class FighterAnimators
 
     private static AnimatorController BuildPlayer()
     {
-        AnimatorController c = FighterParameters("player fighter").AddBool(Climbing).AddBool(Swinging);
+        AnimatorController c = FighterParameters("player fighter").AddBool(Climbing).AddBool(Swinging).AddBool(IsDead);
         AnimatorState idle = c.AddState(IDLE_ANIMATION, HumanoidClips.Idle, loop: true);
         AnimatorState walk = c.AddState("walk", HumanoidClips.Walk, loop: true);
         AnimatorState run = c.AddState("run", HumanoidClips.Run, loop: true);
@@ -65,6 +65,7 @@ public static class FighterAnimators
         // A jump is left only for death or at its end: its last event clears the jump bool, and a
         // jump cut short would leave the bool set and jump again.
         c.AddAnyStateTransition(death, QuickBlend).OnTrigger(DEATH_TRIGGER);
+        c.AddAnyStateTransition(death, QuickBlend).When(IsDead);
         foreach (AnimatorState from in ground.Concat(strikes.Select(s => s.state)).Append(hit))
             from.AddTransition(hit, QuickBlend).OnTrigger(HIT_TRIGGER);
         foreach (AnimatorState from in ground.Append(swing))

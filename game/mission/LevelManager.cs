@@ -92,6 +92,7 @@ public sealed class LevelManager : Component
             weapon.ElementAtOrDefault(1)?.SetActive(false);
             buttons.ElementAtOrDefault(0)?.SetActive(false);
             buttons.ElementAtOrDefault(1)?.SetActive(true);
+            gpm?.player?.GetComponent<WeaponManager>()?.SetRightHandWeapon(null);
         }
         if (switches.HasFlag(LevelSwitches.EscapeRoute))
         {

@@ -12,7 +12,7 @@ namespace Streetfall.Game.Player;
 /// Plays a driving mission by itself (--autoplay): drives the player's car along the road network
 /// to the current objective, or, in Road Rage, hunts the nearest traffic car not yet rammed.
 /// </summary>
-public sealed class AutoDriver : Component
+public sealed class AutoDriver : Autopilot
 {
     public const float ReplanSeconds = 0.5f;
     public const float LookAhead = 7f;
@@ -33,7 +33,6 @@ public sealed class AutoDriver : Component
 
     public ArcadeVehicle? vehicle;
     public RoadNetwork? roads;
-    public GamePlayManager? gpm;
 
     private readonly List<Vector3> route = new();
     private readonly List<Traffic> traffic = new();
@@ -47,7 +46,7 @@ public sealed class AutoDriver : Component
     /// <summary>The level's traffic is all there when the car comes on: found once, then filtered as cars are rammed.</summary>
     protected override void OnStarted() => traffic.AddRange(World.FindComponents<Traffic>());
 
-    protected override void OnEnabled()
+    protected override void TakeControls()
     {
         if (GetComponent<PlayerCarControls>() is { } controls) controls.Enabled = false;
         replanIn = 0f;
@@ -90,14 +89,6 @@ public sealed class AutoDriver : Component
         route.Clear();
         nextWaypoint = 0;
         if (target != null && !roads!.Route(Transform.Position, target.Position, route)) route.Clear();
-    }
-
-    private Transform? CurrentObjective()
-    {
-        if (gpm == null) return null;
-        foreach (SceneObject arrow in gpm.arrow)
-            if (arrow.GetComponent<MyLookAt>() is { target: { } t } && t.SceneObject.ActiveInHierarchy) return t;
-        return null;
     }
 
     private Transform? NearestUnrammedCar()

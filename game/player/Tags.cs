@@ -24,3 +24,10 @@ public static class Tags
     /// <summary>The background-music holder.</summary>
     public const string MUSIC_TAG = "Music";
 }
+
+/// <summary>The physics layers the game puts objects on.</summary>
+public static class Layers
+{
+    /// <summary>The on-foot player's body: the player's own camera and gun rays look past it.</summary>
+    public const int PLAYER = 8;
+}

@@ -26,7 +26,6 @@ public static class MissionBodies
         .Box(new Vector3(0f, 0f, -0.2f), new Vector3(0.14f, 0.14f, 0.5f))
         .Add(Mesh.Cone, Matrix4x4.CreateScale(0.4f, 0.38f, 0.4f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.05f))
         .Build();
-    private static readonly Material GunMetal = new(new Color(40, 42, 48));
 
     /// <summary>Above the city, for the levels that start no body: the scene still has a view.</summary>
     public const float OverviewDepth = -10f;
@@ -37,22 +36,22 @@ public static class MissionBodies
         overview.Depth = OverviewDepth;
 
         HumanoidLook look = HumanoidLooks.Players[Math.Clamp(GameConstants.activeCharacter, 1, HumanoidLooks.Players.Count) - 1];
-        gpm.playerCharacter = OnFootBody("PlayerCharacter", look, gun: false);
-        gpm.playerShooter = OnFootBody("PlayerShooter", look, gun: true);
+        gpm.playerCharacter = OnFootBody("PlayerCharacter", look).SceneObject;
+        HumanoidModel shooter = OnFootBody("PlayerShooter", look);
+        gpm.playerShooter = shooter.SceneObject;
+        (gpm.shooterCam, gpm.playerShooterControls) = ShooterBody.Build(gpm, shooter, gpm.mainCanvas!.Transform);
         gpm.playerCar = PlayerCarBody.Build();
-        if (GamePlayScene.Autoplay) AutoDriverFor(gpm, city);
+        if (GamePlayScene.Autoplay) Autopilots(gpm, city);
         gpm.playerCar.SetActive(false);
 
         gpm.mainCam = FollowCameraOf("MainCamera", gpm.playerCharacter);
-        gpm.shooterCam = FollowCameraOf("ShooterCamera", gpm.playerShooter);
         MyCamera chase = MyCamera.BuildRig(gpm.playerCar);
         chase.AddComponent<ChaseRecentre>().chase = chase;
         gpm.carCam = chase.SceneObject;
         gpm.carCam.SetActive(false);
 
         gpm.playerControls = FighterControls();
-        gpm.playerShooterControls = ShooterControls(gpm);
-        gpm.carControls = CarControlSet.Build(gpm.mainCanvas!.Transform);
+        gpm.carControls = CarControlSet.Build(gpm.mainCanvas.Transform);
         gpm.carControls.SetActive(false);
         gpm.flushControls = Group("FlushControls", gpm.mainCanvas.Transform, active: false);
 
@@ -60,7 +59,8 @@ public static class MissionBodies
         gpm.arrow = new[] { gpm.mainCam, gpm.shooterCam, CameraOf(gpm.carCam) }.Select(c => Arrow(c, distance)).ToArray();
     }
 
-    private static void AutoDriverFor(GamePlayManager gpm, PlayCity city)
+    /// <summary>Under --autoplay every body that can play itself gets its autopilot: the car its driver, the shooter its gunman.</summary>
+    private static void Autopilots(GamePlayManager gpm, PlayCity city)
     {
         AutoDriver driver = gpm.playerCar!.AddComponent<AutoDriver>();
         driver.vehicle = gpm.playerCar.GetComponent<ArcadeVehicle>();
@@ -69,7 +69,7 @@ public static class MissionBodies
     }
 
     /// <summary>A person on foot: the chosen character's look, a character controller, walking, dressing.</summary>
-    private static SceneObject OnFootBody(string name, HumanoidLook look, bool gun)
+    private static HumanoidModel OnFootBody(string name, HumanoidLook look)
     {
         HumanoidModel model = Humanoid.Build(name, look);
         SceneObject body = model.SceneObject;
@@ -90,9 +90,8 @@ public static class MissionBodies
         dress.materialToRender = HumanoidLooks.Players.Select(static l => l.Material(HumanoidSlot.Shirt))
             .Append(look.InPrisonClothes().Material(HumanoidSlot.Shirt)).ToArray();
 
-        if (gun) SceneBuilder.Shape("Pistol", Mesh.Cube, GunMetal, new Vector3(0f, -0.08f, 0.1f), new Vector3(0.05f, 0.12f, 0.24f), model.Bone(HumanoidBones.HandR));
         body.SetActive(false);
-        return body;
+        return model;
     }
 
     private static SceneObject FollowCameraOf(string name, SceneObject body)
@@ -125,30 +124,14 @@ public static class MissionBodies
         return set;
     }
 
-    private static SceneObject ShooterControls(GamePlayManager gpm)
-    {
-        SceneObject set = Group("PlayerShooterControls", active: false);
-        Joystick(set.Transform);
-        ActionButton("Fire1", "FIRE", new Vector2(1160f, 600f), set.Transform);
-        UISlider health = new SceneObject("health", set.Transform).AddComponent<UISlider>();
-        health.Position = new Vector2(180f, 130f);
-        health.Size = new Vector2(260f, 22f);
-        health.MaxValue = 100f;
-        health.Value = 100f;
-        health.FillColor = new Color(220, 60, 50);
-        health.SortLayer = MissionHud.HudLayer;
-        gpm.health = health;
-        return set;
-    }
-
-    private static void Joystick(Transform set)
+    internal static void Joystick(Transform set)
     {
         UIJoystick stick = new SceneObject("Joystick", set).AddComponent<UIJoystick>();
         stick.Position = new Vector2(170f, 560f);
         stick.SortLayer = MissionHud.HudLayer;
     }
 
-    private static void ActionButton(string button, string label, Vector2 centre, Transform set)
+    internal static void ActionButton(string button, string label, Vector2 centre, Transform set)
     {
         UIInputButton b = new SceneObject(button, set).AddComponent<UIInputButton>();
         b.ButtonName = button;

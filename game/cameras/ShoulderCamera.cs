@@ -1,0 +1,78 @@
+using System.Numerics;
+using Streetfall.Engine;
+using Streetfall.Game.Player;
+using Streetfall.Game.State;
+
+namespace Streetfall.Game.Cameras;
+
+/// <summary>
+/// The shooter's camera: over the right shoulder of its target, turned by the mouse or the look
+/// pad ("Mouse X", "Mouse Y"), so that the middle of the screen — the crosshair — is where the gun
+/// aims. A wall or a pillar between the shoulder and the camera pulls the camera in front of it.
+/// While it is the view of a running mission it holds the pointer, so the mouse only turns it;
+/// pausing, a lost mission (the clock stops) or a won one lets the pointer go. An autopilot switches
+/// <see cref="manualInput"/> off and sets <see cref="yaw"/> and <see cref="pitch"/> itself.
+/// </summary>
+public sealed class ShoulderCamera : Component
+{
+    /// <summary>Metres behind the pivot, to its right and the pivot's height over the target's feet.</summary>
+    public const float Distance = 3f;
+    public const float Shoulder = 0.75f;
+    public const float PivotHeight = 1.6f;
+    /// <summary>Degrees of turn per unit of "Mouse X" / "Mouse Y".</summary>
+    public const float DegreesPerLookUnit = 2.2f;
+    /// <summary>Looking down is positive pitch.</summary>
+    public const float LowestPitch = -40f, HighestPitch = 55f;
+    /// <summary>How close to a wall the camera may come, and how near the pivot it may be pulled.</summary>
+    private const float WallGap = 0.25f;
+    private const float NearestPull = 0.4f;
+
+    public Transform? target;
+    public float yaw;
+    public float pitch;
+    public bool manualInput = true;
+
+    /// <summary>Where the camera turns about: the target's shoulders.</summary>
+    public Vector3 Pivot => target == null ? Transform.Position : target.Position + new Vector3(0f, PivotHeight, 0f);
+
+    /// <summary>Turns to look the way the target faces, level (when the body is placed).</summary>
+    public void FaceAlongTarget()
+    {
+        if (target == null) return;
+        yaw = target.EulerAngles.Y;
+        pitch = 0f;
+        Place();
+    }
+
+    protected override void OnEnabled() => FaceAlongTarget();
+
+    protected override void OnDisabled() => Input.CursorLocked = false;
+
+    protected override void OnLateFrame()
+    {
+        bool playing = Time.Scale > 0f && !GameConstants.isLevelComplete;
+        Input.CursorLocked = playing && manualInput;
+        if (manualInput && playing)
+        {
+            yaw += Input.GetAxis(InputBindings.MouseX) * DegreesPerLookUnit;
+            pitch -= Input.GetAxis(InputBindings.MouseY) * DegreesPerLookUnit;
+        }
+        yaw %= 360f;
+        pitch = Math.Clamp(pitch, LowestPitch, HighestPitch);
+        Place();
+    }
+
+    private void Place()
+    {
+        Quaternion turn = Transform.FromEuler(pitch, yaw, 0f);
+        Vector3 pivot = Pivot;
+        Vector3 offset = Vector3.Transform(new Vector3(Shoulder, 0f, -Distance), turn);
+        float length = offset.Length();
+        Vector3 direction = offset / length;
+        int walls = LayerMask.DefaultRays & ~LayerMask.Of(Layers.PLAYER);
+        if (Physics.Raycast(pivot, direction, out RaycastHit hit, length + WallGap, walls))
+            length = MathF.Max(NearestPull, hit.Distance - WallGap);
+        Transform.Position = pivot + direction * length;
+        Transform.Rotation = turn;
+    }
+}

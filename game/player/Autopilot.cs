@@ -1,0 +1,29 @@
+using Streetfall.Engine;
+using Streetfall.Game.Cameras;
+using Streetfall.Game.Mission;
+
+namespace Streetfall.Game.Player;
+
+/// <summary>
+/// What plays a player body by itself under --autoplay: one kind for each body (the car's driver,
+/// the shooter's gunman), added to the body when the scene is built. When the body comes on, the
+/// autopilot takes the player's own controls of it away, then drives it every physics step.
+/// </summary>
+public abstract class Autopilot : Component
+{
+    public GamePlayManager? gpm;
+
+    /// <summary>Switches the player's own controls of the body off, so only the autopilot moves it.</summary>
+    protected abstract void TakeControls();
+
+    protected override void OnEnabled() => TakeControls();
+
+    /// <summary>The objective the mission arrows point at now, if one is showing.</summary>
+    protected Transform? CurrentObjective()
+    {
+        if (gpm == null) return null;
+        foreach (SceneObject arrow in gpm.arrow)
+            if (arrow.GetComponent<MyLookAt>() is { target: { } t } && t.SceneObject.ActiveInHierarchy) return t;
+        return null;
+    }
+}
