@@ -31,6 +31,7 @@ public sealed class ShoulderCamera : Component
     public float yaw;
     public float pitch;
     public bool manualInput = true;
+    private bool behindTargetPending;
 
     /// <summary>Where the camera turns about: the target's shoulders.</summary>
     public Vector3 Pivot => target == null ? Transform.Position : target.Position + new Vector3(0f, PivotHeight, 0f);
@@ -44,12 +45,19 @@ public sealed class ShoulderCamera : Component
         Place();
     }
 
-    protected override void OnEnabled() => FaceAlongTarget();
+    /// <summary>The level places the body after switching it and its camera on: the camera turns behind it at the end of that frame.</summary>
+    protected override void OnEnabled() => behindTargetPending = true;
 
     protected override void OnDisabled() => Input.CursorLocked = false;
 
     protected override void OnLateFrame()
     {
+        if (behindTargetPending)
+        {
+            behindTargetPending = false;
+            FaceAlongTarget();
+            return;
+        }
         bool playing = Time.Scale > 0f && !GameConstants.isLevelComplete;
         Input.CursorLocked = playing && manualInput;
         if (manualInput && playing)
