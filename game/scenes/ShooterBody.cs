@@ -29,6 +29,7 @@ public static class ShooterBody
     private static readonly Material Spark = new(new Color(255, 190, 70), unlit: true);
     private static readonly Color CrosshairColour = new(255, 255, 255, 220);
     private static readonly Color HealthColour = new(220, 60, 50);
+    private static readonly Color HurtColour = new(200, 20, 20, 0);
 
     /// <summary>The pistol in the hand: its grip and barrel, the muzzle at the barrel's end.</summary>
     private static readonly Vector3 GunInHand = new(0f, -0.08f, 0.1f);
@@ -124,6 +125,13 @@ public static class ShooterBody
         health.FillColor = HealthColour;
         health.SortLayer = MissionHud.HudLayer;
         gpm.health = health;
+        Label("HealthCaption", "HEALTH", new Vector2(180f, 106f), 18f, Cream, MissionHud.HudLayer, set.Transform, 260f, TextAlign.Left).Shadow = true;
+
+        UIPanel tint = Panel("HurtTint", UIElement.ReferenceCentre, new Vector2(UIElement.ReferenceWidth, UIElement.ReferenceHeight), HurtColour, MissionHud.HudLayer - 1, set.Transform, 0f);
+        tint.BlocksPointer = false;
+        HurtFlash hurt = set.AddComponent<HurtFlash>();
+        hurt.health = health;
+        hurt.tint = tint;
 
         return set;
     }
