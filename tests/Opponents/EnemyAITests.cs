@@ -11,7 +11,7 @@ namespace Streetfall.Tests.Opponents;
 /// <summary>
 /// Flat open ground with a baked navigation grid, the mission controller with its canvas and the
 /// player's health bar (0 to 100), and the shooter player: a box tagged "Player" whose animator has
-/// the bool "isDead". Stepped one physics step per frame.
+/// the bool "isDead", standing at the given point. Stepped one physics step per frame.
 /// </summary>
 public sealed class ShooterRange : IDisposable
 {
@@ -22,7 +22,7 @@ public sealed class ShooterRange : IDisposable
 
     private readonly TestWorld test = new();
 
-    public ShooterRange(int level = 1, bool navGrid = true)
+    public ShooterRange(Vector3 player, int level = 1, bool navGrid = true)
     {
         GameConstants.ResetRunState();
         GameConstants.activeLevel = level;
@@ -41,6 +41,7 @@ public sealed class ShooterRange : IDisposable
             Gpm.health = Health;
 
             Player = new SceneObject("PlayerShooter") { Tag = "Player" };
+            Player.Transform.Position = player;
             BoxCollider box = Player.AddComponent<BoxCollider>();
             box.Size = PlayerSize;
             box.Centre = new Vector3(0f, PlayerSize.Y / 2f, 0f);
@@ -105,8 +106,7 @@ public class EnemyPatrolAndChaseTests
     [Fact]
     public void The_officer_walks_its_beat_until_the_player_comes_within_50_m()
     {
-        using var r = new ShooterRange();
-        r.PlacePlayer(new Vector3(0f, 0f, 80f));
+        using var r = new ShooterRange(new Vector3(0f, 0f, 80f));
         EnemyAI officer = r.Officer(Vector3.Zero, new Vector3(10f, 0f, 0f));
         r.Seconds(1f);
         Assert.True(Officers.Patrolling(officer));
@@ -132,8 +132,7 @@ public class EnemyPatrolAndChaseTests
     [InlineData(10f, true, true)]
     public void Near_the_player_the_officer_chases_and_within_30_m_stands_and_shoots(float distance, bool detects, bool shoots)
     {
-        using var r = new ShooterRange();
-        r.PlacePlayer(new Vector3(0f, 0f, distance));
+        using var r = new ShooterRange(new Vector3(0f, 0f, distance));
         // The beat heads for the player: the first step brings the officer a little nearer, never farther.
         EnemyAI officer = r.Officer(Vector3.Zero, r.Player.Transform.Position);
         r.Steps(1);
@@ -150,8 +149,7 @@ public class EnemyPatrolAndChaseTests
     [Fact]
     public void The_chase_runs_on_the_ground_upright_and_stops_at_30_m_to_shoot_facing_the_player()
     {
-        using var r = new ShooterRange();
-        r.PlacePlayer(new Vector3(27f, 0f, 16f));
+        using var r = new ShooterRange(new Vector3(27f, 0f, 16f));
         EnemyAI officer = r.Officer(new Vector3(0f, 0f, -20f), new Vector3(0f, 0f, -30f));
         r.Steps(1);
         Assert.True(Officers.Chasing(officer));
@@ -176,8 +174,7 @@ public class EnemyPatrolAndChaseTests
     [Fact]
     public void A_player_who_backs_off_beyond_30_m_is_chased_again_with_the_gun_silent()
     {
-        using var r = new ShooterRange();
-        r.PlacePlayer(new Vector3(0f, 0f, 20f));
+        using var r = new ShooterRange(new Vector3(0f, 0f, 20f));
         EnemyAI officer = r.Officer(Vector3.Zero, new Vector3(0f, 0f, 20f));
         r.Steps(1);
         Assert.True(Officers.Bool(officer, "isClose"));
@@ -197,8 +194,7 @@ public class EnemyPatrolAndChaseTests
     [Fact]
     public void Without_a_navigation_grid_the_officer_stands_its_ground_and_says_so_once()
     {
-        using var r = new ShooterRange(navGrid: false);
-        r.PlacePlayer(new Vector3(0f, 0f, 40f));
+        using var r = new ShooterRange(new Vector3(0f, 0f, 40f), navGrid: false);
         EnemyAI officer = r.Officer(Vector3.Zero, new Vector3(10f, 0f, 0f));
         r.Steps(1);
         Vector3 stood = officer.Transform.Position;
@@ -216,8 +212,7 @@ public class EnemyPatrolAndChaseTests
     [Fact]
     public void The_officers_gun_reaches_a_player_10_m_in_front_and_not_its_own_body()
     {
-        using var r = new ShooterRange();
-        r.PlacePlayer(new Vector3(0f, 0f, 10f));
+        using var r = new ShooterRange(new Vector3(0f, 0f, 10f));
         EnemyAI officer = r.Officer(Vector3.Zero, new Vector3(0f, 0f, 10f));
         // The first show step comes before the officer has seen the player; the next one, a second later, fires.
         r.Seconds(1.1f);
@@ -232,8 +227,7 @@ public class EnemyAlertTests
     [Fact]
     public void Shot_while_patrolling_from_80_m_the_officer_chases_at_its_next_physics_step()
     {
-        using var r = new ShooterRange();
-        r.PlacePlayer(new Vector3(0f, 0f, 80f));
+        using var r = new ShooterRange(new Vector3(0f, 0f, 80f));
         EnemyAI officer = r.Officer(Vector3.Zero, new Vector3(10f, 0f, 0f));
         r.Seconds(0.5f);
         officer.SendMessage("ApplyDamage", 10);
@@ -252,8 +246,7 @@ public class EnemyAlertTests
     [Fact]
     public void An_alert_travels_one_hop_of_the_fellow_lists_per_physics_step()
     {
-        using var r = new ShooterRange();
-        r.PlacePlayer(new Vector3(0f, 0f, 80f));
+        using var r = new ShooterRange(new Vector3(0f, 0f, 80f));
         // Made last to first, so each officer's step has run before the one that alerts it.
         EnemyAI c = r.Officer(new Vector3(10f, 0f, 0f), new Vector3(10f, 0f, -10f), "C");
         EnemyAI b = r.Officer(new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, -10f), "B");
@@ -282,8 +275,7 @@ public class EnemyAlertTests
     [Fact]
     public void A_squad_lists_every_other_officer_as_a_fellow_and_one_sighting_sets_them_all_chasing()
     {
-        using var r = new ShooterRange();
-        r.PlacePlayer(new Vector3(0f, 0f, 45f));
+        using var r = new ShooterRange(new Vector3(0f, 0f, 45f));
         EnemyAI seer = r.Officer(Vector3.Zero, new Vector3(0f, 0f, 10f), "Seer");
         EnemyAI[] others = [r.Officer(new Vector3(-60f, 0f, -40f), new Vector3(-70f, 0f, -40f), "Left"), r.Officer(new Vector3(60f, 0f, -40f), new Vector3(70f, 0f, -40f), "Right")];
         EnemyAI[] squad = [seer, .. others];
@@ -298,8 +290,7 @@ public class EnemyAlertTests
     [Fact]
     public void A_fellow_entry_without_an_enemy_is_skipped_and_a_called_object_not_tagged_Enemy_ignores_the_call()
     {
-        using var r = new ShooterRange();
-        r.PlacePlayer(new Vector3(0f, 0f, 80f));
+        using var r = new ShooterRange(new Vector3(0f, 0f, 80f));
         EnemyAI untagged = r.Officer(new Vector3(20f, 0f, 0f), new Vector3(30f, 0f, 0f), "Untagged");
         untagged.SceneObject.Tag = "Untagged";
         EnemyAI officer = r.Officer(Vector3.Zero, new Vector3(10f, 0f, 0f));
@@ -320,8 +311,7 @@ public class EnemyDeathTests
     [InlineData(0f, true)]
     public void The_officer_dies_when_its_health_bar_falls_to_1(float bar, bool dies)
     {
-        using var r = new ShooterRange();
-        r.PlacePlayer(new Vector3(0f, 0f, 20f));
+        using var r = new ShooterRange(new Vector3(0f, 0f, 20f));
         EnemyAI officer = r.Officer(Vector3.Zero, new Vector3(0f, 0f, 10f));
         r.Steps(1);
         officer.enemyHealthbar!.Value = bar;
@@ -337,8 +327,7 @@ public class EnemyDeathTests
     [Fact]
     public void A_dead_officer_falls_silent_is_counted_once_and_its_body_goes_2_2_s_later()
     {
-        using var r = new ShooterRange();
-        r.PlacePlayer(new Vector3(0f, 0f, 20f));
+        using var r = new ShooterRange(new Vector3(0f, 0f, 20f));
         EnemyAI officer = r.Officer(Vector3.Zero, new Vector3(0f, 0f, 10f));
         r.Steps(1);
         officer.enemyHealthbar!.SceneObject.SetActive(true);
@@ -369,8 +358,7 @@ public class EnemyDeathTests
     [Fact]
     public void The_second_officer_down_is_logged_as_the_second_death()
     {
-        using var r = new ShooterRange();
-        r.PlacePlayer(new Vector3(0f, 0f, 80f));
+        using var r = new ShooterRange(new Vector3(0f, 0f, 80f));
         EnemyAI first = r.Officer(Vector3.Zero, new Vector3(10f, 0f, 0f), "First");
         EnemyAI second = r.Officer(new Vector3(5f, 0f, 0f), new Vector3(15f, 0f, 0f), "Second");
         r.Steps(1);
@@ -391,8 +379,7 @@ public class EnemyShotReceiverTests
     [InlineData(150, 1)]
     public void The_players_shots_lower_the_bar_until_the_officer_dies(int damage, int shotsToKill)
     {
-        using var r = new ShooterRange();
-        r.PlacePlayer(new Vector3(0f, 0f, 80f));
+        using var r = new ShooterRange(new Vector3(0f, 0f, 80f));
         EnemyAI officer = r.Officer(Vector3.Zero, new Vector3(10f, 0f, 0f));
         r.Steps(1);
         for (int shot = 1; shot <= shotsToKill; shot++)
@@ -418,8 +405,7 @@ public class EnemyShotReceiverTests
     [Fact]
     public void The_flinch_lasts_0_45_s_from_the_last_shot_and_then_the_officer_fires_again()
     {
-        using var r = new ShooterRange();
-        r.PlacePlayer(new Vector3(0f, 0f, 20f));
+        using var r = new ShooterRange(new Vector3(0f, 0f, 20f));
         EnemyAI officer = r.Officer(Vector3.Zero, new Vector3(0f, 0f, 10f));
         r.Steps(1);
         officer.SendMessage("ApplyDamage", 10);
@@ -436,8 +422,7 @@ public class EnemyShotReceiverTests
     [Fact]
     public void An_officer_killed_mid_flinch_stays_silent_when_the_flinch_ends()
     {
-        using var r = new ShooterRange();
-        r.PlacePlayer(new Vector3(0f, 0f, 20f));
+        using var r = new ShooterRange(new Vector3(0f, 0f, 20f));
         EnemyAI officer = r.Officer(Vector3.Zero, new Vector3(0f, 0f, 10f));
         r.Steps(1);
         officer.SendMessage("ApplyDamage", 100);
@@ -454,8 +439,7 @@ public class PoliceShooterBuildTests
     [Fact]
     public void An_officer_comes_complete_with_its_beat_gun_and_hidden_health_bar_on_the_canvas()
     {
-        using var r = new ShooterRange();
-        r.PlacePlayer(new Vector3(0f, 0f, 100f));
+        using var r = new ShooterRange(new Vector3(0f, 0f, 100f));
         EnemyAI officer = r.World.Build(() => PoliceShooters.Build("Officer", HumanoidLooks.Police[1],
             [new Vector3(2f, 0f, 3f), new Vector3(2f, 0f, 13f), new Vector3(12f, 0f, 13f)], r.Gpm, r.Level));
         SceneObject o = officer.SceneObject;
@@ -498,7 +482,7 @@ public class PoliceShooterBuildTests
     [Fact]
     public void An_officer_needs_a_beat_of_two_points()
     {
-        using var r = new ShooterRange();
+        using var r = new ShooterRange(new Vector3(0f, 0f, 100f));
         Assert.Throws<ArgumentException>(() => r.World.Build(() => PoliceShooters.Build("Officer", HumanoidLooks.Police[0], [Vector3.Zero], r.Gpm, r.Level)));
     }
 }
