@@ -3,78 +3,98 @@ using System.Numerics;
 namespace Streetfall.Engine;
 
 /// <summary>
-/// A straight line of <see cref="Width"/> between two points of the world (a laser, a tracer): a
-/// thin box on a child object, stretched, turned and placed between the points. Disabled, or
-/// with the points on top of each other, it shows nothing. Width and length are measured in the
-/// world, under an unscaled or evenly scaled object.
+/// A straight line between two world points, of a given width: a thin box stretched, turned and
+/// placed between them on a child object of its own (a unit cube drawn by a <see cref="MeshRenderer"/>),
+/// so the renderer draws it like any other mesh. The line keeps to its world points when its object
+/// moves (it is placed again in the late frame); it is hidden while the component is disabled and
+/// while the two points coincide. Setting the points every frame allocates nothing. Placement is
+/// exact under parents scaled alike on every axis.
 /// </summary>
 public sealed class LineRenderer : Component
 {
-    private const float Shortest = 1e-4f;
+    public const float DefaultWidth = 0.05f;
+    public const string SegmentName = "LineSegment";
+    /// <summary>Points closer than this count as one: there is no line to draw.</summary>
+    public const float MinLength = 1e-4f;
 
-    private SceneObject? line;
-    private MeshRenderer? box;
     private Vector3 start, end;
-    private float width = 0.05f;
+    private float width = DefaultWidth;
     private Material material = new(Color.White, unlit: true);
+    private SceneObject? segment;
+    private MeshRenderer? segmentRenderer;
+    private int placedChange;
 
+    /// <summary>Thickness of the line in metres.</summary>
     public float Width
     {
         get => width;
         set
         {
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"{this} needs a width above 0");
             width = value;
             Place();
         }
     }
 
+    /// <summary>What the line is drawn with; unlit white unless set.</summary>
     public Material Material
     {
         get => material;
         set
         {
-            material = value;
-            if (box != null) box.Material = value;
+            material = value ?? throw new ArgumentNullException(nameof(value), $"{this} needs a material");
+            if (segmentRenderer != null) segmentRenderer.Material = value;
         }
     }
 
-    public Vector3 Start => start;
-    public Vector3 End => end;
+    public Vector3 StartPosition => start;
+    public Vector3 EndPosition => end;
+
+    /// <summary>The child object that draws the line (made when the component is created).</summary>
+    public SceneObject? Segment => segment;
+
+    /// <summary>Where the line runs, in world space.</summary>
+    public void SetPositions(Vector3 startPoint, Vector3 endPoint)
+    {
+        start = startPoint;
+        end = endPoint;
+        Place();
+    }
 
     protected override void OnCreated()
     {
-        line = new SceneObject("Line", Transform);
-        box = line.AddComponent<MeshRenderer>();
-        box.Mesh = Mesh.Cube;
-        box.Material = material;
-        line.SetActive(false);
-    }
-
-    public void SetPositions(Vector3 from, Vector3 to)
-    {
-        start = from;
-        end = to;
+        segment = new SceneObject(World, SegmentName, Transform);
+        segmentRenderer = segment.AddComponent<MeshRenderer>();
+        segmentRenderer.Mesh = Mesh.Cube;
+        segmentRenderer.Material = material;
         Place();
     }
 
     protected override void OnEnabled() => Place();
 
-    protected override void OnDisabled() => line?.SetActive(false);
+    protected override void OnDisabled() => segment?.SetActive(false);
+
+    protected override void OnDestroyed() => segment = null;
+
+    protected override void OnLateFrame()
+    {
+        // The object moved (a gun in a swinging hand): the line stays where it was put in the world.
+        if (segment is { ActiveSelf: true } && segment.Transform.ChangeCount != placedChange) Place();
+    }
 
     private void Place()
     {
-        if (line == null) return;
+        if (segment == null || segment.IsDestroyed) return;
         Vector3 along = end - start;
         float length = along.Length();
-        bool shown = Enabled && length > Shortest;
-        if (shown)
-        {
-            Vector3 up = MathF.Abs(along.Y) > 0.99f * length ? Vector3.UnitZ : Vector3.UnitY;
-            line.Transform.Position = (start + end) / 2f;
-            line.Transform.Rotation = Transform.LookRotation(along / length, up);
-            Vector3 parentScale = Transform.LossyScale;
-            line.Transform.LocalScale = new Vector3(width / parentScale.X, width / parentScale.Y, length / parentScale.Z);
-        }
-        if (line.ActiveSelf != shown) line.SetActive(shown);
+        bool shown = IsActiveAndEnabled && length >= MinLength;
+        segment.SetActive(shown);
+        if (!shown) return;
+        Transform t = segment.Transform;
+        Vector3 parentScale = Transform.LossyScale;
+        t.Position = (start + end) * 0.5f;
+        t.Rotation = Transform.LookRotation(along / length, Vector3.UnitY);
+        t.LocalScale = new Vector3(width, width, length) / parentScale;
+        placedChange = t.ChangeCount;
     }
 }

@@ -66,6 +66,8 @@ public static class MissionBodies
         driver.vehicle = gpm.playerCar.GetComponent<ArcadeVehicle>();
         driver.roads = city.Roads;
         driver.gpm = gpm;
+        AutoShooter gunman = gpm.playerShooter!.AddComponent<AutoShooter>();
+        gunman.gpm = gpm;
     }
 
     /// <summary>A person on foot: the chosen character's look, a character controller, walking, dressing.</summary>

@@ -68,8 +68,8 @@ public sealed class ShooterTests
 
         LineRenderer tracer = play.World.FindComponents<LineRenderer>().Single(static l => l.SceneObject.ActiveInHierarchy);
         Transform muzzle = play.Gpm.playerShooter!.GetComponentInChildren<Pistol>()!.muzzle!;
-        Assert.True(Vector3.Distance(muzzle.Position, tracer.Start) < 0.5f, "the tracer starts at the gun (the arm has risen to aim since)");
-        Assert.True(Vector3.Distance(target.Transform.Position, tracer.End) < 0.9f, $"tracer ends at {tracer.End}");
+        Assert.True(Vector3.Distance(muzzle.Position, tracer.StartPosition) < 0.5f, "the tracer starts at the gun (the arm has risen to aim since)");
+        Assert.True(Vector3.Distance(target.Transform.Position, tracer.EndPosition) < 0.9f, $"tracer ends at {tracer.EndPosition}");
         play.Frames(3);
         Vector3 away = play.Gpm.shooterCam!.Transform.Forward;
         Assert.True(Vector3.Dot(target.GetComponent<RigidBody>()!.Velocity, away) > 0f);
