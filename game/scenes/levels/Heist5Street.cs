@@ -60,7 +60,7 @@ public static class Heist5Street
     /// <summary>Spots in the lee of the garden wall, the cars and the crates, as seen from the door.</summary>
     private static readonly Vector2[] Cover = [new(-2.6f, 2.3f), new(2.6f, 2.3f), new(7.5f, 15f), new(-7.5f, 15f)];
 
-    private static readonly Color Brick = new(150, 72, 56);
+    private static readonly Color Brick = new(186, 96, 72);
     private static readonly Color Coping = new(206, 200, 188);
     private static readonly Color CrateWood = new(176, 130, 70);
     private static readonly Color BarrelPaint = new(44, 92, 150);
