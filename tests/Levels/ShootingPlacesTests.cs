@@ -36,6 +36,8 @@ public sealed class ShootingPlacesTests
 
     private static Vector3 PlayerStart(int level) => level == 2 ? Heist2Bank.PlayerStart : Heist5Street.PlayerStart;
 
+    private static IReadOnlyList<Vector3> CoverPoints(int level) => level == 2 ? Heist2Bank.CoverPoints : Heist5Street.CoverPoints;
+
     private static IEnumerable<(Vector3 From, Vector3 To)> Legs(Vector3[] route) =>
         route.Select((p, i) => (p, route[(i + 1) % route.Length]));
 
@@ -133,7 +135,7 @@ public sealed class ShootingPlacesTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Every_patrol_is_a_loop_on_walkable_floor_of_the_level_grid(int level)
+    public void The_start_the_cover_and_every_patrol_loop_lie_on_walkable_floor_of_the_level_grid(int level)
     {
         using GameRun play = Started(level);
         NavGrid grid = play.World.GetService<NavGrid>()!;
@@ -143,6 +145,7 @@ public sealed class ShootingPlacesTests
         Assert.Equal(0f, grid.GroundHeight);
         Assert.Equal(3, patrols.Count);
         Assert.True(grid.IsWalkable(PlayerStart(level)), $"start {PlayerStart(level)}");
+        Assert.All(CoverPoints(level), p => Assert.True(grid.IsWalkable(p), $"cover {p} is not walkable"));
         foreach (Vector3[] route in patrols)
         {
             Assert.InRange(route.Length, 3, 5);

@@ -19,7 +19,7 @@ public static class Heist2Bank
 {
     public const int LevelObject = 1;
 
-    /// <summary>The middle of the hall's floor, 460 m west of the city's edge.</summary>
+    /// <summary>The middle of the hall's floor, 450 m west of the city's last pavement: past the far end of the haze.</summary>
     public static readonly Vector3 HallCentre = new(-460f, 0f, 120f);
 
     private const float HallWidth = 22f, HallDepth = 30f, HallHeight = 6f;
@@ -67,7 +67,7 @@ public static class Heist2Bank
 
     /// <summary>The round vault door in the back wall, its middle this high.</summary>
     private const float VaultHeight = 2.1f, VaultRadius = 1.6f;
-    /// <summary>Ceiling lamps and the side walls' high windows, along z.</summary>
+    /// <summary>Where the ceiling lamps hang (rows along z, columns across) and the side walls' high windows are (along z).</summary>
     private static readonly float[] LampRows = [-9f, -1f, 7f];
     private static readonly float[] LampColumns = [-5f, 5f];
     private static readonly float[] WindowRows = [-11f, -5f, 1f, 7f, 11.5f];

@@ -57,8 +57,8 @@ public static class Heist5Street
         [new(-1.5f, 15.5f), new(0f, 5.5f), new(2.5f, 15.5f)],
     ];
 
-    /// <summary>Spots in the lee of the garden wall, the cars and the crates, as seen from the door.</summary>
-    private static readonly Vector2[] Cover = [new(-2.6f, 2.3f), new(2.6f, 2.3f), new(7.5f, 15f), new(-7.5f, 15f)];
+    /// <summary>Spots for the player to hide from the road: behind the garden wall, and on the near side of each police car.</summary>
+    private static readonly Vector2[] Cover = [new(-2.6f, 1.9f), new(2.6f, 1.9f), new(7.5f, 13f), new(-7.5f, 13f)];
 
     private static readonly Color Brick = new(186, 96, 72);
     private static readonly Color Coping = new(206, 200, 188);
@@ -79,7 +79,7 @@ public static class Heist5Street
     /// <summary>Three looped rounds of world points, one per officer, on the walkable road and pavement.</summary>
     public static IReadOnlyList<Vector3[]> PolicePatrols { get; } = Patrols.Select(static route => route.Select(Spot).ToArray()).ToArray();
 
-    /// <summary>World points behind cover.</summary>
+    /// <summary>World points behind cover, on the walkable ground.</summary>
     public static IReadOnlyList<Vector3> CoverPoints { get; } = Cover.Select(Spot).ToArray();
 
     /// <summary>Builds the street's props, its start point, its opening and its navigation under level object <see cref="LevelObject"/>.</summary>
@@ -116,6 +116,7 @@ public static class Heist5Street
             Loose("Barrel", BarrelMesh, At(c.X, RoadMiddle + c.Y, c.Z + BarrelHeight / 2f), new Vector3(2f * BarrelRadius, BarrelHeight, 2f * BarrelRadius), BarrelMass, level);
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
+        // The opening sweeps in over the police cars towards the home.
         MissionLevels.Opening(lm, LevelObject, At(0f, RoadMiddle), Home.Building);
     }
 
