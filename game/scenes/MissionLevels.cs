@@ -3,6 +3,7 @@ using Streetfall.Engine;
 using Streetfall.Game.Content;
 using Streetfall.Game.Mission;
 using Streetfall.Game.Opponents;
+using Streetfall.Game.Scenes.Levels;
 using Streetfall.Game.State;
 using static Streetfall.Game.Scenes.MissionBodies;
 using Timer = Streetfall.Game.Mission.Timer;
@@ -44,10 +45,10 @@ public static class MissionLevels
 
         // Heist: from home to the bank, robbed inside, back home, and the police at the door.
         Drive(lm, gpm, city, 0, from: CityMap.Places.PlayerHome, to: CityMap.Places.Bank, clock: true);
-        OnFoot(lm, 1, CityMap.Places.Bank);
+        Heist2Bank.Build(lm);
         OnFoot(lm, 2, CityMap.Places.Bank);
         Drive(lm, gpm, city, 3, from: CityMap.Places.Bank, to: CityMap.Places.PlayerHome, clock: true);
-        OnFoot(lm, 4, CityMap.Places.PlayerHome);
+        Heist5Street.Build(lm);
 
         // Prison: captured, the cell, the field, the escape.
         OnFoot(lm, 5, CityMap.Places.PrisonGate);
@@ -123,23 +124,28 @@ public static class MissionLevels
 
     private static SceneObject StartPoint(int index, Place place, Transform level) => StartPoint(index, (place.Stop, place.StopRotation), level);
 
-    private static SceneObject StartPoint(int index, (Vector3 position, Quaternion facing) start, Transform level)
+    /// <summary>Start point <paramref name="index"/> under its level: the player body takes its position and facing.</summary>
+    internal static SceneObject StartPoint(int index, (Vector3 position, Quaternion facing) start, Transform level)
     {
         SceneObject point = SceneBuilder.Empty($"StartPoint{index}", start.position, level);
         point.Transform.Rotation = start.facing;
         return point;
     }
 
+    /// <summary>The level's opening scene over the city: a glide from high behind the start to lower behind the goal.</summary>
+    internal static void Opening(LevelManager lm, int levelObject, Vector3 start, Vector3 goal) =>
+        Opening(lm, levelObject, start + OpeningFrom, goal + OpeningTo, Vector3.Lerp(start, goal, OpeningFocus));
+
     /// <summary>
-    /// The level's opening scene, in the cutscene slot the level table gives it: a glide from above
-    /// the start towards the goal for as long as the start delay, under the row's objective.
+    /// The level's opening scene, in the cutscene slot the level table gives it: a glide from
+    /// <paramref name="from"/> to <paramref name="to"/> looking at <paramref name="focus"/>, for as
+    /// long as the start delay, under the row's objective.
     /// </summary>
-    private static void Opening(LevelManager lm, int levelObject, Vector3 start, Vector3 goal)
+    internal static void Opening(LevelManager lm, int levelObject, Vector3 from, Vector3 to, Vector3 focus)
     {
         int slot = OpeningSlot(levelObject);
         LevelRow row = LevelTable.Rows.First(r => r.LevelObject == levelObject && r.OpeningOff == slot);
-        SceneObject scene = Cutscene($"Opening{slot}", start + OpeningFrom, goal + OpeningTo, Vector3.Lerp(start, goal, OpeningFocus),
-            row.StartDelay, row.Objective, lm.levels[levelObject]!.Transform);
+        SceneObject scene = Cutscene($"Opening{slot}", from, to, focus, row.StartDelay, row.Objective, lm.levels[levelObject]!.Transform);
         scene.SetActive(true);
         lm.cutscene[slot] = scene;
     }

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Streetfall.Engine;
+using Streetfall.Game.Content;
+using Streetfall.Game.Mission;
+
+namespace Streetfall.Game.Scenes.Levels;
+
+/// <summary>
+/// Heist 5, "Police Trace your Location": the street in front of the player's home. Two police cars
+/// stand across the road with their lights flashing, crates and barrels lie loose on the road
+/// between them, a low garden wall with a gap for the path runs along the front of the house, and
+/// three officers patrol round the cars and up towards the home. The player starts at the door,
+/// facing the street.
+/// Places are given in the home's own frame: metres out from its front wall towards the road, and
+/// to the right looking out of the door (the way a car at the home's stop faces).
+/// </summary>
+public static class Heist5Street
+{
+    public const int LevelObject = 4;
+
+    private static readonly Place Home = CityMap.Places.PlayerHome;
+    private static readonly Vector3 Out = Home.Front;
+    private static readonly Vector3 Right = Home.StopHeading;
+    /// <summary>The front door, on the ground in the middle of the house's front wall.</summary>
+    private static readonly Vector3 Door = (Home.Building with { Y = 0f }) + Out * (CityKit.BuildingSize(BuildingKind.House, 0).Z / 2f);
+    /// <summary>How far out the middle of the road is: the home's stop is on its kerbside lane.</summary>
+    private static readonly float RoadMiddle = Vector3.Dot(Home.Stop - Door, Out) + CityKit.LaneOffset(CityKit.LaneCount - 1);
+
+    /// <summary>The player stands on the doorstep, between the porch posts.</summary>
+    private const float DoorstepOut = 0.8f;
+
+    /// <summary>The police cars: how far right of the door, how far out past the middle of the road, how far the nose turns off pointing at the house.</summary>
+    private static readonly (float Right, float PastMiddle, float Turn)[] PoliceCars = [(7.5f, 0.5f, 25f), (-7.5f, -0.5f, -25f)];
+
+    /// <summary>Loose crates and barrels on the road between the cars, on the far side from the house: right, out past the middle of the road, height of the bottom.</summary>
+    private static readonly Vector3[] Crates = [new(-0.7f, 3f, 0f), new(0.5f, 3.3f, 0f), new(-0.1f, 3.1f, 1f)];
+    private static readonly Vector3[] Barrels = [new(1.8f, 2.4f, 0f), new(-2.1f, 2.5f, 0f), new(2.4f, 3.8f, 0f)];
+    private static readonly float[] Sides = [-1f, 1f];
+    private const float CrateSide = 1f, CrateMass = 15f;
+    private const float BarrelRadius = 0.3f, BarrelHeight = 0.9f, BarrelMass = 25f;
+
+    /// <summary>The garden wall: this far out, this high, and a gap this wide for the path.</summary>
+    private const float GardenWallOut = 3f, GardenWallHeight = 0.85f, GardenWallThickness = 0.3f;
+    private const float GardenWallLength = 3.8f, PathGap = 2.4f;
+
+    /// <summary>The grid reaches from the house fronts to past the far kerb, and this far either side of the door.</summary>
+    private const float NavigationHalfWidth = 22f, NavigationBehind = 0.5f, NavigationBeyondRoad = 9f;
+
+    /// <summary>
+    /// The officers' rounds (right, out): two circle a police car each, the third walks from the
+    /// road up to the garden wall and back. Each comes in sight of the door within a few metres.
+    /// </summary>
+    private static readonly Vector2[][] Patrols =
+    [
+        [new(3.5f, 21.5f), new(11.5f, 21.5f), new(11.5f, 13.2f), new(3.5f, 13.2f)],
+        [new(-11.5f, 13.2f), new(-11.5f, 21.5f), new(-3.5f, 21.5f), new(-3.5f, 13.2f)],
+        [new(-1.5f, 15.5f), new(0f, 5.5f), new(2.5f, 15.5f)],
+    ];
+
+    /// <summary>Spots for the player to hide from the road: behind the garden wall, and on the near side of each police car.</summary>
+    private static readonly Vector2[] Cover = [new(-2.6f, 1.9f), new(2.6f, 1.9f), new(7.5f, 13f), new(-7.5f, 13f)];
+
+    private static readonly Color Brick = new(186, 96, 72);
+    private static readonly Color Coping = new(206, 200, 188);
+    private static readonly Color CrateWood = new(176, 130, 70);
+    private static readonly Color BarrelPaint = new(44, 92, 150);
+    private static readonly Color Hoop = new(70, 74, 80);
+
+    private static readonly Mesh GardenWallMesh = BuildGardenWall();
+    private static readonly Mesh CrateMesh = BuildCrate();
+    private static readonly Mesh BarrelMesh = BuildBarrel();
+
+    /// <summary>The doorstep of the home, on the pavement.</summary>
+    public static Vector3 PlayerStart => Spot(new Vector2(0f, DoorstepOut));
+
+    /// <summary>Out of the door, towards the street.</summary>
+    public static Quaternion PlayerFacing => Transform.LookRotation(Out, Vector3.UnitY);
+
+    /// <summary>Three looped rounds of world points, one per officer, on the walkable road and pavement.</summary>
+    public static IReadOnlyList<Vector3[]> PolicePatrols { get; } = Patrols.Select(static route => route.Select(Spot).ToArray()).ToArray();
+
+    /// <summary>World points behind cover, on the walkable ground.</summary>
+    public static IReadOnlyList<Vector3> CoverPoints { get; } = Cover.Select(Spot).ToArray();
+
+    /// <summary>Builds the street's props, its start point, its opening and its navigation under level object <see cref="LevelObject"/>.</summary>
+    public static void Build(LevelManager lm)
+    {
+        Transform level = lm.levels[LevelObject]!.Transform;
+        LevelNavigation navigation = level.SceneObject.AddComponent<LevelNavigation>();
+        (navigation.min, navigation.max) = NavigationRectangle();
+        navigation.groundHeight = 0f;
+
+        foreach ((float right, float pastMiddle, float turn) in PoliceCars)
+        {
+            CarParts car = CarKit.BuildPolice(level);
+            car.Root.Transform.Position = At(right, RoadMiddle + pastMiddle);
+            car.Root.Transform.Rotation = Transform.LookRotation(Vector3.Transform(-Out, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f)), Vector3.UnitY);
+            (Vector3 centre, Vector3 size) = CarKit.BodyBox(car.Model);
+            BoxCollider box = car.Root.AddComponent<BoxCollider>();
+            box.Centre = centre;
+            box.Size = size;
+        }
+
+        SceneBuilder.Shape("GardenWall", GardenWallMesh, CityKit.Surface, Door, Vector3.One, level).Transform.Rotation = PlayerFacing;
+        foreach (float side in Sides)
+        {
+            float middle = side * (PathGap + GardenWallLength) / 2f;
+            SceneObject wall = SceneBuilder.Empty("GardenWall", At(middle, GardenWallOut, CityKit.KerbHeight + GardenWallHeight / 2f), level);
+            wall.Transform.Rotation = PlayerFacing;
+            wall.AddComponent<BoxCollider>().Size = new Vector3(GardenWallLength, GardenWallHeight, GardenWallThickness);
+        }
+
+        foreach (Vector3 c in Crates)
+            Loose("Crate", CrateMesh, At(c.X, RoadMiddle + c.Y, c.Z + CrateSide / 2f), new Vector3(CrateSide), CrateMass, level);
+        foreach (Vector3 c in Barrels)
+            Loose("Barrel", BarrelMesh, At(c.X, RoadMiddle + c.Y, c.Z + BarrelHeight / 2f), new Vector3(2f * BarrelRadius, BarrelHeight, 2f * BarrelRadius), BarrelMass, level);
+
+        lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
+        // The opening sweeps in over the police cars towards the home.
+        MissionLevels.Opening(lm, LevelObject, At(0f, RoadMiddle), Home.Building);
+    }
+
+    /// <summary>A point <paramref name="right"/> of the door and <paramref name="outward"/> from the house, <paramref name="up"/> above the road.</summary>
+    private static Vector3 At(float right, float outward, float up = 0f) => Door + Right * right + Out * outward + Vector3.UnitY * up;
+
+    /// <summary>A point on the ground: on the road, or up on the pavement either side of it.</summary>
+    private static Vector3 Spot(Vector2 p) => At(p.X, p.Y, MathF.Abs(p.Y - RoadMiddle) < CityKit.RoadWidth / 2f ? 0f : CityKit.KerbHeight);
+
+    private static (Vector2 Min, Vector2 Max) NavigationRectangle()
+    {
+        float beyond = RoadMiddle + CityKit.RoadWidth / 2f + NavigationBeyondRoad;
+        Vector3 a = At(-NavigationHalfWidth, -NavigationBehind), b = At(NavigationHalfWidth, beyond);
+        return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z)));
+    }
+
+    /// <summary>A prop that a blast can throw: a box collider over its shape and a rigid body that falls and tumbles.</summary>
+    private static void Loose(string name, Mesh mesh, Vector3 position, Vector3 size, float mass, Transform level)
+    {
+        SceneObject prop = SceneBuilder.Shape(name, mesh, CityKit.Surface, position, Vector3.One, level);
+        prop.Transform.Rotation = PlayerFacing;
+        prop.AddComponent<BoxCollider>().Size = size;
+        prop.AddComponent<RigidBody>().Mass = mass;
+    }
+
+    /// <summary>Both halves of the garden wall, either side of the path, in the door's frame (x to the right looking out, z out).</summary>
+    private static Mesh BuildGardenWall()
+    {
+        var b = new MeshBuilder();
+        foreach (float side in Sides)
+        {
+            float middle = side * (PathGap + GardenWallLength) / 2f;
+            b.Tint(Brick);
+            b.Box(new Vector3(middle, CityKit.KerbHeight + GardenWallHeight / 2f, GardenWallOut), new Vector3(GardenWallLength, GardenWallHeight, GardenWallThickness));
+            b.Tint(Coping);
+            b.Box(new Vector3(middle, CityKit.KerbHeight + GardenWallHeight + 0.04f, GardenWallOut), new Vector3(GardenWallLength + 0.06f, 0.08f, GardenWallThickness + 0.08f));
+        }
+        return b.Build();
+    }
+
+    /// <summary>A wooden crate a metre on a side, its middle at the origin, with darker battens round its edges.</summary>
+    private static Mesh BuildCrate()
+    {
+        var b = new MeshBuilder().Tint(CrateWood);
+        b.Box(Vector3.Zero, new Vector3(CrateSide));
+        b.Tint(CrateWood.Shade(0.7f));
+        const float batten = 0.1f, edge = CrateSide / 2f - batten / 2f + 0.01f;
+        foreach (float su in Sides)
+            foreach (float sv in Sides)
+            {
+                float u = su * edge, v = sv * edge;
+                b.Box(new Vector3(0f, u, v), new Vector3(CrateSide + 0.02f, batten, batten));
+                b.Box(new Vector3(u, 0f, v), new Vector3(batten, CrateSide + 0.02f, batten));
+                b.Box(new Vector3(u, v, 0f), new Vector3(batten, batten, CrateSide + 0.02f));
+            }
+        return b.Build();
+    }
+
+    /// <summary>An oil drum, its middle at the origin, with two hoops.</summary>
+    private static Mesh BuildBarrel()
+    {
+        var b = new MeshBuilder().Tint(BarrelPaint);
+        b.Cylinder(Vector3.Zero, BarrelRadius, BarrelHeight, 14);
+        b.Tint(Hoop);
+        foreach (float side in Sides)
+            b.Cylinder(new Vector3(0f, side * BarrelHeight / 4f, 0f), BarrelRadius + 0.015f, 0.05f, 14);
+        return b.Build();
+    }
+}
