@@ -9,9 +9,10 @@ namespace Streetfall.Game.Cameras;
 /// The shooter's camera: over the right shoulder of its target, turned by the mouse or the look
 /// pad ("Mouse X", "Mouse Y"), so that the middle of the screen — the crosshair — is where the gun
 /// aims. A wall or a pillar between the shoulder and the camera pulls the camera in front of it.
-/// While it is the view of a running mission it holds the pointer, so the mouse only turns it;
-/// pausing, a lost mission (the clock stops) or a won one lets the pointer go. An autopilot switches
-/// <see cref="manualInput"/> off and sets <see cref="yaw"/> and <see cref="pitch"/> itself.
+/// A click into the view (or any fire control) takes the pointer, so the mouse only turns the
+/// camera; pausing, a lost mission (the clock stops) or a won one lets it go, and while it is free
+/// the <see cref="hint"/> says how to take it again. An autopilot switches <see cref="manualInput"/>
+/// off and sets <see cref="yaw"/> and <see cref="pitch"/> itself.
 /// </summary>
 public sealed class ShoulderCamera : Component
 {
@@ -31,6 +32,8 @@ public sealed class ShoulderCamera : Component
     public float yaw;
     public float pitch;
     public bool manualInput = true;
+    /// <summary>Shown while the pointer is free: how to aim.</summary>
+    public SceneObject? hint;
     private bool behindTargetPending;
 
     /// <summary>Where the camera turns about: the target's shoulders.</summary>
@@ -48,7 +51,11 @@ public sealed class ShoulderCamera : Component
     /// <summary>The level places the body after switching it and its camera on: the camera turns behind it at the end of that frame.</summary>
     protected override void OnEnabled() => behindTargetPending = true;
 
-    protected override void OnDisabled() => Input.CursorLocked = false;
+    protected override void OnDisabled()
+    {
+        Input.CursorLocked = false;
+        hint?.SetActive(false);
+    }
 
     protected override void OnLateFrame()
     {
@@ -58,9 +65,11 @@ public sealed class ShoulderCamera : Component
             FaceAlongTarget();
             return;
         }
-        bool playing = Time.Scale > 0f && !GameConstants.isLevelComplete;
-        Input.CursorLocked = playing && manualInput;
-        if (manualInput && playing)
+        bool playing = Time.Scale > 0f && !GameConstants.isLevelComplete && manualInput;
+        if (!playing) Input.CursorLocked = false;
+        else if (Input.GetButtonDown(InputBindings.Fire1)) Input.CursorLocked = true;
+        hint?.SetActive(playing && !Input.CursorLocked);
+        if (Input.CursorLocked)
         {
             yaw += Input.GetAxis(InputBindings.MouseX) * DegreesPerLookUnit;
             pitch -= Input.GetAxis(InputBindings.MouseY) * DegreesPerLookUnit;

@@ -81,6 +81,19 @@ public static class PoliceShooters
         return enemy;
     }
 
+    /// <summary>One officer on each beat, dressed in the police's looks in turn, made into one squad.</summary>
+    public static EnemyAI[] Squad(IReadOnlyList<Vector3[]> beats, GamePlayManager gpm, Transform level)
+    {
+        var squad = new EnemyAI[beats.Count];
+        for (int i = 0; i < squad.Length; i++)
+        {
+            HumanoidLook look = HumanoidLooks.Police[i % HumanoidLooks.Police.Count];
+            squad[i] = Build($"{look.Name} {i + 1}", look, beats[i], gpm, level);
+        }
+        Squad(squad);
+        return squad;
+    }
+
     /// <summary>Makes every enemy of the squad a fellow of every other (each one's enemyFellow lists the rest).</summary>
     public static void Squad(IReadOnlyList<EnemyAI> squad)
     {

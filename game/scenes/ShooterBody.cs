@@ -17,6 +17,7 @@ namespace Streetfall.Game.Scenes;
 public static class ShooterBody
 {
     public const float RunSpeed = 3.5f;
+    public const string AimHint = "Click to aim and shoot  ·  Esc pauses";
     public const int TracerCount = 8, ImpactCount = 8;
     public const float TracerSeconds = 0.06f, ImpactSeconds = 0.12f;
     private const float TracerWidth = 0.035f;
@@ -44,7 +45,8 @@ public static class ShooterBody
 
         var cam = new SceneObject("ShooterCamera");
         cam.AddComponent<Camera>().FieldOfView = 60f;
-        cam.AddComponent<ShoulderCamera>().target = body.Transform;
+        ShoulderCamera view = cam.AddComponent<ShoulderCamera>();
+        view.target = body.Transform;
         cam.SetActive(false);
 
         OnFootWalker walker = body.GetComponent<OnFootWalker>()!;
@@ -56,7 +58,11 @@ public static class ShooterBody
         Pistol pistol = Gun(model, cam.Transform, walker.animator);
         body.AddComponent<WeaponManager>().rightHandWeapon = pistol;
 
-        return (cam, Controls(gpm, canvas));
+        SceneObject controls = Controls(gpm, canvas);
+        UIText hint = Label("AimHint", AimHint, new Vector2(640f, 405f), 22f, Cream, MissionHud.HudLayer, controls.Transform, 700f);
+        hint.Shadow = true;
+        view.hint = hint.SceneObject;
+        return (cam, controls);
     }
 
     private static Pistol Gun(HumanoidModel model, Transform aim, Animator? animator)

@@ -86,12 +86,30 @@ public sealed class ShootingPlacesTests
         Assert.Same(play.Lm.levels[1], LevelOf(hit.Collider.SceneObject));
     }
 
+    /// <summary>Whether <paramref name="part"/> belongs to one of the officers posted in the level.</summary>
+    private static bool IsOfficers(Component part)
+    {
+        for (Transform? t = part.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.CompareTag("Enemy")) return true;
+        return false;
+    }
+
+    /// <summary>The rigid bodies of the level's props: the officers' own are left out.</summary>
+    private static List<RigidBody> LooseProps(SceneObject level)
+    {
+        var bodies = new List<RigidBody>();
+        level.GetComponentsInChildren(bodies);
+        bodies.RemoveAll(IsOfficers);
+        return bodies;
+    }
+
     [Fact]
     public void The_hall_stands_beyond_the_haze_and_is_drawn_in_few_meshes()
     {
         using GameRun play = Started(2);
         var renderers = new List<MeshRenderer>();
         play.Lm.levels[1]!.GetComponentsInChildren(renderers);
+        renderers.RemoveAll(IsOfficers);
         var colliders = new List<Collider>();
         play.Lm.levels[1]!.GetComponentsInChildren(colliders);
 
@@ -107,8 +125,7 @@ public sealed class ShootingPlacesTests
         SceneObject level = play.Lm.levels[4]!;
         var lights = new List<FlashingLights>();
         level.GetComponentsInChildren(lights);
-        var bodies = new List<RigidBody>();
-        level.GetComponentsInChildren(bodies);
+        List<RigidBody> bodies = LooseProps(level);
 
         Assert.Equal(2, lights.Count);
         Assert.All(lights, static l => Assert.True(l.IsActiveAndEnabled));
@@ -121,8 +138,7 @@ public sealed class ShootingPlacesTests
     public void A_blast_among_the_crates_throws_them()
     {
         using GameRun play = Started(5);
-        var bodies = new List<RigidBody>();
-        play.Lm.levels[4]!.GetComponentsInChildren(bodies);
+        List<RigidBody> bodies = LooseProps(play.Lm.levels[4]!);
         Vector3 middle = bodies.Aggregate(Vector3.Zero, static (sum, b) => sum + b.Transform.Position) / bodies.Count;
         Vector3[] before = bodies.Select(static b => b.Transform.Position).ToArray();
 
@@ -191,8 +207,7 @@ public sealed class ShootingPlacesTests
     public void The_street_patrols_keep_clear_of_the_lamps_trees_and_loose_props()
     {
         using GameRun play = Started(5);
-        var bodies = new List<RigidBody>();
-        play.Lm.levels[4]!.GetComponentsInChildren(bodies);
+        List<RigidBody> bodies = LooseProps(play.Lm.levels[4]!);
         Vector3[] props = play.World.Objects
             .Where(static o => o.ActiveInHierarchy && o.Name is "StreetLight" or "Tree" or "TrafficLight" or "Bench")
             .Select(static o => o.Transform.Position)

@@ -126,11 +126,18 @@ public sealed class ShooterTests
     }
 
     [Fact]
-    public void The_back_key_pauses_the_mission_and_resumes_it()
+    public void A_click_into_the_view_takes_the_pointer_and_the_back_key_pauses_and_resumes_the_mission()
     {
-        using GameRun play = ShooterUp($"{ShooterOn + 0.1f} key Escape down\n{ShooterOn + 0.2f} key Escape up\n{ShooterOn + 0.5f} key Escape down\n{ShooterOn + 0.6f} key Escape up");
+        using GameRun play = ShooterUp($"{ShooterOn + 0.05f} key MouseLeft down\n{ShooterOn + 0.08f} key MouseLeft up\n" +
+            $"{ShooterOn + 0.1f} key Escape down\n{ShooterOn + 0.2f} key Escape up\n{ShooterOn + 0.5f} key Escape down\n{ShooterOn + 0.6f} key Escape up");
+        SceneObject hint = play.Gpm.playerShooterControls!.Transform.Find("AimHint")!.SceneObject;
+        play.Frames(1);
+        Assert.False(Engine.Input.CursorLocked);
+        Assert.True(hint.ActiveSelf);
+        play.Seconds(0.05f);
         Assert.True(Engine.Input.CursorLocked);
-        play.Seconds(0.3f);
+        Assert.False(hint.ActiveSelf);
+        play.Seconds(0.2f);
         Assert.True(play.Gpm.pausePanel!.ActiveSelf);
         Assert.Equal(0f, Time.Scale);
         Assert.False(Engine.Input.CursorLocked);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Content;
 using Streetfall.Game.Mission;
+using Streetfall.Game.Opponents;
 
 namespace Streetfall.Game.Scenes.Levels;
 
@@ -32,6 +33,10 @@ public static class Heist2Bank
     private static readonly float[] Sides = [-1f, 1f];
 
     private static readonly Vector3 Start = new(0f, 0f, -9.5f);
+    /// <summary>Inside the hall the officers notice the player this near, and come on to this range before they open fire.</summary>
+    private const float OfficerSight = 14f, OfficerFiringRange = 16f;
+    /// <summary>The third beat, behind the counter.</summary>
+    private const int VaultGuard = 2;
     private static readonly Vector3 PillarSize = new(0.9f, HallHeight, 0.9f);
     private static readonly Vector3 DeskSize = new(1.8f, 0.95f, 0.8f);
     private static readonly Vector3 BenchSize = new(0.7f, 0.5f, 3f);
@@ -175,7 +180,15 @@ public static class Heist2Bank
             Solid(piece.Kind.ToString(), piece.Foot + new Vector3(0f, piece.Size.Y / 2f, 0f), piece.Size, t);
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
-        MissionLevels.Opening(lm, LevelObject, HallCentre + OpeningFrom, HallCentre + OpeningTo, HallCentre + OpeningFocus);
+        MissionLevels.Opening(lm, LevelObject, HallCentre + OpeningFrom, HallCentre + OpeningTo, HallCentre + OpeningFocus);        EnemyAI[] officers = PoliceShooters.Squad(PolicePatrols, lm.gpm!, level);
+        foreach (EnemyAI officer in officers)
+        {
+            officer.detectionDistance = OfficerSight;
+            officer.shootingDistance = OfficerFiringRange;
+        }
+        // The officer behind the counter keeps to the vault: the two on the floor call each other, not him.
+        PoliceShooters.Squad(officers[..VaultGuard]);
+        officers[VaultGuard].enemyFellow = [];
     }
 
     private static void Drawn(string name, Mesh mesh, Material material, Transform hall) =>

@@ -117,7 +117,7 @@ public static class Heist5Street
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
         // The opening sweeps in over the police cars towards the home.
-        MissionLevels.Opening(lm, LevelObject, At(0f, RoadMiddle), Home.Building);
+        MissionLevels.Opening(lm, LevelObject, At(0f, RoadMiddle), Home.Building);        PoliceShooters.Squad(PolicePatrols, lm.gpm!, level);
     }
 
     /// <summary>A point <paramref name="right"/> of the door and <paramref name="outward"/> from the house, <paramref name="up"/> above the road.</summary>
