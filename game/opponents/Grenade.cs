@@ -5,8 +5,8 @@ namespace Streetfall.Game.Opponents;
 
 /// <summary>
 /// A timed explosive: <see cref="delayTime"/> seconds after its object starts it throws every rigid
-/// body within <see cref="blastRadius"/> outward (a kinematic one is let loose first) and removes
-/// itself. It deals no damage.
+/// body within <see cref="blastRadius"/> outward (a kinematic one is let loose first), shows its
+/// <see cref="explosionEffect"/> where it was, when it has one, and removes itself. It deals no damage.
 /// </summary>
 public sealed class Grenade : Component
 {
@@ -40,6 +40,13 @@ public sealed class Grenade : Component
             body.AddExplosionForce(blastForce, centre, blastRadius);
         }
         inBlast.Clear();
+        if (explosionEffect != null)
+        {
+            // The effect outlives the grenade: it leaves it before it goes.
+            explosionEffect.Transform.SetParent(Transform.Parent);
+            explosionEffect.Transform.Position = centre;
+            explosionEffect.SetActive(true);
+        }
         SceneObject.Destroy();
     }
 }

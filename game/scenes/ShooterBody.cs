@@ -19,8 +19,8 @@ public static class ShooterBody
     public const float RunSpeed = 3.5f;
     public const string AimHint = "Click to aim and shoot  ·  Esc pauses";
     public const int TracerCount = 8, ImpactCount = 8;
-    public const float TracerSeconds = 0.06f, ImpactSeconds = 0.12f;
-    private const float TracerWidth = 0.035f;
+    public const float TracerSeconds = 0.08f, ImpactSeconds = 0.12f;
+    private const float TracerWidth = 0.05f;
     private const float SparkLength = 0.28f, SparkThickness = 0.04f;
     private const float CrosshairArm = 9f, CrosshairThickness = 3f, CrosshairGap = 7f;
 

@@ -135,6 +135,28 @@ public sealed class ShootingPlacesTests
     }
 
     [Fact]
+    public void The_police_grenade_goes_off_among_the_crates_soon_after_the_player_steps_out_and_its_fireball_outlives_it()
+    {
+        using GameRun play = GameRun.Mission(1, 5);
+        List<RigidBody> props = LooseProps(play.Lm.levels[4]!);
+        SceneObject grenade = play.World.Objects.Single(static o => o.Name == "Grenade");
+        Fireball fireball = grenade.GetComponentInChildren<Fireball>(includeInactive: true)!;
+        Vector3 spot = grenade.Transform.Position;
+        play.Seconds(6.4f);
+        Assert.False(grenade.IsDestroyed);
+        Vector3[] before = props.Select(static b => b.Transform.Position).ToArray();
+
+        play.Seconds(0.2f); // the fuse is 6.5 s, counted from the scene's first frame
+        Assert.True(grenade.IsDestroyed);
+        Assert.True(fireball.SceneObject.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(spot, fireball.Transform.Position) < 0.01f);
+        play.Seconds(0.5f);
+        Assert.Contains(props, b => Vector3.Distance(before[props.IndexOf(b)], b.Transform.Position) > 0.05f);
+        play.Seconds(0.5f);
+        Assert.False(fireball.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_blast_among_the_crates_throws_them()
     {
         using GameRun play = Started(5);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Streetfall.Engine;
+using Streetfall.Game.Cameras;
 using Streetfall.Game.Content;
 using Streetfall.Game.Mission;
 using Streetfall.Game.Opponents;
@@ -35,6 +36,8 @@ public static class Heist2Bank
     private static readonly Vector3 Start = new(0f, 0f, -9.5f);
     /// <summary>Inside the hall the officers notice the player this near, and come on to this range before they open fire.</summary>
     private const float OfficerSight = 14f, OfficerFiringRange = 16f;
+    /// <summary>The longest look across the hall, corner to corner, with room to spare.</summary>
+    private const float IndoorReach = 60f;
     /// <summary>The third beat, behind the counter.</summary>
     private const int VaultGuard = 2;
     private static readonly Vector3 PillarSize = new(0.9f, HallHeight, 0.9f);
@@ -180,7 +183,12 @@ public static class Heist2Bank
             Solid(piece.Kind.ToString(), piece.Foot + new Vector3(0f, piece.Size.Y / 2f, 0f), piece.Size, t);
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
-        MissionLevels.Opening(lm, LevelObject, HallCentre + OpeningFrom, HallCentre + OpeningTo, HallCentre + OpeningFocus);        EnemyAI[] officers = PoliceShooters.Squad(PolicePatrols, lm.gpm!, level);
+        MissionLevels.Opening(lm, LevelObject, HallCentre + OpeningFrom, HallCentre + OpeningTo, HallCentre + OpeningFocus);        // Inside, the view ends at the walls: nothing of the city far to the east needs drawing.
+        ViewDistance indoors = level.SceneObject.AddComponent<ViewDistance>();
+        indoors.far = IndoorReach;
+        indoors.cameras = [lm.gpm!.shooterCam!.GetComponent<Camera>()!, lm.cutscene[LevelObject]!.GetComponentInChildren<Camera>(includeInactive: true)!];
+
+        EnemyAI[] officers = PoliceShooters.Squad(PolicePatrols, lm.gpm!, level);
         foreach (EnemyAI officer in officers)
         {
             officer.detectionDistance = OfficerSight;

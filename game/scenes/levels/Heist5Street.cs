@@ -2,6 +2,7 @@ using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Content;
 using Streetfall.Game.Mission;
+using Streetfall.Game.Opponents;
 
 namespace Streetfall.Game.Scenes.Levels;
 
@@ -35,6 +36,14 @@ public static class Heist5Street
     /// <summary>Loose crates and barrels on the road between the cars, on the far side from the house: right, out past the middle of the road, height of the bottom.</summary>
     private static readonly Vector3[] Crates = [new(-0.7f, 3f, 0f), new(0.5f, 3.3f, 0f), new(-0.1f, 3.1f, 1f)];
     private static readonly Vector3[] Barrels = [new(1.8f, 2.4f, 0f), new(-2.1f, 2.5f, 0f), new(2.4f, 3.8f, 0f)];
+    /// <summary>
+    /// The police open with a grenade tossed among the crates (right, out past the middle of the
+    /// road): it goes off a moment after the player steps out of the door at the end of the opening.
+    /// </summary>
+    private static readonly Vector2 GrenadeSpot = new(0.4f, 2.2f);
+    private const float GrenadeFuse = 6.5f, GrenadeSize = 0.16f;
+    private static readonly Material GrenadeGreen = new(new Color(52, 70, 40));
+    private static readonly Material BlastFire = new(new Color(255, 150, 40), unlit: true);
     private static readonly float[] Sides = [-1f, 1f];
     private const float CrateSide = 1f, CrateMass = 15f;
     private const float BarrelRadius = 0.3f, BarrelHeight = 0.9f, BarrelMass = 25f;
@@ -117,7 +126,8 @@ public static class Heist5Street
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
         // The opening sweeps in over the police cars towards the home.
-        MissionLevels.Opening(lm, LevelObject, At(0f, RoadMiddle), Home.Building);        PoliceShooters.Squad(PolicePatrols, lm.gpm!, level);
+        MissionLevels.Opening(lm, LevelObject, At(0f, RoadMiddle), Home.Building);        TossedGrenade(level);
+        PoliceShooters.Squad(PolicePatrols, lm.gpm!, level);
     }
 
     /// <summary>A point <paramref name="right"/> of the door and <paramref name="outward"/> from the house, <paramref name="up"/> above the road.</summary>
@@ -131,6 +141,18 @@ public static class Heist5Street
         float beyond = RoadMiddle + CityKit.RoadWidth / 2f + NavigationBeyondRoad;
         Vector3 a = At(-NavigationHalfWidth, -NavigationBehind), b = At(NavigationHalfWidth, beyond);
         return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z)));
+    }
+
+    private static void TossedGrenade(Transform level)
+    {
+        SceneObject thrown = SceneBuilder.Shape("Grenade", Mesh.Sphere, GrenadeGreen, At(GrenadeSpot.X, RoadMiddle + GrenadeSpot.Y, GrenadeSize / 2f), new Vector3(GrenadeSize), level);
+        Grenade grenade = thrown.AddComponent<Grenade>();
+        grenade.delayTime = GrenadeFuse;
+        SceneObject blast = SceneBuilder.Shape("Blast", Mesh.Sphere, BlastFire, Vector3.Zero, Vector3.One, thrown.Transform);
+        blast.AddComponent<AudioSource>();
+        blast.AddComponent<Fireball>();
+        blast.SetActive(false);
+        grenade.explosionEffect = blast;
     }
 
     /// <summary>A prop that a blast can throw: a box collider over its shape and a rigid body that falls and tumbles.</summary>
