@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Streetfall.Engine;
 
 /// <summary>Turning at a limited rate, shared by everything that faces the way it moves.</summary>
-internal static class Turning
+public static class Turning
 {
     private const float MinTurnDirection = 1e-10f;
 

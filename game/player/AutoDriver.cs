@@ -1,6 +1,5 @@
 using System.Numerics;
 using Streetfall.Engine;
-using Streetfall.Game.Cameras;
 using Streetfall.Game.Content;
 using Streetfall.Game.Mission;
 using Streetfall.Game.Opponents;

@@ -51,11 +51,7 @@ public sealed class OnFootWalker : Component
             if (move.LengthSquared() > 1f) move = Vector3.Normalize(move);
         }
         Vector3 facing = aim != null && GameConstants.isGun && !IsDead ? aim.Forward with { Y = 0f } : move;
-        if (facing.LengthSquared() > 1e-6f)
-        {
-            float step = TurnDegreesPerSecond * Time.Delta / 180f;
-            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, Transform.LookRotation(Vector3.Normalize(facing), Vector3.UnitY), Math.Clamp(step, 0f, 1f));
-        }
+        if (facing.LengthSquared() > 1e-6f) Turning.Face(Transform, facing, upright: true, TurnDegreesPerSecond * Time.Delta);
         fallSpeed = controller.IsGrounded ? 0f : fallSpeed + Gravity * Time.Delta;
         controller.Move((move * speed + new Vector3(0f, fallSpeed, 0f)) * Time.Delta);
         animator?.SetBool(AnimationTags.MOVEMENT, move != Vector3.Zero);

@@ -76,6 +76,22 @@ public sealed class ShooterTests
     }
 
     [Fact]
+    public void The_mouse_turns_the_camera_only_once_a_click_has_taken_the_pointer()
+    {
+        using GameRun play = ShooterUp($"{ShooterOn + 0.05f} axis Mouse X 1\n{ShooterOn + 0.3f} key MouseLeft down\n{ShooterOn + 0.6f} axis Mouse X 0\n{ShooterOn + 0.7f} key MouseLeft up");
+        ShoulderCamera view = play.Gpm.shooterCam!.GetComponent<ShoulderCamera>()!;
+        float facing = view.yaw;
+        play.Seconds(0.25f);
+        Assert.Equal(facing, view.yaw); // the pointer is still free: the mouse is the menu's
+
+        play.Seconds(0.4f);
+        float turned = Angles.Delta(facing, view.yaw);
+        Assert.InRange(turned, 30f, 50f); // to the right: 2.2° a frame for some eighteen frames
+        Vector3 body = play.Gpm.playerShooter!.Transform.Forward;
+        Assert.True(MathF.Abs(Angles.Delta(Angles.Heading(body), view.yaw)) < 20f, "holding fire turns the body to the aim");
+    }
+
+    [Fact]
     public void A_shot_down_shooter_neither_fires_nor_walks_and_falls()
     {
         using GameRun play = ShooterUp($"{ShooterOn + 0.1f} key W down\n{ShooterOn + 1.5f} key W up");
