@@ -22,6 +22,40 @@ public static class CoreBenchmarks
         Measure.Run("frame, 2000 components", 120, 2000, () => world.Step(1f / 60f));
     }
 
+    /// <summary>Gunfire's effects: every frame a tracer (a line between two points) and a burst of sparks from their pools, as fast fire spawns them.</summary>
+    public static void EffectSpawns()
+    {
+        var world = new World();
+        EffectPool tracers = null!, sparks = null!;
+        world.Build(() =>
+        {
+            tracers = new SceneObject("Tracers").AddComponent<EffectPool>();
+            tracers.Lifetime = 0.08f;
+            tracers.Fill(8, static parent =>
+            {
+                var o = new SceneObject("Tracer", parent);
+                o.AddComponent<LineRenderer>().Width = 0.05f;
+                return o;
+            });
+            sparks = new SceneObject("Sparks").AddComponent<EffectPool>();
+            sparks.Lifetime = 0.12f;
+            sparks.Fill(8, static parent =>
+            {
+                var burst = new SceneObject("Burst", parent);
+                for (int i = 0; i < 3; i++) new SceneObject("Spark", burst.Transform).AddComponent<MeshRenderer>();
+                return burst;
+            });
+        });
+        int shot = 0;
+        Measure.Run("effect pools, a tracer and sparks a frame", 120, 3000, () =>
+        {
+            Vector3 hit = new(shot++ % 20, 1f, 30f);
+            tracers.Spawn(Vector3.Zero, Quaternion.Identity).GetComponent<LineRenderer>()!.SetPositions(new Vector3(0f, 1.4f, 0f), hit);
+            sparks.Spawn(hit, Quaternion.Identity);
+            world.Step(1f / 60f);
+        });
+    }
+
     /// <summary>Reading world positions of a 30-character crowd of 15-bone chains after moving the roots.</summary>
     public static void TransformHierarchy()
     {

@@ -9,6 +9,8 @@ public static class MissionBenchmarks
 {
     /// <summary>Long enough for the opening to end and the car to be out among the traffic.</summary>
     private const int OpeningFrames = 600;
+    /// <summary>Heist 2's opening lasts 5 s; the shooter comes on just after.</summary>
+    private const int GunfightOpeningFrames = 305;
 
     /// <summary>Building the play scene from nothing, as next, restart and every mission start do.</summary>
     public static void Load()
@@ -42,6 +44,22 @@ public static class MissionBenchmarks
         PhysicsWorld.Of(world).WarmUp();
         world.Run(OpeningFrames, 1f / 60f);
         Measure.Run("mission frame, Road Rage 5 on autopilot", 600, 3000, () => world.Step(1f / 60f));
+        GamePlayScene.Autoplay = false;
+        Log.ToConsole = true;
+    }
+
+    /// <summary>
+    /// A frame of the bank's gunfight, Heist 2, with the autopilot shooting: the hall, three officers
+    /// on the navigation grid with their guns' flash cycles, the shooter's camera, pistol and effects.
+    /// Measured from the moment the shooter comes on, while the fight lasts and after it.
+    /// </summary>
+    public static void GunfightFrame()
+    {
+        World world = GameWorld(["--mode", "1", "--level", "2", "--autoplay"]);
+        world.SceneLoader.LoadNow(GamePlayScene.Name);
+        PhysicsWorld.Of(world).WarmUp();
+        world.Run(GunfightOpeningFrames, 1f / 60f);
+        Measure.Run("mission frame, Heist 2 gunfight on autopilot", 60, 1200, () => world.Step(1f / 60f));
         GamePlayScene.Autoplay = false;
         Log.ToConsole = true;
     }

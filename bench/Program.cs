@@ -29,6 +29,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["routes"] = CityBenchmarks.Routes,
     ["mission-frame"] = MissionBenchmarks.RoadRageFrame,
     ["mission-load"] = MissionBenchmarks.Load,
+    ["gunfight-frame"] = MissionBenchmarks.GunfightFrame,
+    ["effect-pool"] = CoreBenchmarks.EffectSpawns,
     ["debug-outlines"] = PhysicsBenchmarks.DebugOutlines,
 };
 

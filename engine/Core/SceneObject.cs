@@ -160,7 +160,8 @@ public sealed class SceneObject
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
         World.ActiveChanged(this);
-        foreach (Transform child in Transform.Children) child.SceneObject.RefreshActive();
+        IReadOnlyList<Transform> children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.RefreshActive(); // by index: an interface's enumerator would allocate
     }
 
     public override string ToString() => $"SceneObject '{Name}'";

@@ -273,8 +273,10 @@ public sealed class World
 
     internal void ActiveChanged(SceneObject o)
     {
-        foreach (Component c in o.Components)
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++) // by index: switching effects on and off every shot allocates nothing
         {
+            Component c = components[i];
             if (o.ActiveInHierarchy && !c.WasCreated)
             {
                 if (buildDepth > 0) { if (!pendingCreate.Contains(c)) pendingCreate.Add(c); }

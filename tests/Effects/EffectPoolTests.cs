@@ -50,7 +50,15 @@ public sealed class EffectPoolTests
     public void Spawning_from_a_warm_pool_allocates_nothing()
     {
         using var t = new TestWorld();
-        EffectPool pool = Pool(8, 0.05f);
+        EffectPool pool = new SceneObject("Pool").AddComponent<EffectPool>();
+        pool.Lifetime = 0.05f;
+        pool.Fill(8, static parent =>
+        {
+            // A burst with drawn parts: switching it on and off reaches every component below it.
+            var burst = new SceneObject("Burst", parent);
+            new SceneObject("Spark", burst.Transform).AddComponent<MeshRenderer>();
+            return burst;
+        });
         for (int i = 0; i < 20; i++)
         {
             pool.Spawn(new Vector3(i, 0f, 0f), Quaternion.Identity);
