@@ -9,7 +9,7 @@ namespace Streetfall.Game.Mission;
 public sealed class HurtFlash : Component
 {
     public const float Seconds = 0.35f;
-    public const byte StrongestAlpha = 110;
+    public const byte StrongestAlpha = 70;
 
     public UISlider? health;
     public UIPanel? tint;

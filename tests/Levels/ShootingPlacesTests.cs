@@ -56,15 +56,15 @@ public sealed class ShootingPlacesTests
     }
 
     [Fact]
-    public void The_street_level_stands_the_shooter_at_the_home_door_facing_the_road()
+    public void The_street_level_stands_the_shooter_on_the_garden_path_facing_the_road()
     {
         using GameRun play = Started(5);
         SceneObject body = play.Gpm.player!;
 
         Assert.Same(play.Gpm.playerShooter, body);
         Vector3 at = body.Transform.Position;
-        // The home's front wall stands at z = 77, the road's kerb at z = 66.
-        Assert.True(Vector3.Distance(at with { Y = 0f }, new Vector3(20f, 0f, 76.2f)) < 0.3f, $"body at {at}");
+        // The home's front wall stands at z = 77, the garden wall at z = 74, the road's kerb at z = 66.
+        Assert.True(Vector3.Distance(at with { Y = 0f }, new Vector3(20f, 0f, 74.8f)) < 0.3f, $"body at {at}");
         Assert.InRange(at.Y, 0.1f, 0.25f);
         Assert.True(Vector3.Dot(body.Transform.Forward, -Vector3.UnitZ) > 0.99f, $"facing {body.Transform.Forward}");
         Assert.False(play.Failed);

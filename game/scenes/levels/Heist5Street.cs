@@ -27,8 +27,11 @@ public static class Heist5Street
     /// <summary>How far out the middle of the road is: the home's stop is on its kerbside lane.</summary>
     private static readonly float RoadMiddle = Vector3.Dot(Home.Stop - Door, Out) + CityKit.LaneOffset(CityKit.LaneCount - 1);
 
-    /// <summary>The player stands on the doorstep, between the porch posts.</summary>
-    private const float DoorstepOut = 0.8f;
+    /// <summary>
+    /// The player has stepped out past the porch onto the garden path, behind the garden wall: far
+    /// enough from the house for the camera to stand back over the shoulder.
+    /// </summary>
+    private const float DoorstepOut = 2.2f;
 
     /// <summary>The police cars: how far right of the door, how far out past the middle of the road, how far the nose turns off pointing at the house.</summary>
     private static readonly (float Right, float PastMiddle, float Turn)[] PoliceCars = [(7.5f, 0.5f, 25f), (-7.5f, -0.5f, -25f)];
@@ -44,6 +47,8 @@ public static class Heist5Street
     private const float GrenadeFuse = 6.5f, GrenadeSize = 0.16f;
     private static readonly Material GrenadeGreen = new(new Color(52, 70, 40));
     private static readonly Material BlastFire = new(new Color(255, 150, 40), unlit: true);
+    /// <summary>The officers notice the player this near and come on to this range before they open fire, so they do not all shoot at once.</summary>
+    private const float OfficerSight = 16f, OfficerFiringRange = 14f;
     private static readonly float[] Sides = [-1f, 1f];
     private const float CrateSide = 1f, CrateMass = 15f;
     private const float BarrelRadius = 0.3f, BarrelHeight = 0.9f, BarrelMass = 25f;
@@ -127,7 +132,11 @@ public static class Heist5Street
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
         // The opening sweeps in over the police cars towards the home.
         MissionLevels.Opening(lm, LevelObject, At(0f, RoadMiddle), Home.Building);        TossedGrenade(level);
-        PoliceShooters.Squad(PolicePatrols, lm.gpm!, level);
+        foreach (EnemyAI officer in PoliceShooters.Squad(PolicePatrols, lm.gpm!, level))
+        {
+            officer.detectionDistance = OfficerSight;
+            officer.shootingDistance = OfficerFiringRange;
+        }
     }
 
     /// <summary>A point <paramref name="right"/> of the door and <paramref name="outward"/> from the house, <paramref name="up"/> above the road.</summary>
