@@ -37,29 +37,24 @@ public static class MissionBenchmarks
     /// A frame of the busiest driving mission, Road Rage 5, with the autopilot at the wheel: the whole
     /// city, its traffic, the player's car, the chase camera, the HUD and the clock.
     /// </summary>
-    public static void RoadRageFrame()
-    {
-        World world = GameWorld(["--mode", "4", "--level", "5", "--autoplay"]);
-        world.SceneLoader.LoadNow(GamePlayScene.Name);
-        PhysicsWorld.Of(world).WarmUp();
-        world.Run(OpeningFrames, 1f / 60f);
-        Measure.Run("mission frame, Road Rage 5 on autopilot", 600, 3000, () => world.Step(1f / 60f));
-        GamePlayScene.Autoplay = false;
-        Log.ToConsole = true;
-    }
+    public static void RoadRageFrame() =>
+        AutopilotFrames("mission frame, Road Rage 5 on autopilot", ["--mode", "4", "--level", "5"], OpeningFrames, 600, 3000);
 
     /// <summary>
     /// A frame of the bank's gunfight, Heist 2, with the autopilot shooting: the hall, three officers
     /// on the navigation grid with their guns' flash cycles, the shooter's camera, pistol and effects.
     /// Measured from the moment the shooter comes on, while the fight lasts and after it.
     /// </summary>
-    public static void GunfightFrame()
+    public static void GunfightFrame() =>
+        AutopilotFrames("mission frame, Heist 2 gunfight on autopilot", ["--mode", "1", "--level", "2"], GunfightOpeningFrames, 60, 1200);
+
+    private static void AutopilotFrames(string label, string[] mission, int opening, int warmup, int iterations)
     {
-        World world = GameWorld(["--mode", "1", "--level", "2", "--autoplay"]);
+        World world = GameWorld([.. mission, "--autoplay"]);
         world.SceneLoader.LoadNow(GamePlayScene.Name);
         PhysicsWorld.Of(world).WarmUp();
-        world.Run(GunfightOpeningFrames, 1f / 60f);
-        Measure.Run("mission frame, Heist 2 gunfight on autopilot", 60, 1200, () => world.Step(1f / 60f));
+        world.Run(opening, 1f / 60f);
+        Measure.Run(label, warmup, iterations, () => world.Step(1f / 60f));
         GamePlayScene.Autoplay = false;
         Log.ToConsole = true;
     }
