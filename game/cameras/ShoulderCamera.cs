@@ -22,8 +22,8 @@ public sealed class ShoulderCamera : Component
     public const float PivotHeight = 1.6f;
     /// <summary>Degrees of turn per unit of "Mouse X" / "Mouse Y".</summary>
     public const float DegreesPerLookUnit = 2.2f;
-    /// <summary>Looking down is positive pitch.</summary>
-    public const float LowestPitch = -40f, HighestPitch = 55f;
+    /// <summary>Pitch limits: looking down is positive pitch, so the camera looks up at most 40° and down at most 55°.</summary>
+    public const float MostUpPitch = -40f, MostDownPitch = 55f;
     /// <summary>How close to a wall the camera may come, and how near the pivot it may be pulled.</summary>
     private const float WallGap = 0.25f;
     private const float NearestPull = 0.4f;
@@ -75,7 +75,7 @@ public sealed class ShoulderCamera : Component
             pitch -= Input.GetAxis(InputBindings.MouseY) * DegreesPerLookUnit;
         }
         yaw %= 360f;
-        pitch = Math.Clamp(pitch, LowestPitch, HighestPitch);
+        pitch = Math.Clamp(pitch, MostUpPitch, MostDownPitch);
         Place();
     }
 
