@@ -14,7 +14,7 @@ public sealed class ViewDistance : Component
 
     protected override void OnEnabled()
     {
-        saved = new float[cameras.Length];
+        if (saved.Length != cameras.Length) saved = new float[cameras.Length];
         for (int i = 0; i < cameras.Length; i++)
         {
             saved[i] = cameras[i].Far;

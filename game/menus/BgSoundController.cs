@@ -1,6 +1,6 @@
-using Streetfall.Game.Player;
 using Streetfall.Engine;
 using Streetfall.Game.Content;
+using Streetfall.Game.Player;
 
 namespace Streetfall.Game.Menus;
 

@@ -1,6 +1,6 @@
-using Streetfall.Game.Player;
 using Streetfall.Engine;
 using Streetfall.Game.Cameras;
+using Streetfall.Game.Player;
 using Streetfall.Game.State;
 
 namespace Streetfall.Game.Mission;

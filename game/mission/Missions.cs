@@ -1,5 +1,5 @@
-using Streetfall.Game.Player;
 using Streetfall.Engine;
+using Streetfall.Game.Player;
 
 namespace Streetfall.Game.Mission;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Streetfall.Engine;
+using Streetfall.Game.Content;
 using Streetfall.Game.Mission;
 using Streetfall.Game.Player;
 using Streetfall.Game.State;
@@ -25,8 +26,8 @@ public sealed class MuzzleFire : Component
     public const float HealthOut = 1f;
     /// <summary>The level whose mission completes, instead of failing, when the player's bar runs out.</summary>
     public const int LevelThatCompletesOnDeath = 5;
-    public const string PlayerDeadBool = "isDead";
-    public const string FriendHitBool = "isHit";
+    public const string PlayerDeadBool = FighterAnimators.IsDead;
+    public const string FriendHitBool = FighterAnimators.IsHit;
 
     public float interval = 0.5f;
     public bool shouldShow;

@@ -1,6 +1,6 @@
-using Streetfall.Game.Player;
 using System.Numerics;
 using Streetfall.Engine;
+using Streetfall.Game.Player;
 using Streetfall.Game.State;
 
 namespace Streetfall.Game.Opponents;

@@ -1,7 +1,7 @@
-using Streetfall.Game.Player;
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Content;
+using Streetfall.Game.Player;
 
 namespace Streetfall.Game.Opponents;
 

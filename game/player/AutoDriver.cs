@@ -137,8 +137,6 @@ public sealed class AutoDriver : Autopilot
         return true;
     }
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
     /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/> about the vertical, positive to the right.</summary>
     private static float SignedAngle(Vector3 from, Vector3 to) => Angles.Delta(Angles.Heading(from), Angles.Heading(to));
 }

@@ -138,6 +138,4 @@ public sealed class AutoShooter : Autopilot
         firing = on;
         gpm?.shootGun(on);
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

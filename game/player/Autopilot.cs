@@ -1,3 +1,4 @@
+using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Cameras;
 using Streetfall.Game.Mission;
@@ -26,4 +27,7 @@ public abstract class Autopilot : Component
             if (arrow.GetComponent<MyLookAt>() is { target: { } t } && t.SceneObject.ActiveInHierarchy) return t;
         return null;
     }
+
+    /// <summary>A direction or offset laid flat on the ground.</summary>
+    protected static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -26,17 +26,10 @@ public static class PoliceShooters
     private static readonly Vector3 BodySize = new(0.6f, 1.8f, 0.4f);
     /// <summary>Where shots start: before the right shoulder at chest height, clear of the body's own box.</summary>
     private static readonly Vector3 AimPoint = new(0.2f, 1.35f, 0.5f);
-    private static readonly Vector3 PistolInHand = new(0f, -0.08f, 0.1f);
-    private static readonly Vector3 PistolSize = new(0.05f, 0.12f, 0.24f);
-    private static readonly Vector3 MuzzleInPistol = new(0f, 0f, 0.15f);
-    private const float FlashSize = 0.14f;
     private const float TracerWidth = 0.015f;
     private static readonly Vector2 HealthbarSize = new(90f, 10f);
     private static readonly Vector3 OverHead = new(0f, 2.15f, 0f);
 
-    private static readonly Material GunMetal = new(new Color(40, 42, 48));
-    private static readonly Material Flash = new(new Color(255, 226, 120), unlit: true);
-    private static readonly Material Tracer = new(new Color(255, 244, 190), unlit: true);
     private static readonly Color HealthRed = new(214, 46, 40);
     private static readonly Color HealthBack = new(20, 20, 24, 180);
 
@@ -81,14 +74,19 @@ public static class PoliceShooters
         return enemy;
     }
 
-    /// <summary>One officer on each beat, dressed in the police's looks in turn, made into one squad.</summary>
-    public static EnemyAI[] Squad(IReadOnlyList<Vector3[]> beats, GamePlayManager gpm, Transform level)
+    /// <summary>
+    /// One officer on each beat, dressed in the police's looks in turn, who notices the player within
+    /// <paramref name="sight"/> metres and opens fire within <paramref name="firingRange"/>; all made into one squad.
+    /// </summary>
+    public static EnemyAI[] Squad(IReadOnlyList<Vector3[]> beats, float sight, float firingRange, GamePlayManager gpm, Transform level)
     {
         var squad = new EnemyAI[beats.Count];
         for (int i = 0; i < squad.Length; i++)
         {
             HumanoidLook look = HumanoidLooks.Police[i % HumanoidLooks.Police.Count];
             squad[i] = Build($"{look.Name} {i + 1}", look, beats[i], gpm, level);
+            squad[i].detectionDistance = sight;
+            squad[i].shootingDistance = firingRange;
         }
         Squad(squad);
         return squad;
@@ -112,16 +110,13 @@ public static class PoliceShooters
     /// <summary>The pistol in the right hand with its flash, tracer and sounds; it aims from before the chest along the body's forward axis.</summary>
     private static SceneObject Pistol(HumanoidModel model, SceneObject officer, GamePlayManager gpm, out MuzzleFire gun)
     {
-        SceneObject pistol = Empty("Pistol", PistolInHand, model.Bone(HumanoidBones.HandR));
-        Shape("Frame", Mesh.Cube, GunMetal, Vector3.Zero, PistolSize, pistol.Transform);
-        SceneObject flash = Shape("MuzzleFlash", Mesh.Sphere, Flash, MuzzleInPistol, Vector3.One * FlashSize, pistol.Transform);
-        flash.SetActive(false);
+        (SceneObject pistol, _, SceneObject flash) = PistolModel.InRightHand(model);
 
         AudioSource gunshot = pistol.AddComponent<AudioSource>();
         gunshot.Clip = Sounds.Gunshot;
         LineRenderer tracer = pistol.AddComponent<LineRenderer>();
         tracer.Width = TracerWidth;
-        tracer.Material = Tracer;
+        tracer.Material = PistolModel.Tracer;
         tracer.Enabled = false;
 
         gun = pistol.AddComponent<MuzzleFire>();

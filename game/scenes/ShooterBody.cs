@@ -10,7 +10,7 @@ namespace Streetfall.Game.Scenes;
 
 /// <summary>
 /// The on-foot shooter, on top of the person built for it: a quicker walker that faces its aim while
-/// it fires, the camera over its right shoulder, a pistol in the right hand with its muzzle flash,
+/// it fires, the camera over its right shoulder, the pistol in the right hand with its muzzle flash,
 /// tracers, sparks and sound, the weapon manager, and the control set: stick, FIRE, the crosshair,
 /// the fire control and the health bar that enemy gunfire lowers.
 /// </summary>
@@ -24,18 +24,10 @@ public static class ShooterBody
     private const float SparkLength = 0.28f, SparkThickness = 0.04f;
     private const float CrosshairArm = 9f, CrosshairThickness = 3f, CrosshairGap = 7f;
 
-    private static readonly Material GunMetal = new(new Color(40, 42, 48));
-    private static readonly Material Flash = new(new Color(255, 214, 110), unlit: true);
-    private static readonly Material Tracer = new(new Color(255, 236, 150), unlit: true);
     private static readonly Material Spark = new(new Color(255, 190, 70), unlit: true);
     private static readonly Color CrosshairColour = new(255, 255, 255, 220);
     private static readonly Color HealthColour = new(220, 60, 50);
     private static readonly Color HurtColour = new(200, 20, 20, 0);
-
-    /// <summary>The pistol in the hand: its grip and barrel, the muzzle at the barrel's end.</summary>
-    private static readonly Vector3 GunInHand = new(0f, -0.08f, 0.1f);
-    private static readonly Vector3 GunSize = new(0.05f, 0.12f, 0.24f);
-    private static readonly Vector3 MuzzleOnGun = new(0f, 0.03f, 0.14f);
 
     /// <summary>Makes <paramref name="model"/> the shooter; returns its camera and its control set, both switched off.</summary>
     public static (SceneObject camera, SceneObject controls) Build(GamePlayManager gpm, HumanoidModel model, Transform canvas)
@@ -67,16 +59,10 @@ public static class ShooterBody
 
     private static Pistol Gun(HumanoidModel model, Transform aim, Animator? animator)
     {
-        SceneObject gun = SceneBuilder.Shape("Pistol", Mesh.Cube, GunMetal, GunInHand, GunSize, model.Bone(HumanoidBones.HandR));
-        SceneObject muzzle = SceneBuilder.Empty("Muzzle", Vector3.Zero, gun.Transform);
-        muzzle.Transform.LocalPosition = MuzzleOnGun / GunSize; // the gun's shape is scaled: place the muzzle in its units
-        SceneObject flash = SceneBuilder.Shape("MuzzleFlash", Mesh.Sphere, Flash, Vector3.Zero, new Vector3(0.16f), muzzle.Transform);
-        flash.Transform.LocalScale = new Vector3(0.16f) / GunSize;
-        flash.SetActive(false);
-
+        (SceneObject gun, Transform muzzle, SceneObject flash) = PistolModel.InRightHand(model);
         Pistol pistol = gun.AddComponent<Pistol>();
         pistol.aim = aim;
-        pistol.muzzle = muzzle.Transform;
+        pistol.muzzle = muzzle;
         pistol.flash = flash;
         pistol.animator = animator;
         pistol.gunAudio = gun.AddComponent<AudioSource>();
@@ -95,7 +81,7 @@ public static class ShooterBody
             var o = new SceneObject("Tracer", parent);
             LineRenderer line = o.AddComponent<LineRenderer>();
             line.Width = TracerWidth;
-            line.Material = Tracer;
+            line.Material = PistolModel.Tracer;
             return o;
         });
         EffectPool impacts = new SceneObject("Impacts", holder.Transform).AddComponent<EffectPool>();

@@ -183,17 +183,14 @@ public static class Heist2Bank
             Solid(piece.Kind.ToString(), piece.Foot + new Vector3(0f, piece.Size.Y / 2f, 0f), piece.Size, t);
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
-        MissionLevels.Opening(lm, LevelObject, HallCentre + OpeningFrom, HallCentre + OpeningTo, HallCentre + OpeningFocus);        // Inside, the view ends at the walls: nothing of the city far to the east needs drawing.
+        MissionLevels.Opening(lm, LevelObject, HallCentre + OpeningFrom, HallCentre + OpeningTo, HallCentre + OpeningFocus);
+
+        // Inside, the view ends at the walls: nothing of the city far to the east needs drawing.
         ViewDistance indoors = level.SceneObject.AddComponent<ViewDistance>();
         indoors.far = IndoorReach;
         indoors.cameras = [lm.gpm!.shooterCam!.GetComponent<Camera>()!, lm.cutscene[LevelObject]!.GetComponentInChildren<Camera>(includeInactive: true)!];
 
-        EnemyAI[] officers = PoliceShooters.Squad(PolicePatrols, lm.gpm!, level);
-        foreach (EnemyAI officer in officers)
-        {
-            officer.detectionDistance = OfficerSight;
-            officer.shootingDistance = OfficerFiringRange;
-        }
+        EnemyAI[] officers = PoliceShooters.Squad(PolicePatrols, OfficerSight, OfficerFiringRange, lm.gpm!, level);
         // The officer behind the counter keeps to the vault: the two on the floor call each other, not him.
         PoliceShooters.Squad(officers[..VaultGuard]);
         officers[VaultGuard].enemyFellow = [];
@@ -367,7 +364,6 @@ public static class Heist2Bank
     /// <summary>A round disc standing out <paramref name="depth"/> from the back wall (towards −z), finer than a rod can be.</summary>
     private static void OnWall(MeshBuilder b, Vector3 centre, float radius, float depth) =>
         b.Add(RoundSlab, Matrix4x4.CreateScale(2f * radius, depth, 2f * radius) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(centre - new Vector3(0f, 0f, depth / 2f)));
-
 
     /// <summary>The size of a box lying flat on a wall: <paramref name="length"/> along it, <paramref name="depth"/> out from it.</summary>
     private static Vector3 Flat(Wall wall, float length, float height, float depth) =>

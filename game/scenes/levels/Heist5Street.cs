@@ -10,8 +10,8 @@ namespace Streetfall.Game.Scenes.Levels;
 /// Heist 5, "Police Trace your Location": the street in front of the player's home. Two police cars
 /// stand across the road with their lights flashing, crates and barrels lie loose on the road
 /// between them, a low garden wall with a gap for the path runs along the front of the house, and
-/// three officers patrol round the cars and up towards the home. The player starts at the door,
-/// facing the street.
+/// three officers patrol round the cars and up towards the home. The player starts on the garden
+/// path just out of the door, facing the street.
 /// Places are given in the home's own frame: metres out from its front wall towards the road, and
 /// to the right looking out of the door (the way a car at the home's stop faces).
 /// </summary>
@@ -131,12 +131,9 @@ public static class Heist5Street
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
         // The opening sweeps in over the police cars towards the home.
-        MissionLevels.Opening(lm, LevelObject, At(0f, RoadMiddle), Home.Building);        TossedGrenade(level);
-        foreach (EnemyAI officer in PoliceShooters.Squad(PolicePatrols, lm.gpm!, level))
-        {
-            officer.detectionDistance = OfficerSight;
-            officer.shootingDistance = OfficerFiringRange;
-        }
+        MissionLevels.Opening(lm, LevelObject, At(0f, RoadMiddle), Home.Building);
+        TossedGrenade(level);
+        PoliceShooters.Squad(PolicePatrols, OfficerSight, OfficerFiringRange, lm.gpm!, level);
     }
 
     /// <summary>A point <paramref name="right"/> of the door and <paramref name="outward"/> from the house, <paramref name="up"/> above the road.</summary>
