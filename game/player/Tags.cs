@@ -21,6 +21,8 @@ public static class Tags
     public const string VEHICLE_TAG = "Vehicle";
     /// <summary>The barrels rolled into the wall of the escape level.</summary>
     public const string BARREL_TAG = "Barrel";
+    /// <summary>The hammer of the stone field: what breaks the stones.</summary>
+    public const string HAMMER_TAG = "Hammer";
     /// <summary>The background-music holder.</summary>
     public const string MUSIC_TAG = "Music";
 }

@@ -23,7 +23,6 @@ public static class MissionLevels
     private const int RoadRageTrafficPerTarget = 2;
     private const int RoadRageExtraTraffic = 4;
     private const float PillarHeight = 12f;
-    private const float EscapeRouteGlide = 6f;
     /// <summary>An opening glides from high behind the start to lower behind the goal, looking at a point most of the way there.</summary>
     private static readonly Vector3 OpeningFrom = new(-25f, 38f, -25f);
     private static readonly Vector3 OpeningTo = new(-12f, 23f, -18f);
@@ -46,15 +45,15 @@ public static class MissionLevels
         // Heist: from home to the bank, robbed inside, back home, and the police at the door.
         Drive(lm, gpm, city, 0, from: CityMap.Places.PlayerHome, to: CityMap.Places.Bank, clock: true);
         Heist2Bank.Build(lm);
-        OnFoot(lm, 2, CityMap.Places.Bank);
+        Heist3Vault.Build(lm);
         Drive(lm, gpm, city, 3, from: CityMap.Places.Bank, to: CityMap.Places.PlayerHome, clock: true);
         Heist5Street.Build(lm);
 
         // Prison: captured, the cell, the field, the escape.
-        OnFoot(lm, 5, CityMap.Places.PrisonGate);
+        Prison1CellBlock.Build(lm);
         OnFoot(lm, 6, CityMap.Places.PrisonGate);
-        OnFoot(lm, 7, CityMap.Places.PrisonGate, opening: false);
-        OnFoot(lm, 8, CityMap.Places.PrisonGate, startPoint: false);
+        Prison3StoneField.Build(lm);
+        Prison4CellWall.Build(lm);
         OnFoot(lm, 9, CityMap.Places.PrisonGate);
 
         // Rescue: freed, the girl, the roses, the kidnap and the harbour.
@@ -76,10 +75,6 @@ public static class MissionLevels
 
         lm.cutscene[GamePlayManager.ClosingScene] = Cutscene("ClosingScene", PlayCity.Centre + ClosingFrom, PlayCity.Centre + ClosingTo,
             PlayCity.Centre, GamePlayManager.ClosingSceneWinDelay, ClosingCaption);
-        Vector3 gate = CityMap.Places.PrisonGate.Building;
-        // The escape has no body to play: its scene looks in over the prison wall while the flush controls are up.
-        lm.cutscene[LevelManager.EscapeRouteScene] = Cutscene("EscapeRouteScene", gate + new Vector3(-14f, 9f, -12f), gate + new Vector3(-6f, 6f, -8f),
-            gate, EscapeRouteGlide, caption: null, levels[8].Transform);
         lm.weapon[0] = Hammer(levels[7].Transform);
         lm.weapon[1] = SceneBuilder.Shape("SecondWeapon", Mesh.Cube, Beacon, CityMap.Places.Bank.Stop + new Vector3(1f, 1f, 0f), new Vector3(0.1f, 0.1f, 0.6f), levels[2].Transform);
         lm.buttons[0] = MenuKit.Group("CrushButtonA", gpm.playerShooterControls!.Transform);
@@ -115,11 +110,11 @@ public static class MissionLevels
     }
 
     /// <summary>An on-foot level: its start point and opening over the place; its fights come with the fighters.</summary>
-    private static void OnFoot(LevelManager lm, int index, Place place, bool opening = true, bool startPoint = true)
+    private static void OnFoot(LevelManager lm, int index, Place place)
     {
         Transform level = lm.levels[index]!.Transform;
-        if (startPoint) lm.startingPoints[index] = StartPoint(index, place, level);
-        if (opening) Opening(lm, index, place.Stop, place.Building);
+        lm.startingPoints[index] = StartPoint(index, place, level);
+        Opening(lm, index, place.Stop, place.Building);
     }
 
     private static SceneObject StartPoint(int index, Place place, Transform level) => StartPoint(index, (place.Stop, place.StopRotation), level);
@@ -153,24 +148,29 @@ public static class MissionLevels
     /// <summary>Level object 8's opening takes cutscene slot 7; its escape scene is slot 8, shown when it starts.</summary>
     private static int OpeningSlot(int levelObject) => levelObject == 8 ? 7 : levelObject;
 
-    /// <summary>An objective point of the given kind: a trigger zone under a beacon, turning the arrows to itself when it comes on.</summary>
-    private static SceneObject Point(string kind, Vector3 at, GamePlayManager gpm, Transform level)
+    /// <summary>
+    /// An objective point of the given kind: a trigger zone <paramref name="size"/> across under a
+    /// beacon and a pillar of light <paramref name="pillar"/> high, turning the arrows to itself when
+    /// it comes on. A street's points are big enough for a car; a room's fit between its walls.
+    /// </summary>
+    internal static SceneObject Point(string kind, Vector3 at, GamePlayManager gpm, Transform level, float size = PointSize, float pillar = PillarHeight)
     {
         SceneObject point = SceneBuilder.Empty($"Point_{kind}", at, level);
         point.Tag = kind;
         BoxCollider zone = point.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
-        zone.Size = new Vector3(PointSize, PointHeight, PointSize);
+        zone.Size = new Vector3(size, PointHeight, size);
         zone.Centre = new Vector3(0f, PointHeight / 2f, 0f);
         DestinationPoint goal = point.AddComponent<DestinationPoint>();
         goal.gpm = gpm;
         goal.isTarget = true;
-        SceneBuilder.Shape("Beacon", Mesh.Cylinder, Beacon, new Vector3(0f, 0.06f, 0f), new Vector3(PointSize * 0.8f, 0.1f, PointSize * 0.8f), point.Transform);
-        SceneBuilder.Shape("Pillar", Mesh.Cylinder, Beacon, new Vector3(0f, PillarHeight / 2f, 0f), new Vector3(0.5f, PillarHeight, 0.5f), point.Transform);
+        SceneBuilder.Shape("Beacon", Mesh.Cylinder, Beacon, new Vector3(0f, 0.06f, 0f), new Vector3(size * 0.8f, 0.1f, size * 0.8f), point.Transform);
+        SceneBuilder.Shape("Pillar", Mesh.Cylinder, Beacon, new Vector3(0f, pillar / 2f, 0f), new Vector3(0.5f, pillar, 0.5f), point.Transform);
         return point;
     }
 
-    private static void Clock(Transform level)
+    /// <summary>The mission clock on the HUD, counting down from the moment its level comes on.</summary>
+    internal static Timer Clock(Transform level)
     {
         var clock = new SceneObject("Timer", level);
         UIText text = clock.AddComponent<UIText>();
@@ -180,7 +180,9 @@ public static class MissionLevels
         text.Color = MenuKit.Gold;
         text.Shadow = true;
         text.SortLayer = MissionHud.HudLayer;
-        clock.AddComponent<Timer>().text = text;
+        Timer timer = clock.AddComponent<Timer>();
+        timer.text = text;
+        return timer;
     }
 
     private static SceneObject Hammer(Transform level)
