@@ -12,6 +12,8 @@ public static class FighterAnimators
     /// <summary>Bools of the player's controller for the wall climb and the rope swing.</summary>
     public const string Climbing = "climbing";
     public const string Swinging = "swinging";
+    /// <summary>The trigger of a blow of the stone field's hammer.</summary>
+    public const string HammerBlow = "hammer";
 
     /// <summary>Bools of the shooter enemy's controller; "isDead" is also the shot-down player's.</summary>
     public const string PlayerDetected = "playerDetected";
@@ -41,7 +43,7 @@ public static class FighterAnimators
 
     private static AnimatorController BuildPlayer()
     {
-        AnimatorController c = FighterParameters("player fighter").AddBool(Climbing).AddBool(Swinging).AddBool(IsDead);
+        AnimatorController c = FighterParameters("player fighter").AddBool(Climbing).AddBool(Swinging).AddBool(IsDead).AddTrigger(HammerBlow);
         AnimatorState idle = c.AddState(IDLE_ANIMATION, HumanoidClips.Idle, loop: true);
         AnimatorState walk = c.AddState("walk", HumanoidClips.Walk, loop: true);
         AnimatorState run = c.AddState("run", HumanoidClips.Run, loop: true);
@@ -51,6 +53,7 @@ public static class FighterAnimators
         AnimatorState fire = c.AddState("fire", HumanoidClips.Fire, loop: true);
         AnimatorState climb = c.AddState("climb", HumanoidClips.Climb, loop: true);
         AnimatorState swing = c.AddState("swing", HumanoidClips.Swing, loop: true);
+        AnimatorState hammer = c.AddState("hammer", HumanoidClips.HammerBlow);
         (string trigger, AnimatorState state)[] strikes =
         [
             (PUNCH_1_TRIGGER, c.AddState("punch1", HumanoidClips.Punch1)),
@@ -76,11 +79,14 @@ public static class FighterAnimators
             from.AddTransition(jump, QuickBlend).When(JUMP_TRIGGER);
         AddStrikes(strikes, ground);
         foreach (AnimatorState from in ground)
+            from.AddTransition(hammer, StrikeBlend).OnTrigger(HammerBlow);
+        foreach (AnimatorState from in ground)
             from.AddTransition(fire, StrikeBlend).When(Firing);
         AddGaits(idle, walk, run);
 
         jump.AddTransition(idle, SettleBlend).AfterExitTime(1f);
         hit.AddTransition(idle, SettleBlend).AfterExitTime(1f);
+        hammer.AddTransition(idle, SettleBlend).AfterExitTime(1f);
         fire.AddTransition(idle, SettleBlend).When(Firing, false);
         climb.AddTransition(idle, GaitBlend).When(Climbing, false);
         swing.AddTransition(idle, GaitBlend).When(Swinging, false);

@@ -249,6 +249,30 @@ public static class HumanoidClips
         .Arm(Left, raise: 90f, across: 42f, elbow: 40f)
         .Torso(bend: -4f, twist: 18f);
 
+    /// <summary>The sledgehammer in both hands at the hip, its head low in front.</summary>
+    private static readonly Pose HammerReady = Stand
+        .Arm(Right, raise: 35f, across: 20f, elbow: 30f)
+        .Arm(Left, raise: 40f, across: 45f, elbow: 45f)
+        .Leg(Left, raise: 14f, spread: 6f, knee: 10f)
+        .Leg(Right, raise: -10f, spread: 8f, knee: 10f, turn: 15f)
+        .Grounded();
+
+    /// <summary>Swung up over the right shoulder, back arched.</summary>
+    private static readonly Pose HammerRaised = HammerReady
+        .Arm(Right, raise: 165f, spread: 15f, across: 10f, elbow: 70f)
+        .Arm(Left, raise: 155f, across: 25f, elbow: 75f)
+        .Torso(bend: -12f, twist: 10f)
+        .Look(nod: -8f);
+
+    /// <summary>Brought down in front: arms straight out and down, the body bent over the blow.</summary>
+    private static readonly Pose HammerDown = HammerReady
+        .Arm(Right, raise: 60f, across: 15f, elbow: 4f)
+        .Arm(Left, raise: 60f, across: 35f, elbow: 8f)
+        .Torso(bend: 38f)
+        .Look(nod: 10f)
+        .Leg(Left, raise: 22f, spread: 6f, knee: 26f)
+        .Grounded();
+
     private static readonly Pose ClimbReach = Pose.Rest
         .Arm(Left, raise: 165f, spread: 10f, elbow: 25f)
         .Arm(Right, raise: 115f, spread: 15f, elbow: 80f)
@@ -463,9 +487,18 @@ public static class HumanoidClips
         .At(0.8f, Hang.Leg(Left, raise: -12f, knee: 12f).Leg(Right, raise: -8f, knee: 18f).Torso(bend: -8f))
         .Build();
 
+    /// <summary>One blow of the sledgehammer: up over the shoulder, down in front, and back to the hip.</summary>
+    public static readonly AnimationClip HammerBlow = Keyframes.Clip("hammer", 0.7f)
+        .At(0f, HammerReady)
+        .At(0.2f, HammerRaised)
+        .At(0.34f, HammerDown)
+        .At(0.48f, HammerDown)
+        .At(0.7f, HammerReady)
+        .Build();
+
     public static readonly IReadOnlyList<AnimationClip> All =
     [
         Idle, Walk, Run, Jump, Punch1, Punch2, Punch3, Kick1, Kick2, Kick3,
-        Attack1, Attack2, Attack3, Hit, KnockDown, StandUp, Death, Aim, Fire, Climb, Swing,
+        Attack1, Attack2, Attack3, Hit, KnockDown, StandUp, Death, Aim, Fire, Climb, Swing, HammerBlow,
     ];
 }

@@ -30,6 +30,8 @@ public sealed class Pistol : Component
     public EffectPool? impacts;
     public AudioSource? gunAudio;
     public Animator? animator;
+    /// <summary>What shows only while the pistol is in hand: the FIRE button and the crosshair.</summary>
+    public SceneObject[] shownWhileHeld = Array.Empty<SceneObject>();
 
     private float nextShot;
     private float flashOff;
@@ -38,10 +40,16 @@ public sealed class Pistol : Component
 
     private bool Dead => animator != null && animator.GetBool(FighterAnimators.IsDead);
 
+    protected override void OnEnabled()
+    {
+        foreach (SceneObject o in shownWhileHeld) o.SetActive(true);
+    }
+
     protected override void OnDisabled()
     {
         flash?.SetActive(false);
         animator?.SetBool(AnimationTags.Firing, false);
+        foreach (SceneObject o in shownWhileHeld) o.SetActive(false);
     }
 
     protected override void OnFrame()

@@ -133,13 +133,15 @@ public static class MissionBodies
         stick.SortLayer = MissionHud.HudLayer;
     }
 
-    internal static void ActionButton(string button, string label, Vector2 centre, Transform set)
+    /// <summary>An on-screen button that presses the input <paramref name="button"/>; its object is named after the button unless <paramref name="name"/> says otherwise.</summary>
+    internal static SceneObject ActionButton(string button, string label, Vector2 centre, Transform set, string? name = null)
     {
-        UIInputButton b = new SceneObject(button, set).AddComponent<UIInputButton>();
+        UIInputButton b = new SceneObject(name ?? button, set).AddComponent<UIInputButton>();
         b.ButtonName = button;
         b.Label = label;
         b.Position = centre;
         b.SortLayer = MissionHud.HudLayer;
+        return b.SceneObject;
     }
 
     /// <summary>An opening or closing scene: a camera gliding over the place, with the level's caption.</summary>

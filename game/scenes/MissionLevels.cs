@@ -75,10 +75,6 @@ public static class MissionLevels
 
         lm.cutscene[GamePlayManager.ClosingScene] = Cutscene("ClosingScene", PlayCity.Centre + ClosingFrom, PlayCity.Centre + ClosingTo,
             PlayCity.Centre, GamePlayManager.ClosingSceneWinDelay, ClosingCaption);
-        lm.weapon[0] = Hammer(levels[7].Transform);
-        lm.weapon[1] = SceneBuilder.Shape("SecondWeapon", Mesh.Cube, Beacon, CityMap.Places.Bank.Stop + new Vector3(1f, 1f, 0f), new Vector3(0.1f, 0.1f, 0.6f), levels[2].Transform);
-        lm.buttons[0] = MenuKit.Group("CrushButtonA", gpm.playerShooterControls!.Transform);
-        lm.buttons[1] = MenuKit.Group("CrushButtonB", gpm.playerShooterControls.Transform, active: false);
         foreach (SceneObject level in levels) level.SetActive(false);
     }
 
@@ -183,15 +179,5 @@ public static class MissionLevels
         Timer timer = clock.AddComponent<Timer>();
         timer.text = text;
         return timer;
-    }
-
-    private static SceneObject Hammer(Transform level)
-    {
-        SceneObject hammer = SceneBuilder.Shape("Hammer", Mesh.Cube, Beacon, new Vector3(0f, 1f, 0f), new Vector3(0.2f, 0.2f, 0.8f), level);
-        BoxCollider head = hammer.AddComponent<BoxCollider>();
-        head.IsTrigger = true;
-        head.Enabled = false;
-        hammer.SetActive(false);
-        return hammer;
     }
 }

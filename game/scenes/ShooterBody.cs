@@ -12,7 +12,9 @@ namespace Streetfall.Game.Scenes;
 /// The on-foot shooter, on top of the person built for it: a quicker walker that faces its aim while
 /// it fires, the camera over its right shoulder, the pistol in the right hand with its muzzle flash,
 /// tracers, sparks and sound, the weapon manager, and the control set: stick, FIRE, the crosshair,
-/// the fire control and the health bar that enemy gunfire lowers.
+/// the fire control and the health bar that enemy gunfire lowers. The stone field's sledgehammer
+/// waits in the same hand, switched off, with its HIT button: the level set-up knows the hammer
+/// and the pistol as its two weapons, and FIRE and HIT as the two buttons it swaps.
 /// </summary>
 public static class ShooterBody
 {
@@ -23,11 +25,18 @@ public static class ShooterBody
     private const float TracerWidth = 0.05f;
     private const float SparkLength = 0.28f, SparkThickness = 0.04f;
     private const float CrosshairArm = 9f, CrosshairThickness = 3f, CrosshairGap = 7f;
+    private static readonly Vector2 ActionButtonCentre = new(1160f, 600f);
+    /// <summary>The hammer's handle runs from below the fist up past it; its head's box reaches a little beyond the steel, so a blow meets a stone it grazes.</summary>
+    private const float HandleLength = 0.95f, HandleBelowFist = 0.15f, HandleRadius = 0.025f;
+    private static readonly Vector3 HeadSize = new(0.14f, 0.14f, 0.34f);
+    private static readonly Vector3 BlowReach = new(0.35f, 0.35f, 0.5f);
 
     private static readonly Material Spark = new(new Color(255, 190, 70), unlit: true);
     private static readonly Color CrosshairColour = new(255, 255, 255, 220);
     private static readonly Color HealthColour = new(220, 60, 50);
     private static readonly Color HurtColour = new(200, 20, 20, 0);
+    private static readonly Material HammerWood = new(new Color(150, 108, 62));
+    private static readonly Material HammerSteel = new(new Color(70, 74, 82));
 
     /// <summary>Makes <paramref name="model"/> the shooter; returns its camera and its control set, both switched off.</summary>
     public static (SceneObject camera, SceneObject controls) Build(GamePlayManager gpm, HumanoidModel model, Transform canvas)
@@ -50,7 +59,14 @@ public static class ShooterBody
         Pistol pistol = Gun(model, cam.Transform, walker.animator);
         body.AddComponent<WeaponManager>().rightHandWeapon = pistol;
 
-        SceneObject controls = Controls(gpm, canvas);
+        SceneObject controls = Controls(gpm, canvas, out SceneObject fire, out SceneObject crosshair);
+        pistol.shownWhileHeld = [fire, crosshair];
+        SceneObject hit = HitButton(controls.Transform);
+        LevelManager lm = gpm.lm!;
+        lm.weapon[0] = Hammer(gpm, model, walker.animator);
+        lm.weapon[1] = pistol.SceneObject;
+        lm.buttons[0] = fire;
+        lm.buttons[1] = hit;
         UIText hint = Label("AimHint", AimHint, new Vector2(640f, 405f), 22f, Cream, MissionHud.HudLayer, controls.Transform, 700f);
         hint.Shadow = true;
         view.hint = hint.SceneObject;
@@ -101,13 +117,49 @@ public static class ShooterBody
         return (tracers, impacts);
     }
 
-    private static SceneObject Controls(GamePlayManager gpm, Transform canvas)
+    /// <summary>
+    /// The sledgehammer, switched off until the stone field: a wooden handle in the right fist and a
+    /// steel head at its far end. The head's box is the blow: a trigger on a kinematic body (so it
+    /// senses the stones it sweeps through), off until a swing switches it on.
+    /// </summary>
+    private static SceneObject Hammer(GamePlayManager gpm, HumanoidModel model, Animator? animator)
+    {
+        SceneObject hammer = SceneBuilder.Empty("Hammer", Vector3.Zero, model.Bone(HumanoidBones.HandR));
+        hammer.Tag = Tags.HAMMER_TAG;
+        hammer.Layer = Layers.PLAYER;
+        float headAt = HandleLength - HandleBelowFist;
+        Vector3 down = -Vector3.UnitY;
+        SceneBuilder.Shape("Handle", Mesh.Cylinder, HammerWood, down * (headAt - HandleLength / 2f), new Vector3(2f * HandleRadius, HandleLength, 2f * HandleRadius), hammer.Transform);
+        SceneBuilder.Shape("Head", Mesh.Cube, HammerSteel, down * headAt, HeadSize, hammer.Transform);
+        hammer.AddComponent<RigidBody>().IsKinematic = true;
+        BoxCollider blow = hammer.AddComponent<BoxCollider>();
+        blow.IsTrigger = true;
+        blow.Centre = down * headAt;
+        blow.Size = BlowReach;
+        blow.Enabled = false;
+        HammerSwing swing = hammer.AddComponent<HammerSwing>();
+        swing.gpm = gpm;
+        swing.animator = animator;
+        swing.swoosh = hammer.AddComponent<AudioSource>();
+        hammer.SetActive(false);
+        return hammer;
+    }
+
+    /// <summary>HIT, where FIRE stands, for the stone field: it presses the same "Fire1" that the hammer answers.</summary>
+    private static SceneObject HitButton(Transform set)
+    {
+        SceneObject hit = MissionBodies.ActionButton(InputBindings.Fire1, "HIT", ActionButtonCentre, set, "HitButton");
+        hit.SetActive(false);
+        return hit;
+    }
+
+    private static SceneObject Controls(GamePlayManager gpm, Transform canvas, out SceneObject fire, out SceneObject crosshair)
     {
         SceneObject set = Group("PlayerShooterControls", canvas, active: false);
         MissionBodies.Joystick(set.Transform);
-        MissionBodies.ActionButton(InputBindings.Fire1, "FIRE", new Vector2(1160f, 600f), set.Transform);
+        fire = MissionBodies.ActionButton(InputBindings.Fire1, "FIRE", ActionButtonCentre, set.Transform);
         set.AddComponent<FireControl>().gpm = gpm;
-        Crosshair(set.Transform);
+        crosshair = Crosshair(set.Transform);
 
         UISlider health = new SceneObject("health", set.Transform).AddComponent<UISlider>();
         health.Position = new Vector2(180f, 130f);
@@ -129,7 +181,7 @@ public static class ShooterBody
     }
 
     /// <summary>Four short arms round the middle of the screen, where the camera — and the gun — aims.</summary>
-    private static void Crosshair(Transform set)
+    private static SceneObject Crosshair(Transform set)
     {
         SceneObject cross = Group("Crosshair", set);
         Vector2 centre = UIElement.ReferenceCentre;
@@ -143,5 +195,6 @@ public static class ShooterBody
             UIPanel arm = Panel("Arm", centre + along, size, CrosshairColour, MissionHud.HudLayer, cross.Transform, 0f);
             arm.BlocksPointer = false;
         }
+        return cross;
     }
 }
