@@ -117,4 +117,31 @@ public sealed class HammerTests
         Assert.Equal(0, behind.taken);
         Assert.Equal(0f, play.Gpm.fulfilSlider!.Value);
     }
+
+    [Fact]
+    public void The_autopilot_walks_up_to_each_stone_round_it_and_breaks_them_all()
+    {
+        using GameRun play = GameRun.Mission(2, 3, autoplay: true);
+        foreach (BarFiller own in play.World.FindComponents<BarFiller>(includeInactive: true)) own.SceneObject.SetActive(false);
+        Transform body = play.Gpm.player!.Transform;
+        Vector3 start = body.Position;
+        Vector3[] spots = [start + body.Forward * 4f, start + body.Forward * 3f + body.Right * 4f, start - body.Right * 3f];
+        BarFiller[] stones = spots.Select(p =>
+        {
+            var stone = new SceneObject("Stone");
+            stone.Transform.Position = p + new Vector3(0f, 0.35f, 0f);
+            stone.AddComponent<BoxCollider>().Size = new Vector3(0.9f, 0.7f, 0.9f);
+            BarFiller piece = stone.AddComponent<BarFiller>();
+            piece.gpm = play.Gpm;
+            piece.byTag = "Hammer";
+            piece.blows = 2;
+            return piece;
+        }).ToArray();
+
+        play.Seconds(25f);
+
+        Assert.All(stones, static s => Assert.True(s.done, $"{s.taken} blows"));
+        Assert.Equal(60f, play.Gpm.fulfilSlider!.Value);
+        Assert.InRange(play.Lm.weapon[0]!.GetComponent<HammerSwing>()!.Swings, 6, 9);
+    }
 }
