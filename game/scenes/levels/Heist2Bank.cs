@@ -1,6 +1,5 @@
 using System.Numerics;
 using Streetfall.Engine;
-using Streetfall.Game.Cameras;
 using Streetfall.Game.Content;
 using Streetfall.Game.Mission;
 using Streetfall.Game.Opponents;
@@ -25,8 +24,6 @@ public static class Heist2Bank
     public static readonly Vector3 HallCentre = new(-460f, 0f, 120f);
 
     private const float HallWidth = 22f, HallDepth = 30f, HallHeight = 6f;
-    /// <summary>Walls, floor and ceiling are this thick: nothing walks or falls through them.</summary>
-    private const float Thickness = 1f;
     private const float HalfWidth = HallWidth / 2f, HalfDepth = HallDepth / 2f;
     private const float FloorTile = 2f, FloorBorder = 1f;
     private const float WainscotHeight = 1.1f;
@@ -123,9 +120,6 @@ public static class Heist2Bank
     private static readonly Color LampLight = new(255, 246, 222);
     private static readonly Color Daylight = new(206, 228, 250);
 
-    /// <summary>The shell lights itself: drawn unlit, the lamps' light baked into its vertex colours.</summary>
-    private static readonly Material Lamplit = new(Color.White, unlit: true);
-
     /// <summary>One wall's inner face: its middle on the floor, the way along it, the way into the hall, how much lamplight it catches.</summary>
     private readonly record struct Wall(Vector3 Middle, Vector3 Along, Vector3 Inward, float Length, float Light);
 
@@ -155,52 +149,30 @@ public static class Heist2Bank
     /// <summary>World points behind cover, the start among them.</summary>
     public static IReadOnlyList<Vector3> CoverPoints { get; } = Cover.Select(static p => HallCentre + p).ToArray();
 
-    /// <summary>The walkable rectangle of the hall (world X and Z), wall to wall.</summary>
-    public static (Vector2 Min, Vector2 Max) Floor =>
-        (new Vector2(HallCentre.X - HalfWidth, HallCentre.Z - HalfDepth), new Vector2(HallCentre.X + HalfWidth, HallCentre.Z + HalfDepth));
-
     /// <summary>Builds the hall, its start point, its opening and its navigation under level object <see cref="LevelObject"/>.</summary>
     public static void Build(LevelManager lm)
     {
         Transform level = lm.levels[LevelObject]!.Transform;
-        LevelNavigation navigation = level.SceneObject.AddComponent<LevelNavigation>();
-        (navigation.min, navigation.max) = Floor;
-        navigation.groundHeight = HallCentre.Y;
+        RoomKit.Walkable(level, HallCentre, HallWidth, HallDepth);
 
         SceneObject hall = SceneBuilder.Empty("BankHall", HallCentre, level);
         Transform t = hall.Transform;
-        Drawn("Shell", ShellMesh, Lamplit, t);
-        Drawn("Furniture", FurnitureMesh, CityKit.Surface, t);
-
-        Solid("Floor", new Vector3(0f, -Thickness / 2f, 0f), new Vector3(HallWidth + 2f * Thickness, Thickness, HallDepth + 2f * Thickness), t);
-        Solid("Ceiling", new Vector3(0f, HallHeight + Thickness / 2f, 0f), new Vector3(HallWidth + 2f * Thickness, Thickness, HallDepth + 2f * Thickness), t);
-        foreach (float side in Sides)
-        {
-            Solid("Wall", new Vector3(side * (HalfWidth + Thickness / 2f), HallHeight / 2f, 0f), new Vector3(Thickness, HallHeight, HallDepth + 2f * Thickness), t);
-            Solid("Wall", new Vector3(0f, HallHeight / 2f, side * (HalfDepth + Thickness / 2f)), new Vector3(HallWidth, HallHeight, Thickness), t);
-        }
+        RoomKit.Drawn("Shell", ShellMesh, RoomKit.Lamplit, t);
+        RoomKit.Drawn("Furniture", FurnitureMesh, CityKit.Surface, t);
+        RoomKit.Enclose(t, HallWidth, HallDepth, HallHeight);
         foreach (Piece piece in Furniture)
-            Solid(piece.Kind.ToString(), piece.Foot + new Vector3(0f, piece.Size.Y / 2f, 0f), piece.Size, t);
+            RoomKit.Solid(piece.Kind.ToString(), piece.Foot + new Vector3(0f, piece.Size.Y / 2f, 0f), piece.Size, t);
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
         MissionLevels.Opening(lm, LevelObject, HallCentre + OpeningFrom, HallCentre + OpeningTo, HallCentre + OpeningFocus);
 
-        // Inside, the view ends at the walls: nothing of the city far to the east needs drawing.
-        ViewDistance indoors = level.SceneObject.AddComponent<ViewDistance>();
-        indoors.far = IndoorReach;
-        indoors.cameras = [lm.gpm!.shooterCam!.GetComponent<Camera>()!, lm.cutscene[LevelObject]!.GetComponentInChildren<Camera>(includeInactive: true)!];
+        RoomKit.ViewEndsAt(level, IndoorReach, lm.gpm!.shooterCam!.GetComponent<Camera>()!, RoomKit.CameraOf(lm.cutscene[LevelObject]!));
 
         EnemyAI[] officers = PoliceShooters.Squad(PolicePatrols, OfficerSight, OfficerFiringRange, lm.gpm!, level);
         // The officer behind the counter keeps to the vault: the two on the floor call each other, not him.
         PoliceShooters.Squad(officers[..VaultGuard]);
         officers[VaultGuard].enemyFellow = [];
     }
-
-    private static void Drawn(string name, Mesh mesh, Material material, Transform hall) =>
-        SceneBuilder.Shape(name, mesh, material, Vector3.Zero, Vector3.One, hall);
-
-    private static void Solid(string name, Vector3 centre, Vector3 size, Transform hall) =>
-        SceneBuilder.Empty(name, centre, hall).AddComponent<BoxCollider>().Size = size;
 
     /// <summary>
     /// The marble floor, the walls' inner faces with their panelling, the doors, the beamed ceiling,

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Streetfall.Engine;
+using Streetfall.Game.Cameras;
+using Streetfall.Game.Mission;
+
+namespace Streetfall.Game.Scenes.Levels;
+
+/// <summary>
+/// What every room of a mission is made of: its shell drawn as one lamplit mesh, solid boxes that
+/// nothing walks or falls through, the floor its agents walk, and a view that ends at its walls.
+/// Places in a room are given from its centre on the floor.
+/// </summary>
+internal static class RoomKit
+{
+    /// <summary>Walls, floor and ceiling are this thick.</summary>
+    public const float Thickness = 1f;
+    private static readonly float[] Sides = [-1f, 1f];
+
+    /// <summary>A room's shell lights itself: drawn unlit, its lamps' light baked into its vertex colours.</summary>
+    public static readonly Material Lamplit = new(Color.White, unlit: true);
+
+    /// <summary>A mesh drawn at the room's origin.</summary>
+    public static void Drawn(string name, Mesh mesh, Material material, Transform room) =>
+        SceneBuilder.Shape(name, mesh, material, Vector3.Zero, Vector3.One, room);
+
+    /// <summary>An unseen solid box: <paramref name="centre"/> and <paramref name="size"/> in the room's frame.</summary>
+    public static void Solid(string name, Vector3 centre, Vector3 size, Transform room) =>
+        SceneBuilder.Empty(name, centre, room).AddComponent<BoxCollider>().Size = size;
+
+    /// <summary>
+    /// The solid floor and four walls of a room <paramref name="width"/> (x) by <paramref name="depth"/> (z)
+    /// and <paramref name="height"/> high, and its ceiling unless it is open to the sky.
+    /// </summary>
+    public static void Enclose(Transform room, float width, float depth, float height, bool roofed = true)
+    {
+        var slab = new Vector3(width + 2f * Thickness, Thickness, depth + 2f * Thickness);
+        Solid("Floor", new Vector3(0f, -Thickness / 2f, 0f), slab, room);
+        if (roofed) Solid("Ceiling", new Vector3(0f, height + Thickness / 2f, 0f), slab, room);
+        foreach (float side in Sides)
+        {
+            Solid("Wall", new Vector3(side * (width + Thickness) / 2f, height / 2f, 0f), new Vector3(Thickness, height, depth + 2f * Thickness), room);
+            Solid("Wall", new Vector3(0f, height / 2f, side * (depth + Thickness) / 2f), new Vector3(width, height, Thickness), room);
+        }
+    }
+
+    /// <summary>The level's agents walk the room's floor, wall to wall.</summary>
+    public static void Walkable(Transform level, Vector3 centre, float width, float depth)
+    {
+        LevelNavigation navigation = level.SceneObject.AddComponent<LevelNavigation>();
+        navigation.min = new Vector2(centre.X - width / 2f, centre.Z - depth / 2f);
+        navigation.max = new Vector2(centre.X + width / 2f, centre.Z + depth / 2f);
+        navigation.groundHeight = centre.Y;
+    }
+
+    /// <summary>While the level is on, the given cameras see no further than <paramref name="far"/>: nothing of the city far to the east needs drawing.</summary>
+    public static void ViewEndsAt(Transform level, float far, params Camera[] cameras)
+    {
+        ViewDistance indoors = level.SceneObject.AddComponent<ViewDistance>();
+        indoors.far = far;
+        indoors.cameras = cameras;
+    }
+
+    /// <summary>The camera of a cutscene built by <see cref="MissionBodies.Cutscene"/>.</summary>
+    public static Camera CameraOf(SceneObject cutscene) => cutscene.GetComponentInChildren<Camera>(includeInactive: true)!;
+}
