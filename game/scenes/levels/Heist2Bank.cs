@@ -131,8 +131,6 @@ public static class Heist2Bank
         new(new Vector3(HalfWidth, 0f, 0f), Vector3.UnitZ, -Vector3.UnitX, HallDepth, 0.74f),
     ];
 
-    private static readonly Mesh RoundSlab = new MeshBuilder().Cylinder(Vector3.Zero, 0.5f, 1f, 32).Build();
-
     // Made once and shared by every load of the play scene: the shell, and the furniture standing in it.
     private static readonly Mesh ShellMesh = BuildShell();
     private static readonly Mesh FurnitureMesh = BuildFurniture();
@@ -333,9 +331,9 @@ public static class Heist2Bank
         return b.Build();
     }
 
-    /// <summary>A round disc standing out <paramref name="depth"/> from the back wall (towards −z), finer than a rod can be.</summary>
+    /// <summary>A round disc standing out <paramref name="depth"/> from the back wall (towards −z).</summary>
     private static void OnWall(MeshBuilder b, Vector3 centre, float radius, float depth) =>
-        b.Add(RoundSlab, Matrix4x4.CreateScale(2f * radius, depth, 2f * radius) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(centre - new Vector3(0f, 0f, depth / 2f)));
+        RoomKit.Plate(b, centre - new Vector3(0f, 0f, depth / 2f), radius, depth, Vector3.UnitZ);
 
     /// <summary>The size of a box lying flat on a wall: <paramref name="length"/> along it, <paramref name="depth"/> out from it.</summary>
     private static Vector3 Flat(Wall wall, float length, float height, float depth) =>

@@ -15,13 +15,25 @@ internal static class RoomKit
     /// <summary>Walls, floor and ceiling are this thick.</summary>
     public const float Thickness = 1f;
     private static readonly float[] Sides = [-1f, 1f];
+    private static readonly Mesh RoundSlab = new MeshBuilder().Cylinder(Vector3.Zero, 0.5f, 1f, 32).Build();
 
     /// <summary>A room's shell lights itself: drawn unlit, its lamps' light baked into its vertex colours.</summary>
     public static readonly Material Lamplit = new(Color.White, unlit: true);
 
     /// <summary>A mesh drawn at the room's origin.</summary>
-    public static void Drawn(string name, Mesh mesh, Material material, Transform room) =>
+    public static SceneObject Drawn(string name, Mesh mesh, Material material, Transform room) =>
         SceneBuilder.Shape(name, mesh, material, Vector3.Zero, Vector3.One, room);
+
+    /// <summary>
+    /// A round plate (a vault door, its frame, a wheel) <paramref name="thickness"/> thick about
+    /// <paramref name="centre"/>, its faces across the level <paramref name="axis"/>: rounder than a rod can be.
+    /// </summary>
+    public static void Plate(MeshBuilder b, Vector3 centre, float radius, float thickness, Vector3 axis)
+    {
+        Vector3 hinge = Vector3.Cross(Vector3.UnitY, axis);
+        Quaternion turn = hinge.LengthSquared() < 1e-6f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(hinge), MathF.PI / 2f);
+        b.Add(RoundSlab, Matrix4x4.CreateScale(2f * radius, thickness, 2f * radius) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(centre));
+    }
 
     /// <summary>An unseen solid box: <paramref name="centre"/> and <paramref name="size"/> in the room's frame.</summary>
     public static void Solid(string name, Vector3 centre, Vector3 size, Transform room) =>
