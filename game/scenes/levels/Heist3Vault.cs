@@ -64,7 +64,7 @@ public static class Heist3Vault
     /// <summary>A band across the vault just inside the door, beyond the leaf: walking in through it shows the mission box.</summary>
     private static readonly Vector3 MissionStartAt = new(0f, 0f, -4.6f);
     private static readonly Vector3 MissionStartSize = new(VaultWidth, 2f, 1f);
-    private const string MissionText = "Grab all 5 cash stacks before the alarm ends the job !!";
+    private const string MissionText = "Grab all 5 cash stacks !!";
 
     private enum Kind { Leaf, Table, Shelves, Safe }
 
@@ -84,10 +84,11 @@ public static class Heist3Vault
     /// <summary>The shelves' boards, from the floor up.</summary>
     private static readonly float[] ShelfBoards = [0.1f, 0.7f, 1.3f, 1.9f, 2.4f];
 
-    /// <summary>The ceiling lamps: two rows of three, their light baked into the shell.</summary>
+    /// <summary>The lamps, hung this far under the ceiling in two rows of three, their light baked into the shell.</summary>
+    private const float LampDrop = 0.4f;
     private static readonly float[] LampColumns = [-3f, 3f];
     private static readonly float[] LampRows = [-4.5f, 0f, 4.5f];
-    private static readonly Vector3[] Lamps = LampColumns.SelectMany(static x => LampRows.Select(z => new Vector3(x, CeilingHeight - 0.12f, z))).ToArray();
+    private static readonly Vector3[] Lamps = LampColumns.SelectMany(static x => LampRows.Select(z => new Vector3(x, CeilingHeight - LampDrop, z))).ToArray();
     /// <summary>Light in the dark corners; each lamp's strength and the distance at which it has fallen to half; no surface brighter than this.</summary>
     private const float Ambient = 0.38f, LampPower = 0.75f, LampReach = 3.2f, MostLight = 1.15f;
 
@@ -99,7 +100,7 @@ public static class Heist3Vault
     private static readonly Color Steel = new(172, 178, 186);
     private static readonly Color SteelDark = new(78, 84, 94);
     private static readonly Color Tread = new(132, 138, 146);
-    private static readonly Color DrawerSteel = new(190, 184, 166);
+    private static readonly Color DrawerSteel = new(178, 176, 166);
     private static readonly Color Brass = new(204, 168, 80);
     private static readonly Color Keyhole = new(30, 30, 34);
     private static readonly Color Concrete = new(150, 148, 142);
@@ -258,12 +259,14 @@ public static class Heist3Vault
         b.Box(alarm + new Vector3(0f, 0.42f, -0.08f), new Vector3(0.18f, 0.14f, 0.16f));
 
         // The concrete ceiling and its lamps.
-        for (float x = -HalfWidth; x < HalfWidth; x += 2f * FloorPlate)
-            for (float z = -HalfDepth; z < HalfDepth; z += 2f * FloorPlate)
-                LitQuad(b, Concrete, new Vector3(x, CeilingHeight, z), new Vector3(2f * FloorPlate, 0f, 0f), new Vector3(0f, 0f, 2f * FloorPlate), -Up);
+        for (float x = -HalfWidth; x < HalfWidth; x += FloorPlate)
+            for (float z = -HalfDepth; z < HalfDepth; z += FloorPlate)
+                LitQuad(b, Concrete, new Vector3(x, CeilingHeight, z), new Vector3(FloorPlate, 0f, 0f), new Vector3(0f, 0f, FloorPlate), -Up);
         foreach (Vector3 lamp in Lamps)
         {
             b.Tint(SteelDark);
+            foreach (float end in Sides)
+                b.Rod(lamp + new Vector3(end * 0.5f, 0f, 0f), lamp + new Vector3(end * 0.5f, LampDrop, 0f), 0.015f, 4);
             b.Box(lamp + new Vector3(0f, 0.05f, 0f), new Vector3(1.3f, 0.1f, 0.42f));
             b.Tint(LampLight);
             b.Quad(lamp + new Vector3(-0.6f, -0.01f, -0.15f), new Vector3(1.2f, 0f, 0f), new Vector3(0f, 0f, 0.3f), -Up);
