@@ -21,7 +21,7 @@ public static class Heist3Vault
 {
     public const int LevelObject = 2;
 
-    /// <summary>The middle of the vault's floor, 80 m south of the banking hall and as far beyond the haze.</summary>
+    /// <summary>The middle of the vault's floor, 80 m along from the banking hall and as far beyond the haze.</summary>
     public static readonly Vector3 VaultCentre = new(-460f, 0f, 40f);
 
     private const float VaultWidth = 12f, VaultDepth = 16f, CeilingHeight = 3.5f;

@@ -26,12 +26,12 @@ internal static class RoomKit
 
     /// <summary>
     /// A round plate (a vault door, its frame, a wheel) <paramref name="thickness"/> thick about
-    /// <paramref name="centre"/>, its faces across the level <paramref name="axis"/>: rounder than a rod can be.
+    /// <paramref name="centre"/>, its flat faces square to <paramref name="axis"/>: rounder than a rod can be.
     /// </summary>
     public static void Plate(MeshBuilder b, Vector3 centre, float radius, float thickness, Vector3 axis)
     {
-        Vector3 hinge = Vector3.Cross(Vector3.UnitY, axis);
-        Quaternion turn = hinge.LengthSquared() < 1e-6f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(hinge), MathF.PI / 2f);
+        Vector3 along = Vector3.Normalize(axis), hinge = Vector3.Cross(Vector3.UnitY, along);
+        Quaternion turn = hinge.LengthSquared() < 1e-6f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(hinge), MathF.Acos(along.Y));
         b.Add(RoundSlab, Matrix4x4.CreateScale(2f * radius, thickness, 2f * radius) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(centre));
     }
 
