@@ -59,7 +59,7 @@ public static class Prison1CellBlock
     /// <summary>The mission box changes its text a couple of steps past the gate.</summary>
     private static readonly Vector3 PastTheGate = new(0f, 0f, GateWallZ + 2f);
     private static readonly Vector3 PastTheGateSize = new(2f * CorridorHalf, 3f, 1.5f);
-    private const string WalkToTheCell = "Walk to your cell at the end of the block !!";
+    private const string WalkToTheCell = "Walk to your cell !!";
 
     /// <summary>The opening looks from the changing room's back corner through the gate down the block to the open cell.</summary>
     private static readonly Vector3 OpeningFrom = new(-4.6f, 3f, -15.4f);
@@ -114,7 +114,7 @@ public static class Prison1CellBlock
 
     /// <summary>The ceiling lamps: strip lights over the changing room, a caged lamp over the corridor at each pair of cells and one in the player's cell.</summary>
     private static readonly Vector3[] Lamps = BuildLamps();
-    private const float Ambient = 0.3f, LampPower = 0.95f, LampReach = 3.6f, Brightest = 1.15f;
+    private const float Ambient = 0.32f, LampPower = 0.75f, LampReach = 2.8f, Brightest = 1.1f;
 
     private static readonly Color FloorTile = new(188, 192, 186);
     private static readonly Color FloorTileDark = new(162, 168, 164);
@@ -122,7 +122,7 @@ public static class Prison1CellBlock
     private static readonly Color ConcreteDark = new(132, 130, 126);
     private static readonly Color Dado = new(66, 98, 90);
     private static readonly Color Stripe = new(40, 54, 52);
-    private static readonly Color Plaster = new(214, 210, 196);
+    private static readonly Color Plaster = new(206, 200, 184);
     private static readonly Color Ceiling = new(190, 188, 180);
     private static readonly Color Steel = new(86, 92, 100);
     private static readonly Color SteelLight = new(150, 156, 164);
