@@ -19,7 +19,7 @@ namespace Streetfall.Game.Scenes;
 public static class ShooterBody
 {
     public const float RunSpeed = 3.5f;
-    public const string AimHint = "Click to aim and shoot  -  Esc pauses";
+    public const string AimHint = "Click to look around  -  Esc pauses";
     public const int TracerCount = 8, ImpactCount = 8;
     public const float TracerSeconds = 0.08f, ImpactSeconds = 0.12f;
     private const float TracerWidth = 0.05f;
