@@ -50,7 +50,7 @@ public static class Prison3StoneField
     private static readonly Vector3 StoneBox = new(1.15f, 0.95f, 1.1f);
     /// <summary>The pale dust round each stone.</summary>
     private const float DustRadius = 1.4f;
-    private const int RubbleStones = 10;
+    private const int RubbleStones = 10, HeapStones = 24;
 
     /// <summary>A heap of crushed stone along a wall: where it stands, how far it spreads, how high it rises.</summary>
     private readonly record struct Heap(Vector3 Foot, float Radius, float Height);
@@ -75,7 +75,7 @@ public static class Prison3StoneField
     /// <summary>Concrete panels of the walls, wire posts on their tops and loops of the wire coil, this far apart.</summary>
     private const float PanelWidth = 3f, WirePostSpacing = 3f, CoilSpacing = 0.6f, CoilRadius = 0.32f;
     private const float GroundCell = 1f;
-    private const int Pebbles = 420;
+    private const int Pebbles = 600;
 
     private static readonly Color Gravel = new(158, 148, 130);
     private static readonly Color PebbleDark = new(108, 102, 94);
@@ -94,7 +94,7 @@ public static class Prison3StoneField
     private static readonly Color Rock = new(146, 142, 134);
     private static readonly Color CrackShadow = new(60, 56, 52);
     private static readonly Color FreshRock = new(190, 184, 170);
-    private static readonly Color HeapEarth = new(150, 140, 124);
+    private static readonly Color HeapEarth = new(140, 132, 118);
     private static readonly Color BarrowGreen = new(66, 98, 72);
     private static readonly Color Rubber = new(36, 36, 38);
     private static readonly Color Handle = new(116, 76, 46);
@@ -240,21 +240,23 @@ public static class Prison3StoneField
         return b.Build();
     }
 
-    /// <summary>Gravel in patches of a slightly different shade, pebbles strewn over it, and the dust round each stone.</summary>
+    /// <summary>Gravel in patches of a slightly different shade, flat pebbles strewn over it, and the dust round each stone.</summary>
     private static void Ground(MeshBuilder b)
     {
         for (float x = -HalfWidth; x < HalfWidth; x += GroundCell)
             for (float z = -HalfDepth; z < HalfDepth; z += GroundCell)
             {
-                b.Tint(Gravel.Shade(0.92f + 0.14f * Hash((int)x, (int)z, 1)));
+                b.Tint(Gravel.Shade(0.95f + 0.08f * Hash((int)x, (int)z, 1)));
                 b.Quad(new Vector3(x, 0f, z), new Vector3(GroundCell, 0f, 0f), new Vector3(0f, 0f, GroundCell), Vector3.UnitY);
             }
         for (int i = 0; i < Pebbles; i++)
         {
             var at = new Vector3((Hash(i, 0, 2) - 0.5f) * FieldWidth, 0f, (Hash(i, 1, 2) - 0.5f) * FieldDepth);
-            float size = 0.05f + 0.1f * Hash(i, 2, 2);
+            float size = 0.04f + 0.07f * Hash(i, 2, 2);
             b.Tint(i % 2 == 0 ? PebbleDark : PebbleLight);
-            b.Box(at + new Vector3(0f, size / 4f, 0f), new Vector3(size, size / 2f, size * 0.8f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, Hash(i, 3, 2) * MathF.PI));
+            float a = Hash(i, 3, 2) * MathF.PI;
+            Vector3 u = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * size, v = new Vector3(-u.Z, 0f, u.X) * 0.7f;
+            b.Quad(at + new Vector3(0f, Proud / 2f, 0f) - (u + v) / 2f, u, v, Vector3.UnitY);
         }
         b.Tint(Dust);
         foreach (Boulder boulder in Boulders) b.Disc(boulder.Foot + new Vector3(0f, Proud / 2f, 0f), DustRadius, 14, Vector3.UnitY);
@@ -374,10 +376,10 @@ public static class Prison3StoneField
     {
         int seed = (int)(heap.Foot.X * 13f + heap.Foot.Z * 7f);
         Lump(b, new Vector3(heap.Radius, heap.Height, heap.Radius * 0.9f), seed, Matrix4x4.CreateTranslation(heap.Foot), HeapEarth, LumpPart.Whole, HeapEarth);
-        for (int i = 0; i < 14; i++)
+        for (int i = 0; i < HeapStones; i++)
         {
             float a = Hash(i, seed, 3) * 2f * MathF.PI, d = (0.25f + 0.85f * Hash(i, seed, 4)) * heap.Radius;
-            float r = 0.12f + 0.18f * Hash(i, seed, 5);
+            float r = 0.1f + 0.14f * Hash(i, seed, 5);
             float rise = heap.Height * MathF.Sqrt(MathF.Max(0f, 1f - d * d / (heap.Radius * heap.Radius)));
             var at = heap.Foot + new Vector3(MathF.Cos(a) * d, rise * 0.85f, MathF.Sin(a) * d);
             Lump(b, new Vector3(r, r * 0.8f, r), seed + i, Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(at), Rock.Shade(0.9f + 0.2f * Hash(i, seed, 6)), LumpPart.Whole, Rock);
