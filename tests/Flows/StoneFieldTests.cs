@@ -118,7 +118,7 @@ public sealed class StoneFieldTests
                 if (stone != stones[^1] || blow < stone.blows) play.Seconds(SwingOver + 0.2f); // the swing over, its box off
             }
         }
-        Assert.Equal(12, Hammer(play).Swings);
+        Assert.Equal(stones.Sum(static s => s.blows), Hammer(play).Swings); // one blow a swing
         Assert.Equal(100f, play.Gpm.fulfilSlider.Value);
 
         play.Seconds(1.4f);
