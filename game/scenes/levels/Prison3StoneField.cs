@@ -381,7 +381,7 @@ public static class Prison3StoneField
             float a = Hash(i, seed, 3) * 2f * MathF.PI, d = (0.25f + 0.85f * Hash(i, seed, 4)) * heap.Radius;
             float r = 0.1f + 0.14f * Hash(i, seed, 5);
             float rise = heap.Height * MathF.Sqrt(MathF.Max(0f, 1f - d * d / (heap.Radius * heap.Radius)));
-            var at = heap.Foot + new Vector3(MathF.Cos(a) * d, rise * 0.85f, MathF.Sin(a) * d);
+            var at = heap.Foot + new Vector3(MathF.Cos(a) * d, rise * 0.9f + r * 0.3f, MathF.Sin(a) * d);
             Lump(b, new Vector3(r, r * 0.8f, r), seed + i, Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(at), Rock.Shade(0.9f + 0.2f * Hash(i, seed, 6)), LumpPart.Whole, Rock);
         }
     }
