@@ -75,6 +75,8 @@ public static class Prison3StoneField
     /// <summary>Concrete panels of the walls, wire posts on their tops and loops of the wire coil, this far apart.</summary>
     private const float PanelWidth = 3f, WirePostSpacing = 3f, CoilSpacing = 0.6f, CoilRadius = 0.32f;
     private const float GroundCell = 1f;
+    /// <summary>A wall in the shade is painted this much brighter, for the light it catches off the sky and the sunny yard.</summary>
+    private const float SkyLit = 1.45f;
     private const int Pebbles = 600;
 
     private static readonly Color Gravel = new(158, 148, 130);
@@ -111,7 +113,7 @@ public static class Prison3StoneField
 
     // Made once and shared by every load of the play scene: the yard, and each stone's looks from whole to rubble.
     private static readonly Mesh YardMesh = BuildYard();
-    private static readonly StoneLooks[] Looks = Boulders.Select(static (s, i) => new StoneLooks(i)).ToArray();
+    private static readonly StoneLooks[] Looks = Enumerable.Range(0, Boulders.Length).Select(static i => new StoneLooks(i)).ToArray();
 
     /// <summary>Where the prisoner comes in: a few steps inside the gate.</summary>
     public static Vector3 PlayerStart => FieldCentre + Start;
@@ -230,8 +232,9 @@ public static class Prison3StoneField
         Ground(b);
         foreach (float side in Sides)
         {
-            Wall(b, new Vector3(0f, 0f, side * HalfDepth), Vector3.UnitX, -side * Vector3.UnitZ, FieldWidth);
-            Wall(b, new Vector3(side * HalfWidth, 0f, 0f), Vector3.UnitZ, -side * Vector3.UnitX, FieldDepth);
+            // The gate's wall and the east wall face away from the sun: what light they get comes off the sky and the yard.
+            Wall(b, new Vector3(0f, 0f, side * HalfDepth), Vector3.UnitX, -side * Vector3.UnitZ, FieldWidth, side < 0f ? SkyLit : 1f);
+            Wall(b, new Vector3(side * HalfWidth, 0f, 0f), Vector3.UnitZ, -side * Vector3.UnitX, FieldDepth, side > 0f ? SkyLit : 1f);
         }
         Gate(b);
         foreach (Vector3 tower in Towers) Watchtower(b, tower);
@@ -263,20 +266,21 @@ public static class Prison3StoneField
     }
 
     /// <summary>
-    /// One wall: its concrete from the ground to the top, panel joints on the yard side, grime along
-    /// its foot, a coping along its top, and the wire over it: posts whose arms lean into the yard,
-    /// strands along the arms and a coil between the posts.
+    /// One wall, <paramref name="light"/> times as bright as it is painted: its concrete from the
+    /// ground to the top, panel joints on the yard side, grime along its foot, a coping along its top,
+    /// and the wire over it: posts whose arms lean into the yard, strands along the arms and a coil
+    /// between the posts.
     /// </summary>
-    private static void Wall(MeshBuilder b, Vector3 middle, Vector3 along, Vector3 inward, float length)
+    private static void Wall(MeshBuilder b, Vector3 middle, Vector3 along, Vector3 inward, float length, float light)
     {
         Vector3 centre = middle - inward * (RoomKit.Thickness / 2f);
         Vector3 face = middle + inward * Proud;
         float reach = length + 2f * RoomKit.Thickness;
-        b.Tint(Concrete);
+        b.Tint(Concrete.Shade(light));
         b.Box(centre + new Vector3(0f, WallHeight / 2f, 0f), Lying(along, reach, WallHeight, RoomKit.Thickness));
-        b.Tint(Grime);
+        b.Tint(Grime.Shade(light));
         b.Quad(face - along * (length / 2f), along * length, new Vector3(0f, 0.5f, 0f), inward);
-        b.Tint(Joint);
+        b.Tint(Joint.Shade(light));
         for (float s = -length / 2f + PanelWidth; s < length / 2f; s += PanelWidth)
             b.Box(face + along * s + new Vector3(0f, WallHeight / 2f, 0f), Lying(along, 0.06f, WallHeight, 0.03f));
         b.Tint(Coping);
@@ -335,20 +339,22 @@ public static class Prison3StoneField
         b.Box(new Vector3(0f, GateHeight + 0.62f, face + 0.25f), new Vector3(0.4f, 0.06f, 0.3f));
     }
 
-    /// <summary>A watchtower over a corner: its shaft with a door and a ladder on the yard side, the deck, the glazed cabin under a wide roof and a searchlight turned on the yard.</summary>
+    /// <summary>A watchtower over a corner: its shaft with a door and a ladder on the corner of it in the yard, the deck, the glazed cabin under a wide roof and a searchlight turned on the yard.</summary>
     private static void Watchtower(MeshBuilder b, Vector3 foot)
     {
         Vector3 yard = Vector3.Normalize(new Vector3(-foot.X, 0f, -foot.Z));
-        Vector3 toX = new(MathF.Sign(-foot.X), 0f, 0f);
-        float half = ShaftSide / 2f;
+        // The shaft's corner in the yard: its side across (towards the middle in x) and its side along (in z).
+        Vector3 inX = new(MathF.Sign(-foot.X), 0f, 0f), inZ = new(0f, 0f, MathF.Sign(-foot.Z));
+        float half = ShaftSide / 2f, inYard = half - 0.5f;
         b.Tint(Concrete.Shade(0.94f));
         b.Box(foot + new Vector3(0f, DeckHeight / 2f, 0f), new Vector3(ShaftSide, DeckHeight, ShaftSide));
         b.Tint(Metal);
-        b.Box(foot + toX * (half + Proud) + new Vector3(0f, 1.05f, -0.6f), new Vector3(0.04f, 2.1f, 0.9f));
-        foreach (float off in Sides)
-            b.Rod(foot + toX * (half + 0.15f) + new Vector3(0f, 2.4f, 0.7f + off * 0.25f), foot + toX * (half + 0.15f) + new Vector3(0f, DeckHeight, 0.7f + off * 0.25f), 0.03f, 4);
-        for (float y = 2.7f; y < DeckHeight; y += 0.4f)
-            b.Rod(foot + toX * (half + 0.15f) + new Vector3(0f, y, 0.45f), foot + toX * (half + 0.15f) + new Vector3(0f, y, 0.95f), 0.02f, 3);
+        b.Box(foot + inX * (half + Proud) + inZ * inYard + new Vector3(0f, 1.05f, 0f), new Vector3(0.04f, 2.1f, 0.8f));
+        Vector3 ladder = foot + inZ * (half + 0.15f) + inX * inYard;
+        foreach (float side in Sides)
+            b.Rod(ladder + inX * (side * 0.25f), ladder + inX * (side * 0.25f) + new Vector3(0f, DeckHeight, 0f), 0.03f, 4);
+        for (float y = 0.4f; y < DeckHeight; y += 0.4f)
+            b.Rod(ladder + new Vector3(0f, y, 0f) - inX * 0.25f, ladder + new Vector3(0f, y, 0f) + inX * 0.25f, 0.02f, 3);
 
         Vector3 deck = foot + new Vector3(0f, DeckHeight, 0f);
         b.Tint(Concrete.Shade(0.8f));
