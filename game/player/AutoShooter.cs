@@ -138,11 +138,19 @@ public sealed class AutoShooter : Autopilot
     /// <summary>Cash is picked up by walking into it; a stone needs the hammer in hand.</summary>
     private bool CanDo(BarFiller p) => p.byTag == Tags.PLAYER_TAG || (p.byTag == Tags.HAMMER_TAG && hammer != null && hammer.SceneObject.ActiveInHierarchy);
 
-    /// <summary>Walks up to the stone, leans into it so the body faces it, and swings whenever the hammer is ready; returns the way to walk.</summary>
+    /// <summary>
+    /// Walks up to the stone, leans into it so the body faces it, and swings whenever the hammer is
+    /// ready; returns the way to walk. The grid keeps its paths further from the stone than the
+    /// hammer reaches, so the last steps from the end of the path go straight at it.
+    /// </summary>
     private Vector3 Crush(BarFiller stone)
     {
         Vector3 toStone = Flat(stone.Transform.Position - Transform.Position);
-        if (GapTo(stone) > StrikeReach) return AlongPath();
+        if (GapTo(stone) > StrikeReach)
+        {
+            Vector3 way = AlongPath();
+            return way.LengthSquared() > CornerReached * CornerReached ? way : toStone;
+        }
         float off = MathF.Abs(Angles.Delta(Angles.Heading(Transform.Forward), Angles.Heading(toStone)));
         if (off < StrikeWithinDegrees) hammer!.Swing();
         return Vector3.Normalize(toStone) * LeanIn;
