@@ -20,7 +20,7 @@ public sealed class BarrelRoller : Component
     /// <summary>Degrees a second at full steer.</summary>
     public const float AimRate = 15f;
     /// <summary>Metres a second a barrel leaves the start line at.</summary>
-    public const float RollSpeed = 6f;
+    public const float RollSpeed = 7f;
     /// <summary>How long the next barrel takes from its place in line to the start line, and how high it is lifted on the way.</summary>
     public const float BringSeconds = 0.6f;
     private const float BringLift = 0.35f;

@@ -45,6 +45,8 @@ public static class Prison4CellWall
     private const int BarrelCount = 6;
     private const float RowX = -2.55f, RowFirstZ = -3.3f, RowSpacing = 0.64f;
     private const float BarrelMass = 25f;
+    /// <summary>A drum rolls heavily on the concrete: its roll and its slide die away at these shares a second.</summary>
+    private const float BarrelRollingDrag = 0.6f, BarrelDrag = 0.1f;
     /// <summary>The start line the drums are rolled from, by the door on the left: straight ahead of it is plain wall, so the aim matters.</summary>
     private static readonly Vector3 StartLine = new(-1.4f, 0f, -4f);
     private const float AimLineWidth = 0.06f, AimMarkSize = 0.45f, AimLineLift = 0.012f;
@@ -112,6 +114,7 @@ public static class Prison4CellWall
 
         CrackedWall(gpm, level);
         RigidBody[] barrels = Enumerable.Range(0, BarrelCount).Select(i => Barrel(new Vector3(RowX, 0f, RowFirstZ - i * RowSpacing), t)).ToArray();
+        RollPastOneAnother(barrels);
         FlushControls(gpm, barrels, AimLine(t));
         MissionLevels.Clock(level);
 
@@ -164,8 +167,22 @@ public static class Prison4CellWall
         shape.Height = PropMeshes.DrumHeight;
         RigidBody body = drum.AddComponent<RigidBody>();
         body.Mass = BarrelMass;
+        body.AngularDrag = BarrelRollingDrag;
+        body.Drag = BarrelDrag;
         body.IsKinematic = true;
         return body;
+    }
+
+    /// <summary>
+    /// The drums never knock one another: each rolls where it is aimed, through whatever the ones
+    /// before left lying, so only the aim decides whether it reaches the patch.
+    /// </summary>
+    private static void RollPastOneAnother(RigidBody[] barrels)
+    {
+        PhysicsWorld physics = PhysicsWorld.Of(barrels[0].World);
+        for (int i = 0; i < barrels.Length; i++)
+            for (int k = i + 1; k < barrels.Length; k++)
+                physics.IgnoreCollision(barrels[i].GetComponent<CapsuleCollider>()!, barrels[k].GetComponent<CapsuleCollider>()!);
     }
 
     /// <summary>The aim line on the floor: a pivot at the start line, a painted line along it and a disc where it ends. Shown while a barrel is ready.</summary>
