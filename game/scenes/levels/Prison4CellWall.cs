@@ -71,9 +71,9 @@ public static class Prison4CellWall
     private static readonly Vector3 OpeningFrom = new(2.3f, 3f, -6.5f);
     private static readonly Vector3 OpeningTo = new(-1.6f, 2.2f, 0.5f);
     private static readonly Vector3 PatchFocus = new(PatchAcross, 0.8f, HalfDepth);
-    private static readonly Vector3 EscapeFrom = new(-2.7f, 3.1f, -6.7f);
-    private static readonly Vector3 EscapeTo = new(-2.2f, 3f, -6.6f);
-    private static readonly Vector3 EscapeFocus = new(0f, 0.2f, 2f);
+    private static readonly Vector3 EscapeFrom = new(0.5f, 3.15f, -6.85f);
+    private static readonly Vector3 EscapeTo = new(0.1f, 3.05f, -6.75f);
+    private static readonly Vector3 EscapeFocus = new(-0.5f, 0f, 2.5f);
     private const float EscapeRouteGlide = 6f;
 
     private static readonly Color Concrete = new(132, 128, 120);
@@ -87,8 +87,9 @@ public static class Prison4CellWall
     private static readonly Color Rust = new(112, 70, 46);
     private static readonly Color Corridor = new(34, 34, 38);
     private static readonly Color Daylight = new(214, 232, 250);
-    private static readonly Color Yard = new(176, 164, 136);
-    private static readonly Color FarWall = new(168, 164, 150);
+    private static readonly Color Yard = new(226, 212, 170);
+    private static readonly Color FarWall = new(200, 194, 178);
+    private const float FarWallHeight = 1.2f;
     private static readonly Color LampGlow = new(255, 236, 190);
     private static readonly Color Mattress = new(150, 140, 116);
     private static readonly Color Blanket = new(70, 80, 104);
@@ -316,9 +317,9 @@ public static class Prison4CellWall
         b.Tint(Yard);
         b.Quad(new Vector3(-2f * CellWidth, 0f, outside), new Vector3(4f * CellWidth, 0f, 0f), new Vector3(0f, 0f, CellDepth), Vector3.UnitY);
         b.Tint(FarWall);
-        b.Quad(new Vector3(-2f * CellWidth, 0f, outside + CellDepth), new Vector3(4f * CellWidth, 0f, 0f), new Vector3(0f, 2.5f, 0f), -Vector3.UnitZ);
+        b.Quad(new Vector3(-2f * CellWidth, 0f, outside + CellDepth), new Vector3(4f * CellWidth, 0f, 0f), new Vector3(0f, FarWallHeight, 0f), -Vector3.UnitZ);
         b.Tint(Daylight);
-        b.Quad(new Vector3(-2f * CellWidth, 2.5f, outside + CellDepth), new Vector3(4f * CellWidth, 0f, 0f), new Vector3(0f, 3f * CellHeight, 0f), -Vector3.UnitZ);
+        b.Quad(new Vector3(-2f * CellWidth, FarWallHeight, outside + CellDepth), new Vector3(4f * CellWidth, 0f, 0f), new Vector3(0f, 3f * CellHeight, 0f), -Vector3.UnitZ);
 
         // The window high in the left wall: daylight behind three bars.
         var window = new Vector3(-HalfWidth + Proud, WindowHeight, WindowAlong);
