@@ -39,7 +39,7 @@ public static class Prison4CellWall
     private const float PointPillar = 0.3f;
     /// <summary>The patch's stonework: rows of blocks, blocks a row, and how hard they fall in when the wall gives.</summary>
     private const int StoneRows = 4, StonesARow = 3;
-    private const float StoneGap = 0.02f, StoneMass = 60f, StoneFallIn = 1.2f, StoneFallInPerRow = 0.7f;
+    private const float StoneGap = 0.02f, StoneMass = 60f, StoneFallIn = 1.2f, StoneFallInPerRow = 0.7f, StoneSpread = 0.3f;
 
     /// <summary>The drums: six stand in a row along the left wall by the door, the first nearest the start line.</summary>
     private const int BarrelCount = 6;
@@ -62,6 +62,8 @@ public static class Prison4CellWall
     /// <summary>The caged lamps under the ceiling, and how their light falls off: half as bright at this distance.</summary>
     private static readonly Vector3[] Lamps = [new(0f, CellHeight - 0.3f, -3.5f), new(0f, CellHeight - 0.3f, 3f)];
     private const float LampReach = 3.2f, LampStrength = 0.8f, Ambient = 0.3f, Brightest = 1.15f;
+    /// <summary>A surface turned away from a lamp still catches this share of its light, off the other walls.</summary>
+    private const float Bounced = 0.3f;
     /// <summary>Lit surfaces are laid in tiles this size, each corner with its own share of the lamplight.</summary>
     private const float LightTile = 0.5f;
 
@@ -151,7 +153,7 @@ public static class Prison4CellWall
                 RigidBody body = stone.AddComponent<RigidBody>();
                 body.Mass = StoneMass;
                 // The wall gives inwards, the higher stones the harder, a little apart from the middle.
-                body.Velocity = new Vector3((i - 1) * 0.3f, 0f, -(StoneFallIn + row * StoneFallInPerRow));
+                body.Velocity = new Vector3((i - (StonesARow - 1) / 2f) * StoneSpread, 0f, -(StoneFallIn + row * StoneFallInPerRow));
                 stone.SetActive(false);
                 stones.Add(stone);
             }
@@ -233,7 +235,7 @@ public static class Prison4CellWall
             Vector3 to = lamp - at;
             float squared = to.LengthSquared();
             float facing = MathF.Max(Vector3.Dot(normal, to) / MathF.Sqrt(squared), 0f);
-            light += LampStrength * (0.3f + 0.7f * facing) / (1f + squared / (LampReach * LampReach));
+            light += LampStrength * (Bounced + (1f - Bounced) * facing) / (1f + squared / (LampReach * LampReach));
         }
         return MathF.Min(light, Brightest);
     }
