@@ -86,8 +86,10 @@ public sealed class BarrelRoller : Component
 
     protected override void OnFrame()
     {
-        if (GameConstants.isLevelComplete || GameConstants.isLevelFail || phase is Phase.Waiting or Phase.Done) return;
-        if (manualInput)
+        // Once the level is won or lost only a barrel on its way up still comes to the line.
+        bool over = GameConstants.isLevelComplete || GameConstants.isLevelFail;
+        if (phase is Phase.Waiting or Phase.Done || over && phase != Phase.Bringing) return;
+        if (manualInput && !over)
         {
             steer = Input.GetAxis(InputBindings.Horizontal) + Held(InputBindings.SteerRight) - Held(InputBindings.SteerLeft);
             if (Input.GetButtonDown(InputBindings.Jump)) Roll();

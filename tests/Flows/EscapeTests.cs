@@ -37,6 +37,8 @@ public sealed class EscapeTests
 
         public int Rolled { get; private set; }
         public int Allowed { get; set; } = int.MaxValue;
+        /// <summary>Where the aim line's marker lay when the hand last rolled.</summary>
+        public Vector3 Marked { get; private set; }
 
         public void Feed(InputSystem input)
         {
@@ -53,7 +55,11 @@ public sealed class EscapeTests
                 left = off < -Tolerance;
                 right = off > Tolerance;
                 roll = !left && !right;
-                if (roll) Rolled++;
+                if (roll)
+                {
+                    Rolled++;
+                    Marked = roller.aimMark!.Position;
+                }
             }
             if (onScreen)
             {
@@ -104,7 +110,7 @@ public sealed class EscapeTests
         Assert.Equal(4, GameConstants.hitcount);
         Assert.False(street.SceneObject.ActiveInHierarchy); // the patch and its solid go with the point
         Assert.All(stones, static s => Assert.True(s.ActiveInHierarchy && s.Transform.Parent == null));
-        float wallFace = street.Transform.Position.Z + 1.5f;
+        float wallFace = street.Transform.Position.Z + 0.75f;
         play.Seconds(1.9f);
         Assert.False(GameConstants.isLevelComplete);
         // The wall gives: its stones are down on the floor of the cell, tumbled out of the hole.
@@ -123,6 +129,31 @@ public sealed class EscapeTests
         Assert.Equal(aim, roller.Aim);
         Assert.Equal(2, roller.BarrelsLeft);
         Assert.Equal("Barrels: 2", roller.count!.Text);
+    }
+
+    [Theory]
+    [InlineData(AtThePatch)]
+    [InlineData(0f)]
+    [InlineData(-6f)]
+    [InlineData(18f)]
+    public void A_barrel_reaches_the_far_wall_where_the_aim_line_ends(float aim)
+    {
+        using var play = GameRun.Mission(2, 4);
+        var hand = new Hand(play.World, [aim], onScreen: true);
+        InputSystem.Of(play.World).AddSource(hand);
+        play.Seconds(StartDelay + AfterStart);
+        while (hand.Rolled < 1) play.Frames(1);
+        Assert.False(Roller(play).aimLine!.SceneObject.ActiveInHierarchy); // no line while no barrel is ready
+
+        Transform barrel = Roller(play).barrels[0].Transform;
+        Vector3 furthest = barrel.Position;
+        for (int frame = 0; frame < 60 * RollTime; frame++)
+        {
+            play.Frames(1);
+            if (barrel.Position.Z > furthest.Z) furthest = barrel.Position;
+        }
+        Assert.True(Vector2.Distance(new Vector2(furthest.X, furthest.Z), new Vector2(hand.Marked.X, hand.Marked.Z)) < 0.3f, $"at the wall at {furthest}, the line ended at {hand.Marked}");
+        Assert.True(Roller(play).aimLine!.SceneObject.ActiveInHierarchy); // up again with the next barrel
     }
 
     public static TheoryData<float[], bool, int> Misses => new()

@@ -33,8 +33,6 @@ public static class Prison4CellWall
     /// <summary>The cracked patch of the outer wall, from the floor up: its middle across the cell, its width and height.</summary>
     private const float PatchAcross = 0.6f, PatchWidth = 1.5f, PatchHeight = 1.6f;
     private static readonly RoomKit.Doorway Patch = new(PatchAcross, PatchWidth, PatchHeight);
-    /// <summary>The "Street" point reaches this far out from the patch: it holds the barrels piled against the wall.</summary>
-    private const float PointReach = 3f;
     /// <summary>The point's pillar is a stub of light, low enough to leave the patch in view.</summary>
     private const float PointPillar = 0.3f;
     /// <summary>The patch's stonework: rows of blocks, blocks a row, and how hard they fall in when the wall gives.</summary>
@@ -128,17 +126,15 @@ public static class Prison4CellWall
     }
 
     /// <summary>
-    /// The "Street" point in front of the patch: its cracked face and the solid behind it go with the
+    /// The "Street" point in front of the patch, as deep as the patch is wide: its cracked face and the solid behind it go with the
     /// point when the fourth barrel comes in; the stones behind the face, switched off till then,
     /// come down into the cell, and the hole shows the yard outside.
     /// </summary>
     private static void CrackedWall(GamePlayManager gpm, Transform level)
     {
-        SceneObject point = MissionLevels.Point(DestinationPoint.Street, CellCentre + new Vector3(PatchAcross, 0f, HalfDepth - PointReach / 2f), gpm, level, PatchWidth, PointPillar);
-        BoxCollider zone = point.GetComponent<BoxCollider>()!;
-        zone.Size = zone.Size with { Z = PointReach };
+        SceneObject point = MissionLevels.Point(DestinationPoint.Street, CellCentre + new Vector3(PatchAcross, 0f, HalfDepth - PatchWidth / 2f), gpm, level, PatchWidth, PointPillar);
         Transform p = point.Transform;
-        var face = new Vector3(0f, 0f, PointReach / 2f);
+        var face = new Vector3(0f, 0f, PatchWidth / 2f);
         RoomKit.Drawn("CrackedPatch", PatchMesh, RoomKit.Lamplit, SceneBuilder.Empty("Patch", face, p).Transform);
         RoomKit.Solid("PatchStones", face + new Vector3(0f, PatchHeight / 2f, RoomKit.Thickness / 2f), new Vector3(PatchWidth, PatchHeight, RoomKit.Thickness), p);
 
@@ -147,7 +143,7 @@ public static class Prison4CellWall
         for (int row = 0; row < StoneRows; row++)
             for (int i = 0; i < StonesARow; i++)
             {
-                var at = new Vector3(-PatchWidth / 2f + (i + 0.5f) * PatchWidth / StonesARow, (row + 0.5f) * PatchHeight / StoneRows, PointReach / 2f + RoomKit.Thickness / 2f);
+                var at = face + new Vector3(-PatchWidth / 2f + (i + 0.5f) * PatchWidth / StonesARow, (row + 0.5f) * PatchHeight / StoneRows, RoomKit.Thickness / 2f);
                 SceneObject stone = SceneBuilder.Shape("Stone", StoneMesh, CityKit.Surface, at, block, p);
                 stone.AddComponent<BoxCollider>();
                 RigidBody body = stone.AddComponent<RigidBody>();
