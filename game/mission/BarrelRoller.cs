@@ -170,10 +170,10 @@ public sealed class BarrelRoller : Component
         float reach = Reach(Aim * DegreesToRadians);
         if (aimReach != null)
         {
-            aimReach.LocalPosition = new Vector3(0f, 0f, reach / 2f);
+            aimReach.LocalPosition = aimReach.LocalPosition with { Z = reach / 2f };
             aimReach.LocalScale = aimReach.LocalScale with { Z = reach };
         }
-        if (aimMark != null) aimMark.LocalPosition = new Vector3(0f, 0f, reach);
+        if (aimMark != null) aimMark.LocalPosition = aimMark.LocalPosition with { Z = reach };
     }
 
     private float Reach(float aim)

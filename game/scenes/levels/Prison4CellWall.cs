@@ -126,9 +126,9 @@ public static class Prison4CellWall
     }
 
     /// <summary>
-    /// The "Street" point in front of the patch, as deep as the patch is wide: its cracked face and the solid behind it go with the
-    /// point when the fourth barrel comes in; the stones behind the face, switched off till then,
-    /// come down into the cell, and the hole shows the yard outside.
+    /// The "Street" point in front of the patch, as deep as the patch is wide: its cracked face and
+    /// the solid behind it go with the point when the fourth barrel comes in; the stones behind the
+    /// face, switched off till then, come down into the cell, and the hole shows the yard outside.
     /// </summary>
     private static void CrackedWall(GamePlayManager gpm, Transform level)
     {
