@@ -3,7 +3,7 @@ using Streetfall.Engine;
 
 namespace Streetfall.Game.Content;
 
-/// <summary>The meshes of the street: road tiles, street furniture and the harbour, every colour in the vertices.</summary>
+/// <summary>The meshes of the street: road tiles, street furniture, oil drums and the harbour, every colour in the vertices.</summary>
 internal static class PropMeshes
 {
     private static readonly Color Asphalt = new(62, 64, 68);
@@ -27,9 +27,18 @@ internal static class PropMeshes
     private static readonly Color RoofDark = new(70, 72, 78);
     private static readonly Color Glass = new(74, 96, 122);
     private static readonly Color[] Signals = [new(230, 30, 30), new(250, 170, 20), new(40, 210, 80)];
+    private static readonly Color DrumPaint = new(44, 92, 150);
+    private static readonly Color Hoop = new(70, 74, 80);
 
     private const float Mark = 0.01f;
     private static readonly float[] Posts = [-1.6f, 1.6f];
+    private static readonly float[] Sides = [-1f, 1f];
+
+    /// <summary>An oil drum's size: it stands <see cref="DrumHeight"/> tall, <see cref="DrumRadius"/> round.</summary>
+    public const float DrumRadius = 0.3f, DrumHeight = 0.9f;
+
+    /// <summary>An oil drum standing upright, its middle at the origin, with two hoops round it.</summary>
+    public static readonly Mesh Drum = BuildDrum();
     private const float Half = CityKit.TileSize / 2f, Carriageway = CityKit.RoadWidth / 2f;
 
     /// <summary>A straight 20 m tile along Z: four lanes with their markings, pavements and kerbs both sides.</summary>
@@ -252,6 +261,16 @@ internal static class PropMeshes
         b.Box(new Vector3(towerX, 11.3f, towerZ), new Vector3(4f, 0.25f, 4f));
         b.Tint(LampGlow);
         b.Box(new Vector3(towerX - 0.5f, 11.0f, towerZ + 1.9f), new Vector3(0.4f, 0.3f, 0.2f));
+        return b.Build();
+    }
+
+    private static Mesh BuildDrum()
+    {
+        var b = new MeshBuilder().Tint(DrumPaint);
+        b.Cylinder(Vector3.Zero, DrumRadius, DrumHeight, 14);
+        b.Tint(Hoop);
+        foreach (float side in Sides)
+            b.Cylinder(new Vector3(0f, side * DrumHeight / 4f, 0f), DrumRadius + 0.015f, 0.05f, 14);
         return b.Build();
     }
 

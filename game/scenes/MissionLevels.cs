@@ -130,15 +130,16 @@ public static class MissionLevels
     /// <summary>
     /// The level's opening scene, in the cutscene slot the level table gives it: a glide from
     /// <paramref name="from"/> to <paramref name="to"/> looking at <paramref name="focus"/>, for as
-    /// long as the start delay, under the row's objective.
+    /// long as the start delay, under the row's objective. Returns the scene.
     /// </summary>
-    internal static void Opening(LevelManager lm, int levelObject, Vector3 from, Vector3 to, Vector3 focus)
+    internal static SceneObject Opening(LevelManager lm, int levelObject, Vector3 from, Vector3 to, Vector3 focus)
     {
         int slot = OpeningSlot(levelObject);
         LevelRow row = LevelTable.Rows.First(r => r.LevelObject == levelObject && r.OpeningOff == slot);
         SceneObject scene = Cutscene($"Opening{slot}", from, to, focus, row.StartDelay, row.Objective, lm.levels[levelObject]!.Transform);
         scene.SetActive(true);
         lm.cutscene[slot] = scene;
+        return scene;
     }
 
     /// <summary>Level object 8's opening takes cutscene slot 7; its escape scene is slot 8, shown when it starts.</summary>

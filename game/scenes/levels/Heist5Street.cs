@@ -51,7 +51,7 @@ public static class Heist5Street
     private const float OfficerSight = 16f, OfficerFiringRange = 14f;
     private static readonly float[] Sides = [-1f, 1f];
     private const float CrateSide = 1f, CrateMass = 15f;
-    private const float BarrelRadius = 0.3f, BarrelHeight = 0.9f, BarrelMass = 25f;
+    private const float BarrelMass = 25f;
 
     /// <summary>The garden wall: this far out, this high, and a gap this wide for the path.</summary>
     private const float GardenWallOut = 3f, GardenWallHeight = 0.85f, GardenWallThickness = 0.3f;
@@ -77,12 +77,9 @@ public static class Heist5Street
     private static readonly Color Brick = new(186, 96, 72);
     private static readonly Color Coping = new(206, 200, 188);
     private static readonly Color CrateWood = new(176, 130, 70);
-    private static readonly Color BarrelPaint = new(44, 92, 150);
-    private static readonly Color Hoop = new(70, 74, 80);
 
     private static readonly Mesh GardenWallMesh = BuildGardenWall();
     private static readonly Mesh CrateMesh = BuildCrate();
-    private static readonly Mesh BarrelMesh = BuildBarrel();
 
     /// <summary>The doorstep of the home, on the pavement.</summary>
     public static Vector3 PlayerStart => Spot(new Vector2(0f, DoorstepOut));
@@ -127,7 +124,8 @@ public static class Heist5Street
         foreach (Vector3 c in Crates)
             Loose("Crate", CrateMesh, At(c.X, RoadMiddle + c.Y, c.Z + CrateSide / 2f), new Vector3(CrateSide), CrateMass, level);
         foreach (Vector3 c in Barrels)
-            Loose("Barrel", BarrelMesh, At(c.X, RoadMiddle + c.Y, c.Z + BarrelHeight / 2f), new Vector3(2f * BarrelRadius, BarrelHeight, 2f * BarrelRadius), BarrelMass, level);
+            Loose("Barrel", PropMeshes.Drum, At(c.X, RoadMiddle + c.Y, c.Z + PropMeshes.DrumHeight / 2f),
+                new Vector3(2f * PropMeshes.DrumRadius, PropMeshes.DrumHeight, 2f * PropMeshes.DrumRadius), BarrelMass, level);
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
         // The opening sweeps in over the police cars towards the home.
@@ -200,17 +198,6 @@ public static class Heist5Street
                 b.Box(new Vector3(u, 0f, v), new Vector3(batten, CrateSide + 0.02f, batten));
                 b.Box(new Vector3(u, v, 0f), new Vector3(batten, batten, CrateSide + 0.02f));
             }
-        return b.Build();
-    }
-
-    /// <summary>An oil drum, its middle at the origin, with two hoops.</summary>
-    private static Mesh BuildBarrel()
-    {
-        var b = new MeshBuilder().Tint(BarrelPaint);
-        b.Cylinder(Vector3.Zero, BarrelRadius, BarrelHeight, 14);
-        b.Tint(Hoop);
-        foreach (float side in Sides)
-            b.Cylinder(new Vector3(0f, side * BarrelHeight / 4f, 0f), BarrelRadius + 0.015f, 0.05f, 14);
         return b.Build();
     }
 }

@@ -39,11 +39,15 @@ internal static class RoomKit
     public static void Solid(string name, Vector3 centre, Vector3 size, Transform room) =>
         SceneBuilder.Empty(name, centre, room).AddComponent<BoxCollider>().Size = size;
 
+    /// <summary>A way through the far (+z) end wall of a room, from the floor up: its middle across the room (x), its width and its height.</summary>
+    public readonly record struct Doorway(float Across, float Width, float Height);
+
     /// <summary>
     /// The solid floor and four walls of a room <paramref name="width"/> (x) by <paramref name="depth"/> (z)
-    /// and <paramref name="height"/> high, and its ceiling unless it is open to the sky.
+    /// and <paramref name="height"/> high, and its ceiling unless it is open to the sky; the far end
+    /// wall is left open at its <paramref name="doorway"/>, if it has one.
     /// </summary>
-    public static void Enclose(Transform room, float width, float depth, float height, bool roofed = true)
+    public static void Enclose(Transform room, float width, float depth, float height, bool roofed = true, Doorway? doorway = null)
     {
         var slab = new Vector3(width + 2f * Thickness, Thickness, depth + 2f * Thickness);
         Solid("Floor", new Vector3(0f, -Thickness / 2f, 0f), slab, room);
@@ -51,8 +55,19 @@ internal static class RoomKit
         foreach (float side in Sides)
         {
             Solid("Wall", new Vector3(side * (width + Thickness) / 2f, height / 2f, 0f), new Vector3(Thickness, height, depth + 2f * Thickness), room);
-            Solid("Wall", new Vector3(0f, height / 2f, side * (depth + Thickness) / 2f), new Vector3(width, height, Thickness), room);
+            float end = side * (depth + Thickness) / 2f;
+            if (side > 0f && doorway is { } way) Around(way, end, width, height, room);
+            else Solid("Wall", new Vector3(0f, height / 2f, end), new Vector3(width, height, Thickness), room);
         }
+    }
+
+    /// <summary>An end wall in three pieces round its doorway: either side of it, and over it.</summary>
+    private static void Around(Doorway way, float end, float width, float height, Transform room)
+    {
+        float left = width / 2f + way.Across - way.Width / 2f, right = width / 2f - way.Across - way.Width / 2f;
+        Solid("Wall", new Vector3((left - width) / 2f, height / 2f, end), new Vector3(left, height, Thickness), room);
+        Solid("Wall", new Vector3((width - right) / 2f, height / 2f, end), new Vector3(right, height, Thickness), room);
+        Solid("Wall", new Vector3(way.Across, (height + way.Height) / 2f, end), new Vector3(way.Width, height - way.Height, Thickness), room);
     }
 
     /// <summary>The level's agents walk the room's floor, wall to wall.</summary>
