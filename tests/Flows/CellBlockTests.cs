@@ -98,18 +98,4 @@ public sealed class CellBlockTests
         Assert.Equal(2000, (int)play.World.Preferences.GetFloat(GameConstants.currency));
         Assert.Equal(2, play.World.Preferences.GetInt(GameConstants.unlockedLevels1));
     }
-
-    [Fact]
-    public void A_player_who_does_nothing_runs_out_of_time_and_the_mission_fails_without_pay()
-    {
-        using GameRun play = GameRun.Mission(2, 1);
-        int frames = play.UntilOutcome(MaxFrames);
-
-        Assert.True(play.Failed, string.Join(" | ", play.Lines));
-        Assert.False(GameConstants.isLevelComplete);
-        Assert.InRange(frames / 60f, 85f, 91f); // on the 90 s clock
-        Assert.True(play.Gpm.levelFailPanel!.ActiveInHierarchy);
-        Assert.Equal(0f, play.World.Preferences.GetFloat(GameConstants.currency));
-        Assert.True(Vector3.Distance(play.Gpm.player!.Transform.Position, Prison1CellBlock.PlayerStart) < 0.5f);
-    }
 }

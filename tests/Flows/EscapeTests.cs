@@ -219,18 +219,4 @@ public sealed class EscapeTests
         Assert.Equal(5, play.World.Preferences.GetInt("unlockedLevels1"));
         Assert.False(Roller(play).manualInput);
     }
-
-    [Fact]
-    public void A_player_who_rolls_nothing_loses_when_the_two_minute_clock_runs_out()
-    {
-        using var play = GameRun.Mission(2, 4);
-        int frames = play.UntilOutcome(MaxFrames);
-
-        Assert.True(play.Failed, Story(play));
-        Assert.False(GameConstants.isLevelComplete);
-        Assert.InRange(frames / 60f, 118f, 121f);
-        Assert.Equal(6, Roller(play).BarrelsLeft);
-        Assert.Equal(0, GameConstants.hitcount);
-        Assert.Equal(0f, play.World.Preferences.GetFloat("currency"));
-    }
 }

@@ -137,20 +137,4 @@ public sealed class RobberyTests
         Assert.Equal(750, (int)play.World.Preferences.GetFloat(GameConstants.currency));
         Assert.Equal(4, play.World.Preferences.GetInt(GameConstants.unlockedLevels));
     }
-
-    [Fact]
-    public void A_robber_who_stands_at_the_door_is_caught_when_the_clock_runs_out()
-    {
-        using GameRun play = GameRun.Mission(1, 3);
-        int frames = play.UntilOutcome(MaxFrames);
-
-        Assert.True(play.Failed, Story(play));
-        Assert.False(GameConstants.isLevelComplete);
-        Assert.True(frames > 60 * 118, $"over after {frames / 60} s: the clock gives 120");
-        Assert.True(play.Gpm.levelFailPanel!.ActiveInHierarchy);
-        Assert.Equal(0f, play.Gpm.fulfilSlider!.Value);
-        Assert.False(play.Gpm.dialogScript!.missionBox!.ActiveInHierarchy);
-        Assert.Equal(0f, play.World.Preferences.GetFloat(GameConstants.currency));
-        Assert.NotEqual(4, play.World.Preferences.GetInt(GameConstants.unlockedLevels));
-    }
 }

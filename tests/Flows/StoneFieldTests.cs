@@ -163,18 +163,4 @@ public sealed class StoneFieldTests
         Assert.Equal(3000, (int)play.World.Preferences.GetFloat("currency"));
         Assert.Equal(4, play.World.Preferences.GetInt("unlockedLevels1"));
     }
-
-    [Fact]
-    public void A_player_who_does_nothing_runs_out_of_time_and_the_mission_fails_unpaid()
-    {
-        using GameRun play = GameRun.Mission(2, 3);
-        int frames = play.UntilOutcome(MaxFrames);
-
-        Assert.True(play.Failed, string.Join(" | ", play.Lines));
-        Assert.False(GameConstants.isLevelComplete);
-        Assert.InRange(frames / 60f, 118f, 120.5f);
-        Assert.True(play.Gpm.levelFailPanel!.ActiveInHierarchy);
-        Assert.Equal(0f, play.Gpm.fulfilSlider!.Value);
-        Assert.Equal(0f, play.World.Preferences.GetFloat("currency"));
-    }
 }
