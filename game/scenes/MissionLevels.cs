@@ -152,12 +152,8 @@ public static class MissionLevels
     /// </summary>
     internal static SceneObject Point(string kind, Vector3 at, GamePlayManager gpm, Transform level, float size = PointSize, float pillar = PillarHeight)
     {
-        SceneObject point = SceneBuilder.Empty($"Point_{kind}", at, level);
+        SceneObject point = SceneBuilder.Zone($"Point_{kind}", at, new Vector3(size, PointHeight, size), level);
         point.Tag = kind;
-        BoxCollider zone = point.AddComponent<BoxCollider>();
-        zone.IsTrigger = true;
-        zone.Size = new Vector3(size, PointHeight, size);
-        zone.Centre = new Vector3(0f, PointHeight / 2f, 0f);
         DestinationPoint goal = point.AddComponent<DestinationPoint>();
         goal.gpm = gpm;
         goal.isTarget = true;
@@ -165,6 +161,10 @@ public static class MissionLevels
         SceneBuilder.Shape("Pillar", Mesh.Cylinder, Beacon, new Vector3(0f, pillar / 2f, 0f), new Vector3(0.5f, pillar, 0.5f), point.Transform);
         return point;
     }
+
+    /// <summary>A mission-start point: a zone of <paramref name="size"/> on the floor at <paramref name="foot"/> that shows <paramref name="text"/> in the mission box when the player walks in.</summary>
+    internal static void MissionStart(string text, Vector3 foot, Vector3 size, Transform parent) =>
+        SceneBuilder.Zone("MissionStart", foot, size, parent).AddComponent<Missions>().missionTxt = text;
 
     /// <summary>The mission clock on the HUD, counting down from the moment its level comes on.</summary>
     internal static Timer Clock(Transform level)

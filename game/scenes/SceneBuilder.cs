@@ -24,6 +24,17 @@ public static class SceneBuilder
         return o;
     }
 
+    /// <summary>An unseen trigger box of <paramref name="size"/> standing on <paramref name="foot"/>: what walks into it is sensed.</summary>
+    public static SceneObject Zone(string name, Vector3 foot, Vector3 size, Transform? parent = null)
+    {
+        SceneObject o = Empty(name, foot, parent);
+        BoxCollider zone = o.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = size;
+        zone.Centre = new Vector3(0f, size.Y / 2f, 0f);
+        return o;
+    }
+
     public static Camera Camera(string name, Vector3 position, Vector3 lookAt, float fieldOfView = 60f)
     {
         SceneObject o = Empty(name, position);

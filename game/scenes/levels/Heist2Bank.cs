@@ -203,11 +203,11 @@ public static class Heist2Bank
             b.Tint(WallStone.Shade(wall.Light));
             b.Quad(start + new Vector3(0f, WainscotHeight, 0f), wall.Along * wall.Length, new Vector3(0f, HallHeight - WainscotHeight, 0f), wall.Inward);
             b.Tint(Wood.Shade(wall.Light));
-            b.Box(wall.Middle + wall.Inward * 0.03f + new Vector3(0f, WainscotHeight / 2f, 0f), Flat(wall, wall.Length, WainscotHeight, 0.06f));
+            b.Box(wall.Middle + wall.Inward * 0.03f + new Vector3(0f, WainscotHeight / 2f, 0f), RoomKit.AlongWall(wall.Along, wall.Length, WainscotHeight, 0.06f));
             b.Tint(Wood.Shade(wall.Light * 0.8f));
-            b.Box(wall.Middle + wall.Inward * 0.05f + new Vector3(0f, WainscotHeight, 0f), Flat(wall, wall.Length, 0.08f, 0.1f));
+            b.Box(wall.Middle + wall.Inward * 0.05f + new Vector3(0f, WainscotHeight, 0f), RoomKit.AlongWall(wall.Along, wall.Length, 0.08f, 0.1f));
             b.Tint(Cornice.Shade(wall.Light));
-            b.Box(wall.Middle + wall.Inward * 0.15f + new Vector3(0f, HallHeight - 0.2f, 0f), Flat(wall, wall.Length, 0.4f, 0.3f));
+            b.Box(wall.Middle + wall.Inward * 0.15f + new Vector3(0f, HallHeight - 0.2f, 0f), RoomKit.AlongWall(wall.Along, wall.Length, 0.4f, 0.3f));
             if (wall.Along.X != 0f) continue;
             // The side walls: high windows of daylight, a lamp on the wall under each.
             foreach (float z in WindowRows)
@@ -216,7 +216,7 @@ public static class Heist2Bank
                 b.Tint(Daylight);
                 b.Quad(at + new Vector3(0f, 3.4f, 0f) - wall.Along * 0.8f, wall.Along * 1.6f, new Vector3(0f, 1.9f, 0f), wall.Inward);
                 b.Tint(LampLight);
-                b.Box(at + new Vector3(0f, 2.6f, 0f) + wall.Inward * 0.1f, Flat(wall, 0.3f, 0.4f, 0.2f));
+                b.Box(at + new Vector3(0f, 2.6f, 0f) + wall.Inward * 0.1f, RoomKit.AlongWall(wall.Along, 0.3f, 0.4f, 0.2f));
             }
         }
 
@@ -334,8 +334,4 @@ public static class Heist2Bank
     /// <summary>A round disc standing out <paramref name="depth"/> from the back wall (towards −z).</summary>
     private static void OnWall(MeshBuilder b, Vector3 centre, float radius, float depth) =>
         RoomKit.Plate(b, centre - new Vector3(0f, 0f, depth / 2f), radius, depth, Vector3.UnitZ);
-
-    /// <summary>The size of a box lying flat on a wall: <paramref name="length"/> along it, <paramref name="depth"/> out from it.</summary>
-    private static Vector3 Flat(Wall wall, float length, float height, float depth) =>
-        wall.Along.X != 0f ? new Vector3(length, height, depth) : new Vector3(depth, height, length);
 }

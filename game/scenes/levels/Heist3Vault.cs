@@ -91,6 +91,7 @@ public static class Heist3Vault
     private static readonly Vector3[] Lamps = LampColumns.SelectMany(static x => LampRows.Select(z => new Vector3(x, CeilingHeight - LampDrop, z))).ToArray();
     /// <summary>Light in the dark corners; each lamp's strength and the distance at which it has fallen to half; no surface brighter than this.</summary>
     private const float Ambient = 0.38f, LampPower = 0.75f, LampReach = 3.2f, MostLight = 1.15f;
+    private static readonly Lamplight Lighting = new(Lamps, Ambient, LampPower, LampReach, MostLight);
 
     /// <summary>The opening glides in over the cash towards the back wall.</summary>
     private static readonly Vector3 OpeningFrom = new(-3.5f, 2.9f, -6.8f);
@@ -154,7 +155,7 @@ public static class Heist3Vault
         foreach (Piece piece in Furniture)
             RoomKit.Solid(piece.Kind.ToString(), piece.Foot + new Vector3(0f, piece.Size.Y / 2f, 0f), piece.Size, t);
         foreach (Vector3 foot in Stacks) CashStack(foot, gpm, t);
-        MissionStart(t);
+        MissionLevels.MissionStart(MissionText, MissionStartAt, MissionStartSize, t);
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
         MissionLevels.Opening(lm, LevelObject, VaultCentre + OpeningFrom, VaultCentre + OpeningTo, VaultCentre + OpeningFocus);
@@ -164,11 +165,7 @@ public static class Heist3Vault
     /// <summary>A pallet of cash that the player picks up by walking into it: the notes go, the pallet stays, the bar fills a step.</summary>
     private static void CashStack(Vector3 foot, GamePlayManager gpm, Transform vault)
     {
-        SceneObject stack = SceneBuilder.Empty("CashStack", foot, vault);
-        BoxCollider reach = stack.AddComponent<BoxCollider>();
-        reach.IsTrigger = true;
-        reach.Size = StackSize;
-        reach.Centre = new Vector3(0f, StackSize.Y / 2f, 0f);
+        SceneObject stack = SceneBuilder.Zone("CashStack", foot, StackSize, vault);
         BarFiller cash = stack.AddComponent<BarFiller>();
         cash.gpm = gpm;
         cash.byTag = Tags.PLAYER_TAG;
@@ -178,35 +175,10 @@ public static class Heist3Vault
         cash.blowSound = Sounds.Coin;
     }
 
-    /// <summary>The mission-start band inside the door.</summary>
-    private static void MissionStart(Transform vault)
-    {
-        SceneObject band = SceneBuilder.Empty("MissionStart", MissionStartAt, vault);
-        BoxCollider zone = band.AddComponent<BoxCollider>();
-        zone.IsTrigger = true;
-        zone.Size = MissionStartSize;
-        zone.Centre = new Vector3(0f, MissionStartSize.Y / 2f, 0f);
-        band.AddComponent<Missions>().missionTxt = MissionText;
-    }
-
-    /// <summary>How brightly the lamps light a surface at <paramref name="at"/> facing <paramref name="facing"/>: ambient light and each lamp's, falling off with distance and with the angle it strikes at.</summary>
-    private static float LightAt(Vector3 at, Vector3 facing)
-    {
-        float light = Ambient;
-        foreach (Vector3 lamp in Lamps)
-        {
-            Vector3 towards = lamp - at;
-            float square = towards.LengthSquared();
-            float strike = MathF.Max(0f, Vector3.Dot(towards / MathF.Sqrt(square), facing));
-            light += LampPower * strike / (1f + square / (LampReach * LampReach));
-        }
-        return MathF.Min(light, MostLight);
-    }
-
     /// <summary>A flat face from <paramref name="corner"/> spanning <paramref name="u"/> and <paramref name="v"/>, in <paramref name="colour"/> as the lamps light its middle.</summary>
     private static void LitQuad(MeshBuilder b, Color colour, Vector3 corner, Vector3 u, Vector3 v, Vector3 facing)
     {
-        b.Tint(colour.Shade(LightAt(corner + (u + v) / 2f, facing)));
+        b.Tint(colour.Shade(Lighting.At(corner + (u + v) / 2f, facing)));
         b.Quad(corner, u, v, facing);
     }
 

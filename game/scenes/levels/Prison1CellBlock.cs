@@ -115,6 +115,9 @@ public static class Prison1CellBlock
     /// <summary>The ceiling lamps: strip lights over the changing room, a caged lamp over the corridor at each pair of cells and one in the player's cell.</summary>
     private static readonly Vector3[] Lamps = BuildLamps();
     private const float Ambient = 0.32f, LampPower = 0.75f, LampReach = 2.8f, Brightest = 1.1f;
+    /// <summary>A surface turned away from a lamp still catches this share of its light; a thing lit from every side (a heap of clothes, a bar) catches this much of each lamp.</summary>
+    private const float Bounced = 0.3f, AllRound = 0.6f;
+    private static readonly Lamplight Lighting = new(Lamps, Ambient, LampPower, LampReach, Brightest, Bounced, AllRound);
 
     private static readonly Color FloorTile = new(188, 192, 186);
     private static readonly Color FloorTileDark = new(162, 168, 164);
@@ -178,11 +181,7 @@ public static class Prison1CellBlock
         door.SetActive(false);
         cell.SetActive(false);
 
-        SceneObject pastTheGate = SceneBuilder.Empty("PastTheGate", PastTheGate + new Vector3(0f, PastTheGateSize.Y / 2f, 0f), t);
-        BoxCollider zone = pastTheGate.AddComponent<BoxCollider>();
-        zone.IsTrigger = true;
-        zone.Size = PastTheGateSize;
-        pastTheGate.AddComponent<Missions>().missionTxt = WalkToTheCell;
+        MissionLevels.MissionStart(WalkToTheCell, PastTheGate, PastTheGateSize, t);
 
         // Locked in before the clock runs out, or the mission fails.
         MissionLevels.Clock(level);
@@ -252,26 +251,8 @@ public static class Prison1CellBlock
         return lamps.ToArray();
     }
 
-    /// <summary>
-    /// How much lamplight falls on a surface at <paramref name="at"/> facing <paramref name="normal"/>
-    /// (facing every way when zero): a little everywhere, and more the nearer a lamp and the more
-    /// squarely the surface faces it.
-    /// </summary>
-    private static float LightAt(Vector3 at, Vector3 normal)
-    {
-        float light = Ambient;
-        foreach (Vector3 lamp in Lamps)
-        {
-            Vector3 toLamp = lamp - at;
-            float d2 = toLamp.LengthSquared();
-            float facing = normal == Vector3.Zero ? 0.6f : 0.3f + 0.7f * MathF.Max(0f, Vector3.Dot(normal, toLamp / MathF.Sqrt(d2)));
-            light += LampPower * facing / (1f + d2 / (LampReach * LampReach));
-        }
-        return MathF.Min(light, Brightest);
-    }
-
     /// <summary>The mesh's colour from now on: <paramref name="colour"/> under the lamplight at <paramref name="at"/>.</summary>
-    private static void Lit(MeshBuilder b, Color colour, Vector3 at, Vector3 normal = default) => b.Tint(colour.Shade(LightAt(at, normal)));
+    private static void Lit(MeshBuilder b, Color colour, Vector3 at, Vector3 normal = default) => b.Tint(colour.Shade(Lighting.At(at, normal)));
 
     /// <summary>
     /// The building's inside: the tiled changing room floor and the concrete of the block, the walls

@@ -277,14 +277,14 @@ public static class Prison3StoneField
         Vector3 face = middle + inward * Proud;
         float reach = length + 2f * RoomKit.Thickness;
         b.Tint(Concrete.Shade(light));
-        b.Box(centre + new Vector3(0f, WallHeight / 2f, 0f), Lying(along, reach, WallHeight, RoomKit.Thickness));
+        b.Box(centre + new Vector3(0f, WallHeight / 2f, 0f), RoomKit.AlongWall(along, reach, WallHeight, RoomKit.Thickness));
         b.Tint(Grime.Shade(light));
         b.Quad(face - along * (length / 2f), along * length, new Vector3(0f, 0.5f, 0f), inward);
         b.Tint(Joint.Shade(light));
         for (float s = -length / 2f + PanelWidth; s < length / 2f; s += PanelWidth)
-            b.Box(face + along * s + new Vector3(0f, WallHeight / 2f, 0f), Lying(along, 0.06f, WallHeight, 0.03f));
+            b.Box(face + along * s + new Vector3(0f, WallHeight / 2f, 0f), RoomKit.AlongWall(along, 0.06f, WallHeight, 0.03f));
         b.Tint(Coping);
-        b.Box(centre + inward * 0.15f + new Vector3(0f, WallHeight + 0.12f, 0f), Lying(along, reach, 0.24f, RoomKit.Thickness + 0.3f));
+        b.Box(centre + inward * 0.15f + new Vector3(0f, WallHeight + 0.12f, 0f), RoomKit.AlongWall(along, reach, 0.24f, RoomKit.Thickness + 0.3f));
 
         float top = WallHeight + 0.24f;
         b.Tint(Metal);
@@ -461,10 +461,6 @@ public static class Prison3StoneField
             last = next;
         }
     }
-
-    /// <summary>The size of a box lying along a wall: <paramref name="length"/> along it, <paramref name="depth"/> out from it.</summary>
-    private static Vector3 Lying(Vector3 along, float length, float height, float depth) =>
-        along.X != 0f ? new Vector3(length, height, depth) : new Vector3(depth, height, length);
 
     /// <summary>A number in [0, 1) that is the same every time for the same three.</summary>
     private static float Hash(int a, int b, int seed)

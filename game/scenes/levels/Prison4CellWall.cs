@@ -62,6 +62,7 @@ public static class Prison4CellWall
     private const float LampReach = 3.2f, LampStrength = 0.8f, Ambient = 0.3f, Brightest = 1.15f;
     /// <summary>A surface turned away from a lamp still catches this share of its light, off the other walls.</summary>
     private const float Bounced = 0.3f;
+    private static readonly Lamplight Lighting = new(Lamps, Ambient, LampStrength, LampReach, Brightest, Bounced);
     /// <summary>Lit surfaces are laid in tiles this size, each corner with its own share of the lamplight.</summary>
     private const float LightTile = 0.5f;
 
@@ -222,20 +223,6 @@ public static class Prison4CellWall
         if (GamePlayScene.Autoplay) set.AddComponent<AutoRoller>().gpm = gpm;
     }
 
-    /// <summary>How much of the lamps' light reaches a point of a surface facing <paramref name="normal"/>.</summary>
-    private static float Light(Vector3 at, Vector3 normal)
-    {
-        float light = Ambient;
-        foreach (Vector3 lamp in Lamps)
-        {
-            Vector3 to = lamp - at;
-            float squared = to.LengthSquared();
-            float facing = MathF.Max(Vector3.Dot(normal, to) / MathF.Sqrt(squared), 0f);
-            light += LampStrength * (Bounced + (1f - Bounced) * facing) / (1f + squared / (LampReach * LampReach));
-        }
-        return MathF.Min(light, Brightest);
-    }
-
     /// <summary>A flat face laid in tiles, each corner of each tile as bright as the lamps make it there.</summary>
     private static void Lit(MeshBuilder b, Color colour, Vector3 corner, Vector3 u, Vector3 v, Vector3 normal)
     {
@@ -245,7 +232,7 @@ public static class Prison4CellWall
             for (int i = 0; i <= across; i++)
             {
                 Vector3 at = corner + u * ((float)i / across) + v * ((float)j / up);
-                b.Tint(colour.Shade(Light(at, normal)));
+                b.Tint(colour.Shade(Lighting.At(at, normal)));
                 b.Vertex(at, normal);
             }
         for (int j = 0; j < up; j++)
@@ -349,7 +336,7 @@ public static class Prison4CellWall
     {
         var b = new MeshBuilder();
         Vector3 f = BunkFoot, s = BunkSize;
-        float light = Light(f + new Vector3(0f, s.Y, 0f), Vector3.UnitY);
+        float light = Lighting.At(f + new Vector3(0f, s.Y, 0f), Vector3.UnitY);
         b.Tint(Iron.Shade(light));
         foreach (float x in Sides)
             foreach (float z in Sides)
@@ -361,7 +348,7 @@ public static class Prison4CellWall
         b.Box(f + new Vector3(0f, s.Y + 0.03f, -0.25f), new Vector3(s.X - 0.02f, 0.06f, s.Z - 0.55f));
         b.Tint(Mattress.Shade(light * 1.1f));
         b.Box(f + new Vector3(0f, s.Y + 0.06f, s.Z / 2f - 0.25f), new Vector3(s.X - 0.25f, 0.12f, 0.32f));
-        b.Tint(Rust.Shade(Light(f, Vector3.UnitY)));
+        b.Tint(Rust.Shade(Lighting.At(f, Vector3.UnitY)));
         b.Frustum(f + new Vector3(-0.1f, 0.17f, -s.Z / 2f - 0.35f), 0.14f, 0.18f, 0.34f, 10);
         return b.Build();
     }
@@ -374,7 +361,7 @@ public static class Prison4CellWall
     {
         var b = new MeshBuilder();
         var centre = new Vector3(PatchAcross, 0f, HalfDepth);
-        float light = Light(centre + new Vector3(0f, PatchHeight / 2f, 0f), -Vector3.UnitZ);
+        float light = Lighting.At(centre + new Vector3(0f, PatchHeight / 2f, 0f), -Vector3.UnitZ);
         float h = PatchWidth / 2f;
         b.Tint(Plaster.Shade(light * 0.92f));
         b.Quad(new Vector3(h, 0f, -Proud / 2f), new Vector3(-PatchWidth, 0f, 0f), new Vector3(0f, PatchHeight, 0f), -Vector3.UnitZ);

@@ -35,6 +35,10 @@ internal static class RoomKit
         b.Add(RoundSlab, Matrix4x4.CreateScale(2f * radius, thickness, 2f * radius) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(centre));
     }
 
+    /// <summary>The size of a box lying along a wall that runs along x or z: <paramref name="length"/> along it, <paramref name="depth"/> out from it.</summary>
+    public static Vector3 AlongWall(Vector3 along, float length, float height, float depth) =>
+        along.X != 0f ? new Vector3(length, height, depth) : new Vector3(depth, height, length);
+
     /// <summary>An unseen solid box: <paramref name="centre"/> and <paramref name="size"/> in the room's frame.</summary>
     public static void Solid(string name, Vector3 centre, Vector3 size, Transform room) =>
         SceneBuilder.Empty(name, centre, room).AddComponent<BoxCollider>().Size = size;
