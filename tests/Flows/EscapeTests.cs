@@ -124,7 +124,7 @@ public sealed class EscapeTests
         // Once the level is won the controls do nothing.
         BarrelRoller roller = Roller(play);
         float aim = roller.Aim;
-        InputSystem.Of(play.World).AddSource(ScriptedInput.Parse("0 key D down\n0.2 key Space down\n0.3 key Space up\n1 key D up"));
+        play.Play("0 key D down\n0.2 key Space down\n0.3 key Space up\n1 key D up");
         play.Seconds(1.5f);
         Assert.Equal(aim, roller.Aim);
         Assert.Equal(2, roller.BarrelsLeft);
@@ -191,7 +191,7 @@ public sealed class EscapeTests
     public void The_controls_do_nothing_while_the_opening_plays()
     {
         using var play = GameRun.Mission(2, 4);
-        InputSystem.Of(play.World).AddSource(ScriptedInput.Parse("0.5 key D down\n1 key Space down\n1.2 key Space up\n3.5 key D up"));
+        play.Play("0.5 key D down\n1 key Space down\n1.2 key Space up\n3.5 key D up");
         BarrelRoller roller = Roller(play);
         Vector3[] standing = roller.barrels.Select(static b => b.Transform.Position).ToArray();
         play.Seconds(StartDelay - 0.1f);

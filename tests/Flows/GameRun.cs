@@ -56,6 +56,9 @@ public sealed class GameRun : IDisposable
     /// <summary>An input script line that named no active button.</summary>
     public bool ScriptMissed => Lines.Exists(static l => l.StartsWith("Input script"));
 
+    /// <summary>Plays an input script (the <c>--input</c> format) from the next frame on: its times count from then.</summary>
+    public void Play(string script) => InputSystem.Of(World).AddSource(ScriptedInput.Parse(script));
+
     /// <summary>Runs the frames that <c>--frames</c> gave.</summary>
     public void RunToEnd() => Session.RunHeadless();
 

@@ -71,12 +71,12 @@ public sealed class PlaySceneTests
         using var play = GameRun.Mission(1, 1);
         // After the opening: three seconds of accelerator, then the accelerator with a right turn.
         // The street ahead is clear for the first half of that turn.
-        InputSystem.Of(play.World).AddSource(ScriptedInput.Parse("""
+        play.Play("""
             3.5 key W down
             6.5 key D down
             8.0 key W up
             8.0 key D up
-            """));
+            """);
         play.Seconds(3.5f);
         Transform car = play.Gpm.playerCar!.Transform;
         Vector3 start = car.Position, heading = car.Forward;
@@ -95,7 +95,7 @@ public sealed class PlaySceneTests
     {
         using var play = GameRun.Mission(3, 2);
         float start = LevelTable.Find(3, 2)!.StartDelay + AfterStart;
-        InputSystem.Of(play.World).AddSource(ScriptedInput.Parse($"{start} key W down\n{start + 2f} key W up"));
+        play.Play($"{start} key W down\n{start + 2f} key W up");
         play.Seconds(start);
         Transform body = play.Gpm.player!.Transform;
         Vector3 from = body.Position;

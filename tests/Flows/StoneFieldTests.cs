@@ -136,7 +136,7 @@ public sealed class StoneFieldTests
         Transform body = play.Gpm.player!.Transform;
         Vector3 start = body.Position;
         BringBefore(play, stone, 2.5f);
-        InputSystem.Of(play.World).AddSource(ScriptedInput.Parse("0.1 key W down"));
+        play.Play("0.1 key W down");
 
         play.Seconds(3f);
 

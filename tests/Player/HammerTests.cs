@@ -17,7 +17,7 @@ public sealed class HammerTests
     private static GameRun StoneField(string script = "")
     {
         GameRun play = GameRun.Mission(2, 3);
-        if (script.Length > 0) InputSystem.Of(play.World).AddSource(ScriptedInput.Parse(script));
+        if (script.Length > 0) play.Play(script);
         play.Seconds(SettleSeconds);
         Assert.Same(play.Gpm.playerShooter, play.Gpm.player);
         return play;

@@ -23,7 +23,7 @@ public sealed class ShooterTests
     private static GameRun ShooterUp(string script = "")
     {
         GameRun play = GameRun.Mission(1, 2);
-        if (script.Length > 0) InputSystem.Of(play.World).AddSource(ScriptedInput.Parse(script));
+        if (script.Length > 0) play.Play(script);
         play.Seconds(ShooterOn);
         Assert.Same(play.Gpm.playerShooter, play.Gpm.player);
         return play;
