@@ -6,9 +6,10 @@ using Streetfall.Game.Mission;
 namespace Streetfall.Game.Player;
 
 /// <summary>
-/// What plays a player body by itself under --autoplay: one kind for each body (the car's driver,
-/// the shooter's gunman), added to the body when the scene is built. When the body comes on, the
-/// autopilot takes the player's own controls of it away, then drives it every physics step.
+/// What plays a mission by itself under --autoplay: one kind for each body (the car's driver, the
+/// shooter's gunman) and for the escape's flush controls (the roller), added to what it plays when
+/// the scene is built. When that comes on, the autopilot takes the player's own controls of it away,
+/// then plays it every step.
 /// </summary>
 public abstract class Autopilot : Component
 {

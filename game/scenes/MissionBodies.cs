@@ -41,7 +41,6 @@ public static class MissionBodies
         gpm.playerShooter = shooter.SceneObject;
         (gpm.shooterCam, gpm.playerShooterControls) = ShooterBody.Build(gpm, shooter, gpm.mainCanvas!.Transform);
         gpm.playerCar = PlayerCarBody.Build();
-        if (GamePlayScene.Autoplay) Autopilots(gpm, city);
         gpm.playerCar.SetActive(false);
 
         gpm.mainCam = FollowCameraOf("MainCamera", gpm.playerCharacter);
@@ -54,12 +53,13 @@ public static class MissionBodies
         gpm.carControls = CarControlSet.Build(gpm.mainCanvas.Transform);
         gpm.carControls.SetActive(false);
         gpm.flushControls = Group("FlushControls", gpm.mainCanvas.Transform, active: false);
+        if (GamePlayScene.Autoplay) Autopilots(gpm, city);
 
         UIText distance = MissionHud.TargetDistance(gpm.mainCanvas.Transform);
         gpm.arrow = new[] { gpm.mainCam, gpm.shooterCam, CameraOf(gpm.carCam) }.Select(c => Arrow(c, distance)).ToArray();
     }
 
-    /// <summary>Under --autoplay every body that can play itself gets its autopilot: the car its driver, the shooter its gunman.</summary>
+    /// <summary>Under --autoplay everything that can play itself gets its autopilot: the car its driver, the shooter its gunman, the escape's flush controls their roller.</summary>
     private static void Autopilots(GamePlayManager gpm, PlayCity city)
     {
         AutoDriver driver = gpm.playerCar!.AddComponent<AutoDriver>();
@@ -68,6 +68,7 @@ public static class MissionBodies
         driver.gpm = gpm;
         AutoShooter gunman = gpm.playerShooter!.AddComponent<AutoShooter>();
         gunman.gpm = gpm;
+        gpm.flushControls!.AddComponent<AutoRoller>().gpm = gpm;
     }
 
     /// <summary>A person on foot: the chosen character's look, a character controller, walking, dressing.</summary>

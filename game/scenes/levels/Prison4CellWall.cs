@@ -220,7 +220,6 @@ public static class Prison4CellWall
         roller.toRightWall = HalfWidth - StartLine.X - across;
         (roller.aimLine, roller.aimReach, roller.aimMark) = aim;
         roller.count = count;
-        if (GamePlayScene.Autoplay) set.AddComponent<AutoRoller>().gpm = gpm;
     }
 
     /// <summary>A flat face laid in tiles, each corner of each tile as bright as the lamps make it there.</summary>
