@@ -51,17 +51,17 @@ public static class MissionLevels
 
         // Prison: captured, the cell, the field, the escape.
         Prison1CellBlock.Build(lm);
-        OnFoot(lm, 6, CityMap.Places.PrisonGate);
+        Prison2Yard.Build(lm, gpm);
         Prison3StoneField.Build(lm);
         Prison4CellWall.Build(lm);
-        OnFoot(lm, 9, CityMap.Places.PrisonGate);
+        Prison5TunnelExit.Build(lm, gpm);
 
         // Rescue: freed, the girl, the roses, the kidnap and the harbour.
         Drive(lm, gpm, city, 10, from: CityMap.Places.PrisonGate, to: CityMap.Places.PlayerHome, clock: false);
-        OnFoot(lm, 11, CityMap.Places.HerHouse);
+        Rescue2Street.Build(lm, gpm);
         Drive(lm, gpm, city, 12, from: CityMap.Places.FlowerShop, to: CityMap.Places.HerHouse, clock: false);
         Drive(lm, gpm, city, 13, from: CityMap.Places.HerHouse, to: CityMap.Places.Harbour, clock: true);
-        OnFoot(lm, 14, CityMap.Places.Harbour);
+        Rescue5Den.Build(lm, gpm);
 
         // Road Rage: the streets full of traffic and a clock.
         for (int level = 1; level <= 5; level++)
@@ -103,14 +103,6 @@ public static class MissionLevels
         Vector3 heading = (way[1] - way[0]) with { Y = 0f };
         if (heading.LengthSquared() < 1e-4f) return (from.Stop, from.StopRotation);
         return (way[0], Transform.LookRotation(Vector3.Normalize(heading), Vector3.UnitY));
-    }
-
-    /// <summary>An on-foot level: its start point and opening over the place; its fights come with the fighters.</summary>
-    private static void OnFoot(LevelManager lm, int index, Place place)
-    {
-        Transform level = lm.levels[index]!.Transform;
-        lm.startingPoints[index] = StartPoint(index, place, level);
-        Opening(lm, index, place.Stop, place.Building);
     }
 
     private static SceneObject StartPoint(int index, Place place, Transform level) => StartPoint(index, (place.Stop, place.StopRotation), level);
