@@ -154,8 +154,15 @@ public sealed class InputSystem : IWorldSystem
         }
     }
 
+    /// <summary>
+    /// Mouse motion turns the view only while the cursor is captured or a mouse button drags; a
+    /// free pointer moving to a button is pointing, not looking.
+    /// </summary>
+    private bool MouseLooks => CursorLocked || keys[(int)Key.MouseLeft] || keys[(int)Key.MouseRight] || keys[(int)Key.MouseMiddle];
+
     private void UpdateAxes(float dt)
     {
+        bool mouseLooks = MouseLooks;
         for (int a = 0; a < axes.Length; a++)
         {
             AxisDefinition def = axes[a];
@@ -164,6 +171,7 @@ public sealed class InputSystem : IWorldSystem
                 raw = Strongest(raw, (keys[(int)pair.Positive] ? 1f : 0f) - (keys[(int)pair.Negative] ? 1f : 0f));
             foreach (DeviceBinding d in def.Devices)
             {
+                if (d.Axis is DeviceAxis.MouseX or DeviceAxis.MouseY && !mouseLooks) continue;
                 float v = device[(int)d.Axis];
                 if (MathF.Abs(v) > d.DeadZone) raw = Strongest(raw, v * d.Scale);
             }

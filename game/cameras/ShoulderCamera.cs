@@ -51,11 +51,7 @@ public sealed class ShoulderCamera : Component
     /// <summary>The level places the body after switching it and its camera on: the camera turns behind it at the end of that frame.</summary>
     protected override void OnEnabled() => behindTargetPending = true;
 
-    protected override void OnDisabled()
-    {
-        Input.CursorLocked = false;
-        hint?.SetActive(false);
-    }
+    protected override void OnDisabled() => PointerCapture.Release(hint);
 
     protected override void OnLateFrame()
     {
@@ -65,11 +61,7 @@ public sealed class ShoulderCamera : Component
             FaceAlongTarget();
             return;
         }
-        bool playing = Time.Scale > 0f && !GameConstants.isLevelComplete && manualInput;
-        if (!playing) Input.CursorLocked = false;
-        else if (Input.GetButtonDown(InputBindings.Fire1)) Input.CursorLocked = true;
-        hint?.SetActive(playing && !Input.CursorLocked);
-        if (Input.CursorLocked)
+        if (PointerCapture.Update(manualInput, hint))
         {
             yaw += Input.GetAxis(InputBindings.MouseX) * DegreesPerLookUnit;
             pitch -= Input.GetAxis(InputBindings.MouseY) * DegreesPerLookUnit;

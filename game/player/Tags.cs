@@ -32,4 +32,8 @@ public static class Layers
 {
     /// <summary>The on-foot player's body: the player's own camera and gun rays look past it.</summary>
     public const int PLAYER = 8;
+    /// <summary>The engine's default layer: where a knocked-down enemy lies, out of the player's reach.</summary>
+    public const int DEFAULT = 0;
+    /// <summary>An enemy fighter on its feet: what the player's fists and feet look for.</summary>
+    public const int FIGHTER = 9;
 }

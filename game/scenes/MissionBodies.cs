@@ -16,8 +16,6 @@ namespace Streetfall.Game.Scenes;
 /// </summary>
 public static class MissionBodies
 {
-    private const float CapsuleRadius = 0.32f;
-    private const float CapsuleHeight = 1.8f;
     private const float CutsceneDepth = 10f;
     private static readonly Vector3 ArrowInFrontOfCamera = new(0f, 1.05f, 3.2f);
     private static readonly Material ArrowPaint = new(new Color(255, 196, 40), unlit: true);
@@ -36,30 +34,29 @@ public static class MissionBodies
         overview.Depth = OverviewDepth;
 
         HumanoidLook look = HumanoidLooks.Players[Math.Clamp(GameConstants.activeCharacter, 1, HumanoidLooks.Players.Count) - 1];
-        gpm.playerCharacter = OnFootBody("PlayerCharacter", look).SceneObject;
+        EffectPool hitBursts = FighterBody.HitBurstPool();
+        (gpm.playerCharacter, gpm.mainCam, gpm.playerControls) = FighterBody.Player(gpm, look, hitBursts, gpm.mainCanvas!.Transform);
         HumanoidModel shooter = OnFootBody("PlayerShooter", look);
         gpm.playerShooter = shooter.SceneObject;
-        (gpm.shooterCam, gpm.playerShooterControls) = ShooterBody.Build(gpm, shooter, gpm.mainCanvas!.Transform);
+        (gpm.shooterCam, gpm.playerShooterControls) = ShooterBody.Build(gpm, shooter, gpm.mainCanvas.Transform);
         gpm.playerCar = PlayerCarBody.Build();
         gpm.playerCar.SetActive(false);
 
-        gpm.mainCam = FollowCameraOf("MainCamera", gpm.playerCharacter);
         MyCamera chase = MyCamera.BuildRig(gpm.playerCar);
         chase.AddComponent<ChaseRecentre>().chase = chase;
         gpm.carCam = chase.SceneObject;
         gpm.carCam.SetActive(false);
 
-        gpm.playerControls = FighterControls();
         gpm.carControls = CarControlSet.Build(gpm.mainCanvas.Transform);
         gpm.carControls.SetActive(false);
         gpm.flushControls = Group("FlushControls", gpm.mainCanvas.Transform, active: false);
         if (GamePlayScene.Autoplay) Autopilots(gpm, city);
 
         UIText distance = MissionHud.TargetDistance(gpm.mainCanvas.Transform);
-        gpm.arrow = new[] { gpm.mainCam, gpm.shooterCam, CameraOf(gpm.carCam) }.Select(c => Arrow(c, distance)).ToArray();
+        gpm.arrow = new[] { CameraOf(gpm.mainCam), gpm.shooterCam, CameraOf(gpm.carCam) }.Select(c => Arrow(c, distance)).ToArray();
     }
 
-    /// <summary>Under --autoplay everything that can play itself gets its autopilot: the car its driver, the shooter its gunman, the escape's flush controls their roller.</summary>
+    /// <summary>Under --autoplay everything that can play itself gets its autopilot: the car its driver, the shooter its gunman, the escape's flush controls their roller, the fighter its boxer.</summary>
     private static void Autopilots(GamePlayManager gpm, PlayCity city)
     {
         AutoDriver driver = gpm.playerCar!.AddComponent<AutoDriver>();
@@ -69,43 +66,37 @@ public static class MissionBodies
         AutoShooter gunman = gpm.playerShooter!.AddComponent<AutoShooter>();
         gunman.gpm = gpm;
         gpm.flushControls!.AddComponent<AutoRoller>().gpm = gpm;
+        gpm.playerCharacter!.AddComponent<AutoFighter>().gpm = gpm;
     }
 
-    /// <summary>A person on foot: the chosen character's look, a character controller, walking, dressing.</summary>
+    /// <summary>The shooter: the chosen character's look, a character controller, walking, dressing.</summary>
     private static HumanoidModel OnFootBody(string name, HumanoidLook look)
     {
         HumanoidModel model = Humanoid.Build(name, look);
         SceneObject body = model.SceneObject;
         body.Tag = Tags.PLAYER_TAG;
         CharacterController controller = body.AddComponent<CharacterController>();
-        controller.Radius = CapsuleRadius;
-        controller.Height = CapsuleHeight;
-        controller.Centre = new Vector3(0f, CapsuleHeight / 2f, 0f);
+        controller.Radius = FighterBody.CapsuleRadius;
+        controller.Height = FighterBody.CapsuleHeight;
+        controller.Centre = new Vector3(0f, FighterBody.CapsuleHeight / 2f, 0f);
         Animator animator = body.AddComponent<Animator>();
         animator.Controller = FighterAnimators.Player;
         OnFootWalker walker = body.AddComponent<OnFootWalker>();
         walker.controller = controller;
         walker.animator = animator;
+        Dress(body, model, look);
+        body.SetActive(false);
+        return model;
+    }
 
+    /// <summary>The body's shirt can be the chosen character's or, in prison, the prison's.</summary>
+    internal static void Dress(SceneObject body, HumanoidModel model, HumanoidLook look)
+    {
         LoadPlayer dress = body.AddComponent<LoadPlayer>();
         dress.MaterialLayerNumber = (int)HumanoidSlot.Shirt;
         dress.objectsToRender = model.Renderers(HumanoidSlot.Shirt).Select(static r => r.SceneObject).ToArray();
         dress.materialToRender = HumanoidLooks.Players.Select(static l => l.Material(HumanoidSlot.Shirt))
             .Append(look.InPrisonClothes().Material(HumanoidSlot.Shirt)).ToArray();
-
-        body.SetActive(false);
-        return model;
-    }
-
-    private static SceneObject FollowCameraOf(string name, SceneObject body)
-    {
-        var cam = new SceneObject(name);
-        cam.AddComponent<Camera>().FieldOfView = 60f;
-        FollowCamera follow = cam.AddComponent<FollowCamera>();
-        follow.target = body.Transform;
-        body.GetComponent<OnFootWalker>()!.cam = cam.Transform;
-        cam.SetActive(false);
-        return cam;
     }
 
     private static SceneObject CameraOf(SceneObject rig) => rig.GetComponentInChildren<Camera>(includeInactive: true)!.SceneObject;
@@ -115,16 +106,6 @@ public static class MissionBodies
         SceneObject arrow = SceneBuilder.Shape("Arrow", ArrowMesh, ArrowPaint, ArrowInFrontOfCamera, Vector3.One, camera.Transform);
         arrow.AddComponent<MyLookAt>().distTxt = distance;
         return arrow;
-    }
-
-    private static SceneObject FighterControls()
-    {
-        SceneObject set = Group("PlayerControls", active: false);
-        Joystick(set.Transform);
-        ActionButton("punch", "PUNCH", new Vector2(1060f, 600f), set.Transform);
-        ActionButton("kick", "KICK", new Vector2(1190f, 520f), set.Transform);
-        ActionButton("Jump", "JUMP", new Vector2(1190f, 660f), set.Transform);
-        return set;
     }
 
     internal static void Joystick(Transform set)

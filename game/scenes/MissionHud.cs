@@ -16,6 +16,8 @@ public static class MissionHud
     public const string PauseName = "pauseGame";
 
     private static readonly Color BarBack = new(10, 14, 24, 190);
+    private static readonly Color HealthColour = new(220, 60, 50);
+    private static readonly Color HurtColour = new(200, 20, 20, 0);
     /// <summary>The objective dialog sits under the target line, between the car and the on-screen controls.</summary>
     private const float DialogY = 480f;
 
@@ -48,6 +50,29 @@ public static class MissionHud
         // Above every panel: the answer to a rewarded offer.
         gpm.rewardText = Label("rewardText", "", new Vector2(640f, 150f), 28f, Gold, PanelLayer + 1, width: 1100f);
         gpm.rewardText.Shadow = true;
+    }
+
+    /// <summary>
+    /// The on-foot player's health bar at the top left of a control set, full at 100, with the red
+    /// tint that flashes over the screen whenever it drops.
+    /// </summary>
+    public static UISlider PlayerHealth(Transform set)
+    {
+        UISlider health = new SceneObject("health", set).AddComponent<UISlider>();
+        health.Position = new Vector2(180f, 130f);
+        health.Size = new Vector2(260f, 22f);
+        health.MaxValue = 100f;
+        health.Value = 100f;
+        health.FillColor = HealthColour;
+        health.SortLayer = HudLayer;
+        Label("HealthCaption", "HEALTH", new Vector2(180f, 106f), 18f, Cream, HudLayer, set, 260f, TextAlign.Left).Shadow = true;
+
+        UIPanel tint = Panel("HurtTint", UIElement.ReferenceCentre, new Vector2(UIElement.ReferenceWidth, UIElement.ReferenceHeight), HurtColour, HudLayer - 1, set, 0f);
+        tint.BlocksPointer = false;
+        HurtFlash hurt = set.SceneObject.AddComponent<HurtFlash>();
+        hurt.health = health;
+        hurt.tint = tint;
+        return health;
     }
 
     /// <summary>The "Target: N M" line under the bars, for the mission arrows.</summary>

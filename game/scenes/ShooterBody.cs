@@ -33,8 +33,6 @@ public static class ShooterBody
 
     private static readonly Material Spark = new(new Color(255, 190, 70), unlit: true);
     private static readonly Color CrosshairColour = new(255, 255, 255, 220);
-    private static readonly Color HealthColour = new(220, 60, 50);
-    private static readonly Color HurtColour = new(200, 20, 20, 0);
     private static readonly Material HammerWood = new(new Color(150, 108, 62));
     private static readonly Material HammerSteel = new(new Color(70, 74, 82));
 
@@ -161,21 +159,7 @@ public static class ShooterBody
         set.AddComponent<FireControl>().gpm = gpm;
         crosshair = Crosshair(set.Transform);
 
-        UISlider health = new SceneObject("health", set.Transform).AddComponent<UISlider>();
-        health.Position = new Vector2(180f, 130f);
-        health.Size = new Vector2(260f, 22f);
-        health.MaxValue = 100f;
-        health.Value = 100f;
-        health.FillColor = HealthColour;
-        health.SortLayer = MissionHud.HudLayer;
-        gpm.health = health;
-        Label("HealthCaption", "HEALTH", new Vector2(180f, 106f), 18f, Cream, MissionHud.HudLayer, set.Transform, 260f, TextAlign.Left).Shadow = true;
-
-        UIPanel tint = Panel("HurtTint", UIElement.ReferenceCentre, new Vector2(UIElement.ReferenceWidth, UIElement.ReferenceHeight), HurtColour, MissionHud.HudLayer - 1, set.Transform, 0f);
-        tint.BlocksPointer = false;
-        HurtFlash hurt = set.AddComponent<HurtFlash>();
-        hurt.health = health;
-        hurt.tint = tint;
+        gpm.health = MissionHud.PlayerHealth(set.Transform);
 
         return set;
     }

@@ -101,12 +101,14 @@ public sealed class PlaySceneTests
         Vector3 from = body.Position;
         Vector3 away = play.Gpm.mainCam!.Transform.Forward with { Y = 0f };
         play.Seconds(1f);
-        Assert.True(play.Gpm.player.GetComponent<Animator>()!.GetBool(AnimationTags.MOVEMENT));
+        Animator animator = play.Gpm.player.GetComponentInChildren<Animator>()!;
+        Assert.True(animator.GetBool(AnimationTags.MOVEMENT));
         play.Seconds(1.5f);
 
+        // Two seconds of W at the fighter's one speed of 2 m/s.
         float walked = Vector3.Dot(body.Position - from, Vector3.Normalize(away));
-        Assert.InRange(walked, 0.8f * 2f * OnFootWalker.WalkSpeed, 1.1f * 2f * OnFootWalker.WalkSpeed);
-        Assert.False(play.Gpm.player.GetComponent<Animator>()!.GetBool(AnimationTags.MOVEMENT));
+        Assert.InRange(walked, 0.8f * 4f, 1.1f * 4f);
+        Assert.False(animator.GetBool(AnimationTags.MOVEMENT));
     }
 
     [Fact]

@@ -85,14 +85,20 @@ public class InputTests
         Assert.Equal(-0.6f, EngineInput.GetAxisRaw("Vertical"));
     }
 
-    [Fact]
-    public void Mouse_axes_follow_the_motion_unsmoothed()
+    [Theory]
+    [InlineData(true, Key.None, 3f)]
+    [InlineData(false, Key.MouseLeft, 3f)]
+    [InlineData(false, Key.MouseRight, 3f)]
+    [InlineData(false, Key.None, 0f)]
+    public void Mouse_axes_follow_the_motion_unsmoothed_while_captured_or_dragged(bool captured, Key held, float expected)
     {
         using var t = new TestWorld();
         FakeDevices devices = FakeDevices.On(t.World);
+        EngineInput.CursorLocked = captured;
+        if (held != Key.None) devices.Held.Add(held);
         devices.Axes[DeviceAxis.MouseX] = 30f;
         t.Frames(1);
-        Assert.Equal(30f * InputBindings.MouseScale, EngineInput.GetAxis("Mouse X"), 4);
+        Assert.Equal(expected, EngineInput.GetAxis("Mouse X"), 4);
         devices.Axes.Clear();
         t.Frames(1);
         Assert.Equal(0f, EngineInput.GetAxis("Mouse X"));
