@@ -11,6 +11,8 @@ public static class MissionBenchmarks
     private const int OpeningFrames = 600;
     /// <summary>Heist 2's opening lasts 5 s; the shooter comes on just after.</summary>
     private const int GunfightOpeningFrames = 305;
+    /// <summary>Rescue 5's opening lasts 3 s.</summary>
+    private const int FistFightOpeningFrames = 185;
 
     /// <summary>Building the play scene from nothing, as next, restart and every mission start do.</summary>
     public static void Load()
@@ -47,6 +49,14 @@ public static class MissionBenchmarks
     /// </summary>
     public static void GunfightFrame() =>
         AutopilotFrames("mission frame, Heist 2 gunfight on autopilot", ["--mode", "1", "--level", "2"], GunfightOpeningFrames, 60, 1200);
+
+    /// <summary>
+    /// A frame of the biggest fist fight, Rescue 5, with the autopilot boxing: the den, four mobsters
+    /// walking in and striking, the hit boxes' searches, the fighter's camera rig and the HUD.
+    /// Measured from the moment the fighter comes on, through the fight.
+    /// </summary>
+    public static void FistFightFrame() =>
+        AutopilotFrames("mission frame, Rescue 5 fist fight on autopilot", ["--mode", "3", "--level", "5"], FistFightOpeningFrames, 60, 1200);
 
     private static void AutopilotFrames(string label, string[] mission, int opening, int warmup, int iterations)
     {

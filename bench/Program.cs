@@ -30,6 +30,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["mission-frame"] = MissionBenchmarks.RoadRageFrame,
     ["mission-load"] = MissionBenchmarks.Load,
     ["gunfight-frame"] = MissionBenchmarks.GunfightFrame,
+    ["fistfight-frame"] = MissionBenchmarks.FistFightFrame,
     ["effect-pool"] = CoreBenchmarks.EffectSpawns,
     ["debug-outlines"] = PhysicsBenchmarks.DebugOutlines,
 };

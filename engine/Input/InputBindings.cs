@@ -61,7 +61,7 @@ public sealed class InputBindings
     public IReadOnlyList<AxisDefinition> Axes { get; }
     public IReadOnlyList<ButtonDefinition> Buttons { get; }
 
-    /// <summary>The game's controls: keyboard (WASD and arrows, Space, J/K/E, Escape), mouse and the first gamepad.</summary>
+    /// <summary>The game's controls: keyboard (WASD and arrows, Space, J/K/E, Escape), mouse (the buttons punch and kick, and fire) and the first gamepad.</summary>
     public static InputBindings Default() => new(
         new AxisDefinition[]
         {
@@ -75,8 +75,8 @@ public sealed class InputBindings
         new ButtonDefinition[]
         {
             new(Jump, [Key.Space, Key.PadSouth]),
-            new(Punch, [Key.J, Key.PadWest]),
-            new(Kick, [Key.K, Key.PadNorth]),
+            new(Punch, [Key.J, Key.MouseLeft, Key.PadWest]),
+            new(Kick, [Key.K, Key.MouseRight, Key.PadNorth]),
             new(Hook, [Key.E, Key.PadRightShoulder]),
             new(Fire1, [Key.MouseLeft, Key.LeftControl, Key.PadRightTrigger]),
             new(Fire2, [Key.MouseRight, Key.LeftAlt, Key.PadLeftTrigger]),

@@ -17,6 +17,7 @@ namespace Streetfall.Game.Scenes;
 /// </summary>
 public static class FighterBody
 {
+    public const string FightHint = "Click to look around  -  punch: J or click   kick: K or right click   jump: Space  -  Esc pauses";
     public const float CapsuleRadius = 0.32f;
     public const float CapsuleHeight = 1.8f;
     /// <summary>How far a fist or foot reaches round its hit box, and what a blow takes.</summary>
@@ -144,7 +145,7 @@ public static class FighterBody
         MissionBodies.ActionButton(InputBindings.Kick, "KICK", new Vector2(1190f, 520f), set.Transform);
         MissionBodies.ActionButton(InputBindings.Jump, "JUMP", new Vector2(1190f, 660f), set.Transform);
         health = MissionHud.PlayerHealth(set.Transform);
-        hint = Label("AimHint", ShooterBody.AimHint, new Vector2(640f, 405f), 22f, Cream, MissionHud.HudLayer, set.Transform, 700f);
+        hint = Label("AimHint", FightHint, new Vector2(640f, 405f), 22f, Cream, MissionHud.HudLayer, set.Transform, 1100f);
         hint.Shadow = true;
         return set;
     }
