@@ -82,7 +82,7 @@ public static class Prison5TunnelExit
         new(DrainAcross, 3f, -HalfDepth + 0.5f),
         .. Pieces.Where(static p => p.Kind == Kind.LampPost).Select(static p => LampOf(p.Foot)),
     ];
-    private const float Ambient = 0.2f, LampPower = 1.4f, LampReach = 4.5f, Brightest = 1.15f, Bounced = 0.3f, AllRound = 0.6f;
+    private const float Ambient = 0.2f, LampPower = 1.4f, LampReach = 4.5f, Brightest = 1f, Bounced = 0.3f, AllRound = 0.6f;
     private static readonly Lamplight Lighting = new(Lamps, Ambient, LampPower, LampReach, Brightest, Bounced, AllRound);
     /// <summary>Ground and walls are lit in cells of this size, so the light pools under the lamps.</summary>
     private const float LightCell = 1f;
@@ -98,6 +98,7 @@ public static class Prison5TunnelExit
     private static readonly Color Weed = new(74, 92, 52);
     private static readonly Color Stone = new(128, 124, 116);
     private static readonly Color Concrete = new(150, 146, 136);
+    private static readonly Color OldConcrete = new(122, 118, 110);
     private static readonly Color Stain = new(96, 92, 84);
     private static readonly Color Coping = new(172, 168, 158);
     private static readonly Color DrainDark = new(14, 14, 16);
@@ -237,7 +238,7 @@ public static class Prison5TunnelExit
     private static void PrisonWall(MeshBuilder b)
     {
         float face = -HalfDepth;
-        LitFace(b, Concrete, new Vector3(-PrisonWallReach / 2f, 0f, face), new Vector3(PrisonWallReach, 0f, 0f), new Vector3(0f, PrisonWallHeight, 0f), Vector3.UnitZ);
+        LitFace(b, OldConcrete, new Vector3(-PrisonWallReach / 2f, 0f, face), new Vector3(PrisonWallReach, 0f, 0f), new Vector3(0f, PrisonWallHeight, 0f), Vector3.UnitZ);
         for (float x = -PrisonWallReach / 2f + 4f; x < PrisonWallReach / 2f; x += 4f)
         {
             var at = new Vector3(x, PrisonWallHeight / 2f, face + Proud);
