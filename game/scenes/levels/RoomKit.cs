@@ -1,5 +1,6 @@
 using System.Numerics;
 using Streetfall.Engine;
+using Streetfall.Game.Content;
 using Streetfall.Game.Cameras;
 using Streetfall.Game.Mission;
 
@@ -33,6 +34,56 @@ internal static class RoomKit
         Vector3 along = Vector3.Normalize(axis), hinge = Vector3.Cross(Vector3.UnitY, along);
         Quaternion turn = hinge.LengthSquared() < 1e-6f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(hinge), MathF.Acos(along.Y));
         b.Add(RoundSlab, Matrix4x4.CreateScale(2f * radius, thickness, 2f * radius) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(centre));
+    }
+
+    /// <summary>Wire posts, strands and coil loops along a prison wall's top, this far apart.</summary>
+    private const float WirePostSpacing = 3f, CoilSpacing = 0.6f, CoilRadius = 0.32f;
+
+    /// <summary>
+    /// The wire along the top of a prison wall <paramref name="length"/> long, from <paramref name="top"/>
+    /// (the middle of the wall's top): posts whose arms lean <paramref name="inward"/>, three strands
+    /// along the arms and a coil between the posts.
+    /// </summary>
+    public static void WireOnTop(MeshBuilder b, Vector3 top, Vector3 along, Vector3 inward, float length, Color posts, Color wire)
+    {
+        b.Tint(posts);
+        for (float s = -length / 2f; s <= length / 2f + 0.01f; s += WirePostSpacing)
+        {
+            Vector3 foot = top + along * s;
+            b.Rod(foot, foot + new Vector3(0f, 0.7f, 0f), 0.04f, 4);
+            b.Rod(foot + new Vector3(0f, 0.7f, 0f), foot + new Vector3(0f, 1.2f, 0f) + inward * 0.5f, 0.035f, 4);
+        }
+        b.Tint(wire);
+        for (int strand = 0; strand < 3; strand++)
+        {
+            Vector3 at = top + new Vector3(0f, 0.7f + strand * 0.25f, 0f) + inward * (strand * 0.25f);
+            b.Rod(at - along * (length / 2f), at + along * (length / 2f), 0.012f, 3);
+        }
+        const int Corners = 6;
+        // Each loop is tipped along the wall so the loops read as a coil.
+        Vector3 up = Vector3.Normalize(Vector3.UnitY + along * 0.35f);
+        for (float s = -length / 2f + CoilSpacing / 2f; s < length / 2f; s += CoilSpacing)
+        {
+            Vector3 centre = top + along * s + new Vector3(0f, CoilRadius, 0f), last = centre + up * CoilRadius;
+            for (int i = 1; i <= Corners; i++)
+            {
+                float a = i * 2f * MathF.PI / Corners;
+                Vector3 next = centre + (up * MathF.Cos(a) + inward * MathF.Sin(a)) * CoilRadius;
+                b.Rod(last, next, 0.012f, 3);
+                last = next;
+            }
+        }
+    }
+
+    /// <summary>Spots on a room's floor, given from its <paramref name="centre"/>, each turned to face <paramref name="towards"/> (also from the centre): where a room posts its fighters.</summary>
+    public static (Vector3 position, Quaternion facing)[] Facing(IReadOnlyList<Vector3> spots, Vector3 towards, Vector3 centre) =>
+        spots.Select(p => (centre + p, Transform.LookRotation(Vector3.Normalize((towards - p) with { Y = 0f }), Vector3.UnitY))).ToArray();
+
+    /// <summary>A number in [0, 1) that is the same every time for the same two: for wear and scatter that looks random but never changes.</summary>
+    public static float Scatter(float a, float b)
+    {
+        float s = MathF.Sin(a * 12.9898f + b * 78.233f) * 43758.547f;
+        return s - MathF.Floor(s);
     }
 
     /// <summary>The size of a box lying along a wall that runs along x or z: <paramref name="length"/> along it, <paramref name="depth"/> out from it.</summary>
