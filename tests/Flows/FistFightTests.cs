@@ -1,0 +1,46 @@
+using Streetfall.Engine;
+using Streetfall.Game.Player;
+using Streetfall.Game.State;
+
+namespace Streetfall.Tests.Flows;
+
+/// <summary>The four fist fights, played headless: won by the autopilot, and lost by a fighter who does nothing.</summary>
+public sealed class FistFightTests
+{
+    /// <summary>Two minutes of play: far longer than any fight lasts either way.</summary>
+    private const int MaxFrames = 60 * 120;
+
+    [Theory]
+    [InlineData(2, 2, 2500, "unlockedLevels1", 3)]
+    [InlineData(2, 5, 4000, "unlockedLevels1", 6)]
+    public void The_autopilot_beats_three_opponents_and_is_paid(int mode, int level, int coins, string counter, int unlocked)
+    {
+        using var play = GameRun.Mission(mode, level, autoplay: true);
+        int frames = play.UntilOutcome(MaxFrames);
+        HealthScript fighter = play.Gpm.playerCharacter!.GetComponent<HealthScript>()!;
+
+        string story = $"mode {mode} level {level}, {frames / 60} s, {GameConstants.enemyDeadCount} down, health {fighter.health}: " + string.Join(" | ", play.Lines);
+        Assert.True(GameConstants.isLevelComplete && !play.Failed, story);
+        Assert.Equal(3, GameConstants.enemyDeadCount);
+        Assert.False(fighter.characterDied);
+        Assert.Equal(fighter.health, fighter.healthSlider!.Value);
+        Assert.Equal(coins, (int)play.World.Preferences.GetFloat(GameConstants.currency));
+        Assert.Equal(unlocked, play.World.Preferences.GetInt(counter));
+        Assert.True(play.Gpm.levelCompletePanel!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_fighter_who_stands_still_in_the_yard_is_beaten_and_the_mission_fails()
+    {
+        using var play = GameRun.Mission(2, 2);
+        play.UntilOutcome(MaxFrames);
+        HealthScript fighter = play.Gpm.playerCharacter!.GetComponent<HealthScript>()!;
+
+        Assert.True(play.Failed, string.Join(" | ", play.Lines));
+        Assert.False(GameConstants.isLevelComplete);
+        Assert.True(fighter.characterDied);
+        Assert.Equal(0, GameConstants.enemyDeadCount);
+        Assert.True(play.Gpm.levelFailPanel!.ActiveInHierarchy);
+        Assert.Equal(0f, play.World.Preferences.GetFloat(GameConstants.currency));
+    }
+}
