@@ -31,9 +31,9 @@ public static class Rescue2Street
     private static readonly Vector2 Start = new(-10f, 7.5f);
     /// <summary>The mobsters' car stands in the kerbside lane this far right of the door, the girl by its open back door.</summary>
     private const float CarRight = 4f;
-    private static readonly Vector2 GirlSpot = new(3.2f, 8.7f);
+    private static readonly Vector2 GirlSpot = new(3f, 8f);
     /// <summary>The three mobsters (right, out): one on the garden side, one at the kerb, one out on the road.</summary>
-    private static readonly Vector2[] MobsterSpots = [new(-4.5f, 5.5f), new(-3f, 9f), new(-4f, 13f)];
+    private static readonly Vector2[] MobsterSpots = [new(-4.5f, 5.5f), new(-2.5f, 9.8f), new(-4f, 13.2f)];
 
     /// <summary>The opening drops in over the road behind the player and comes to rest looking past the mobsters at the car.</summary>
     private static readonly Vector3 OpeningFrom = new(-22f, 14f, 18f);

@@ -27,7 +27,8 @@ public static class Rescue5Den
 
     private const float Width = 22f, Depth = 24f, Height = 4f;
     private const float HalfWidth = Width / 2f, HalfDepth = Depth / 2f;
-    private const float Tile = 1f, Proud = 0.02f;
+    /// <summary>The floor and ceiling are baked in squares this small, so the lamps' pools of light fall off smoothly.</summary>
+    private const float Tile = 0.5f, Proud = 0.02f;
     /// <summary>The longest look across the den, corner to corner, with room to spare.</summary>
     private const float IndoorReach = 40f;
     private static readonly float[] Sides = [-1f, 1f];
@@ -35,15 +36,15 @@ public static class Rescue5Den
     /// <summary>The player comes in at the door, facing into the room.</summary>
     private static readonly Vector3 Start = new(0f, 0f, -7f);
     /// <summary>The mobsters: two out to the sides, two further back, all facing the door.</summary>
-    private static readonly Vector3[] MobsterSpots = [new(-4.5f, 0f, -2.5f), new(4.5f, 0f, -2.5f), new(-1.8f, 0f, 0.5f), new(2f, 0f, 1.2f)];
-    /// <summary>The girl's chair at the back, facing the door.</summary>
-    private static readonly Vector3 GirlChair = new(0f, 0f, 10f);
+    private static readonly Vector3[] MobsterSpots = [new(-5f, 0f, -3f), new(5f, 0f, -2.5f), new(-2f, 0f, 1f), new(0.8f, 0f, 1.6f)];
+    /// <summary>The girl's chair at the back, facing the door, a little to the right so that the player sees her past the mobsters.</summary>
+    private static readonly Vector3 GirlChair = new(3.5f, 0f, 10.2f);
     private const float SeatHeight = 0.46f;
 
-    /// <summary>The opening looks down the room from over the girl towards the door, past the mobsters waiting for the player.</summary>
-    private static readonly Vector3 OpeningFrom = new(7f, 3.5f, 10.5f);
-    private static readonly Vector3 OpeningTo = new(-3f, 2.8f, 7f);
-    private static readonly Vector3 OpeningFocus = new(0f, 1f, -2f);
+    /// <summary>The opening sweeps across the front of the room, from the crates by the door to the sofa, looking past the mobsters at the girl.</summary>
+    private static readonly Vector3 OpeningFrom = new(8f, 2.8f, -10.5f);
+    private static readonly Vector3 OpeningTo = new(-6f, 2.3f, -8.5f);
+    private static readonly Vector3 OpeningFocus = new(1f, 1f, 4f);
 
     private enum Kind { Bar, Shelf, Stool, CardTable, Chair, Sofa, LowTable, Crate, GirlsChair }
 
@@ -83,17 +84,16 @@ public static class Rescue5Den
         new(Kind.GirlsChair, GirlChair, new Vector3(0.55f, 1f, 0.55f)),
     ];
 
-    /// <summary>Where the lamps hang: over the door, the middle of the floor, the card table, the sofa, the bar, and the girl.</summary>
+    /// <summary>Where the lamps hang: two over the floor, one each over the card table, the sofa, the bar, and the girl.</summary>
     private static readonly Vector3[] Lamps =
     [
-        new(0f, 3.4f, -8f), new(0f, 3.4f, 1f), new(-8.6f, 3.1f, 5f), new(-9f, 3.2f, -3.5f), new(9f, 3.3f, 1f), new(0f, 3.2f, 10f),
+        new(0f, 3.4f, -3.5f), new(0f, 3.4f, 4f), new(-8.6f, 3.1f, 5f), new(-9f, 3.2f, -3.5f), new(9f, 3.3f, 1f), new(3.5f, 3.2f, 10.2f),
     ];
-    private const float Ambient = 0.3f, LampPower = 0.85f, LampReach = 3.6f, Brightest = 1.05f;
+    private const float Ambient = 0.24f, LampPower = 1f, LampReach = 3.2f, Brightest = 1.05f;
     private const float Bounced = 0.25f, AllRound = 0.6f;
     private static readonly Lamplight Lighting = new(Lamps, Ambient, LampPower, LampReach, Brightest, Bounced, AllRound);
 
     private static readonly Color Concrete = new(128, 122, 112);
-    private static readonly Color ConcreteDark = new(112, 106, 98);
     private static readonly Color Brick = new(142, 70, 52);
     private static readonly Color BrickDark = new(104, 52, 40);
     private static readonly Color Ceiling = new(92, 88, 84);
@@ -186,10 +186,9 @@ public static class Rescue5Den
         for (float x = -HalfWidth; x < HalfWidth; x += Tile)
             for (float z = -HalfDepth; z < HalfDepth; z += Tile)
             {
-                bool odd = ((int)(x + HalfWidth) * 7 + (int)(z + HalfDepth) * 3) % 5 == 0;
                 var corner = new Vector3(x, 0f, z);
                 Vector3 middle = corner + new Vector3(Tile / 2f, 0f, Tile / 2f);
-                Lit(b, odd ? ConcreteDark : Concrete, middle, Vector3.UnitY);
+                Lit(b, Concrete, middle, Vector3.UnitY);
                 b.Quad(corner, new Vector3(Tile, 0f, 0f), new Vector3(0f, 0f, Tile), Vector3.UnitY);
                 Lit(b, Ceiling, middle + new Vector3(0f, Height, 0f), -Vector3.UnitY);
                 b.Quad(corner + new Vector3(0f, Height, 0f), new Vector3(Tile, 0f, 0f), new Vector3(0f, 0f, Tile), -Vector3.UnitY);
