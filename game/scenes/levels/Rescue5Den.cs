@@ -51,6 +51,7 @@ public static class Rescue5Den
     /// <summary>A solid piece of furniture: what it is, the middle of its footprint on the floor, its size.</summary>
     private readonly record struct Piece(Kind Kind, Vector3 Foot, Vector3 Size);
 
+    private static readonly Vector3 CardTable = new(-8.6f, 0f, 5f);
     private static readonly Vector3 StoolSize = new(0.45f, 0.75f, 0.45f);
     private static readonly Vector3 ChairSize = new(0.5f, 0.9f, 0.5f);
     private static readonly Vector3 CrateSize = new(1.1f, 1.1f, 1.1f);
@@ -65,7 +66,7 @@ public static class Rescue5Den
         new(Kind.Stool, new Vector3(8f, 0f, 1f), StoolSize),
         new(Kind.Stool, new Vector3(8f, 0f, 4f), StoolSize),
         // The card table, back left, its chairs pushed out.
-        new(Kind.CardTable, new Vector3(-8.6f, 0f, 5f), new Vector3(1.6f, 0.76f, 1.6f)),
+        new(Kind.CardTable, CardTable, new Vector3(1.6f, 0.76f, 1.6f)),
         new(Kind.Chair, new Vector3(-7.4f, 0f, 5.2f), ChairSize),
         new(Kind.Chair, new Vector3(-8.8f, 0f, 6.3f), ChairSize),
         new(Kind.Chair, new Vector3(-9.9f, 0f, 4.6f), ChairSize),
@@ -109,6 +110,9 @@ public static class Rescue5Den
     private static readonly Color CardWhite = new(236, 232, 222);
     private static readonly Color[] Bottles = [new(52, 118, 62), new(150, 86, 30), new(200, 196, 180), new(110, 30, 30)];
     private static readonly Color LampLight = new(255, 226, 170);
+    /// <summary>Where bottles stand along the bar top, and how high the ropes go round the girl.</summary>
+    private static readonly float[] BarBottles = [-2.5f, 0.2f, 3.1f];
+    private static readonly float[] RopeHeights = [0.62f, 0.8f];
 
     /// <summary>The girl sits tied to the chair, her hands behind its back, now and then struggling against the ropes.</summary>
     private static readonly Pose Seated = Pose.Rest
@@ -257,7 +261,7 @@ public static class Rescue5Den
                 b.Box(mid, s with { Y = s.Y - 0.06f });
                 Lit(b, WoodDark, top);
                 b.Box(top - new Vector3(0f, 0.03f, 0f), new Vector3(s.X + 0.2f, 0.06f, s.Z + 0.1f));
-                foreach (float z in new[] { -2.5f, 0.2f, 3.1f })
+                foreach (float z in BarBottles)
                 {
                     Lit(b, Bottles[(int)(z + 3f) % Bottles.Length], top + new Vector3(0f, 0.15f, z));
                     b.Cylinder(top + new Vector3(0f, 0.12f, z), 0.04f, 0.24f, 6);
@@ -306,14 +310,15 @@ public static class Rescue5Den
                 foreach (float x in Sides)
                     foreach (float z in Sides)
                         b.Box(f + new Vector3(x * (s.X / 2f - 0.03f), SeatHeight / 2f, z * (s.Z / 2f - 0.03f)), new Vector3(0.05f, SeatHeight, 0.05f));
-                // The chair's back is to the wall behind it: +z for the girl's, facing the door.
-                float back = piece.Kind == Kind.GirlsChair ? 1f : -1f;
-                b.Box(f + new Vector3(0f, (SeatHeight + s.Y) / 2f, back * (s.Z / 2f - 0.03f)), new Vector3(s.X, s.Y - SeatHeight, 0.05f));
+                // The girl's chair faces the door; the card players' chairs face the table.
+                Vector3 away = piece.Kind == Kind.GirlsChair ? Vector3.UnitZ : f - CardTable;
+                Vector3 back = MathF.Abs(away.X) > MathF.Abs(away.Z) ? new Vector3(MathF.Sign(away.X), 0f, 0f) : new Vector3(0f, 0f, MathF.Sign(away.Z));
+                b.Box(f + back * (s.Z / 2f - 0.03f) + new Vector3(0f, (SeatHeight + s.Y) / 2f, 0f), RoomKit.AlongWall(new Vector3(back.Z, 0f, back.X), s.X, s.Y - SeatHeight, 0.05f));
                 if (piece.Kind == Kind.GirlsChair)
                 {
                     Lit(b, Rope, mid);
-                    foreach (float y in new[] { 0.62f, 0.8f })
-                        b.Box(f + new Vector3(0f, y, back * 0.1f), new Vector3(s.X + 0.04f, 0.04f, 0.42f));
+                    foreach (float y in RopeHeights)
+                        b.Box(f + new Vector3(0f, y, 0.1f), new Vector3(s.X + 0.04f, 0.04f, 0.42f));
                     b.Box(f + new Vector3(0f, 0.15f, -s.Z / 2f + 0.03f), new Vector3(s.X + 0.04f, 0.04f, 0.08f));
                 }
                 break;
