@@ -107,5 +107,9 @@ public static class HumanoidLooks
         new("Boss", FairSkin, new Color(44, 44, 50), new Color(30, 30, 34), BlackShoes, GreyHair, HairStyle.Short, Headwear.Fedora, new Color(52, 40, 34), bulk: 1.15f),
         new("Enforcer", TanSkin, new Color(76, 52, 40), new Color(40, 32, 28), new Color(62, 40, 26), BlackHair, HairStyle.Bald, bulk: 1.2f, height: 1.04f),
         new("Hood", DarkSkin, new Color(30, 34, 50), new Color(26, 26, 30), BlackShoes, BlackHair, HairStyle.Buzz, Headwear.Fedora, new Color(26, 26, 30)),
+        new("Heavy", LightSkin, new Color(214, 208, 192), new Color(58, 58, 64), new Color(70, 44, 28), BlondHair, HairStyle.Short, bulk: 1.3f, height: 1.07f),
     ];
+
+    /// <summary>The girl the rescue is for: slight, long fair hair, a pink dress and red shoes; she does not fight.</summary>
+    public static readonly HumanoidLook Girl = new("Girl", LightSkin, new Color(236, 112, 164), new Color(236, 112, 164), new Color(196, 36, 48), BlondHair, HairStyle.Long, bulk: 0.82f, height: 0.93f);
 }

@@ -12,7 +12,7 @@ namespace Streetfall.Tests.Levels;
 /// (-560, 0, -200)), each started as <c>--mode 2 --level N</c> does, looked at before the player
 /// is brought in.
 /// </summary>
-public sealed class FightingPlacesTests
+public sealed class PrisonFightPlacesTests
 {
     private const int PrisonMode = 2;
     /// <summary>Opponents wait this far from the player's start.</summary>
