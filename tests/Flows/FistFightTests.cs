@@ -13,7 +13,9 @@ public sealed class FistFightTests
     [Theory]
     [InlineData(2, 2, 2500, "unlockedLevels1", 3)]
     [InlineData(2, 5, 4000, "unlockedLevels1", 6)]
-    public void The_autopilot_beats_three_opponents_and_is_paid(int mode, int level, int coins, string counter, int unlocked)
+    [InlineData(3, 2, 6000, "unlockedLevels2", 3)]
+    [InlineData(3, 5, 9000, "unlockedLevels2", 6)]
+    public void The_autopilot_beats_three_opponents_and_is_paid_even_with_a_fourth_in_the_den(int mode, int level, int coins, string counter, int unlocked)
     {
         using var play = GameRun.Mission(mode, level, autoplay: true);
         int frames = play.UntilOutcome(MaxFrames);
