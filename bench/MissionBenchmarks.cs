@@ -53,10 +53,10 @@ public static class MissionBenchmarks
     /// <summary>
     /// A frame of the biggest fist fight, Rescue 5, with the autopilot boxing: the den, four mobsters
     /// walking in and striking, the hit boxes' searches, the fighter's camera rig and the HUD.
-    /// Measured from the moment the fighter comes on, through the fight.
+    /// Measured from a few seconds into the fight (every kind of blow and fall seen once), through it.
     /// </summary>
     public static void FistFightFrame() =>
-        AutopilotFrames("mission frame, Rescue 5 fist fight on autopilot", ["--mode", "3", "--level", "5"], FistFightOpeningFrames, 60, 1200);
+        AutopilotFrames("mission frame, Rescue 5 fist fight on autopilot", ["--mode", "3", "--level", "5"], FistFightOpeningFrames, 300, 900);
 
     private static void AutopilotFrames(string label, string[] mission, int opening, int warmup, int iterations)
     {

@@ -14,7 +14,8 @@ namespace Streetfall.Tests.Levels;
 public sealed class RescueFightPlacesTests
 {
     private const int Rescue = 3;
-    private const float StartDelay = 3f, AfterStart = 0.5f;
+    /// <summary>Looked at the moment the fighter comes on, before the mobsters have taken a step towards it.</summary>
+    private const float StartDelay = 3f, AfterStart = 0.05f;
     /// <summary>Rays between fighters run at knee and chest height, and stop short of the player's own body.</summary>
     private static readonly float[] RayHeights = [0.3f, 1.2f];
     private const float ShortOfBody = 0.5f, ClearOfOwnBody = 0.6f;
