@@ -45,4 +45,19 @@ public sealed class FistFightTests
         Assert.True(play.Gpm.levelFailPanel!.ActiveInHierarchy);
         Assert.Equal(0f, play.World.Preferences.GetFloat(GameConstants.currency));
     }
+
+    [Fact]
+    public void A_fighter_who_falls_after_two_kills_loses_and_the_fall_is_no_third_kill()
+    {
+        using var play = GameRun.Mission(2, 2);
+        play.Seconds(5.5f);
+        GameConstants.enemyDeadCount = 2;
+        play.Gpm.playerCharacter!.GetComponent<HealthScript>()!.ApplyDamage(100f, knockdown: false);
+        play.UntilOutcome(MaxFrames);
+
+        Assert.True(play.Failed, string.Join(" | ", play.Lines));
+        Assert.False(GameConstants.isLevelComplete);
+        Assert.Equal(2, GameConstants.enemyDeadCount);
+        Assert.Equal(0f, play.World.Preferences.GetFloat(GameConstants.currency));
+    }
 }

@@ -114,3 +114,44 @@ public sealed class PlayerMovementTests
         Assert.True(look.Y < -0.9f, $"looks along {look}");
     }
 }
+
+/// <summary>The fighter's on-screen controls and the mouse, as a player's hands use them.</summary>
+public sealed class FighterControlsTests
+{
+    [Theory]
+    [InlineData(1060f, 600f, "punch2")]
+    [InlineData(1190f, 520f, "-")]
+    [InlineData(1190f, 660f, "jump")]
+    public void The_on_screen_buttons_press_the_fighters_inputs(float x, float y, string asked)
+    {
+        using var f = new FightFixture();
+        f.Keys.Pointer = new Vector2(x, y);
+        f.Keys.Held.Add(Key.MouseLeft);
+        f.Test.Frames(1);
+        string strike = f.PlayerAnimator.CurrentStateName.StartsWith("punch", StringComparison.Ordinal) || f.PlayerAnimator.GetTrigger("punch2") ? "punch2" : "-";
+        string answer = f.PlayerAnimator.GetBool("jump") ? "jump" : strike;
+        Assert.Equal(asked, answer);
+        Assert.False(EngineInput.CursorLocked);
+        // The kick of a fresh life plays nothing but starts the window that empties the chain.
+        if (asked == "-") Assert.True(f.Attack.activateTimerToReset);
+    }
+
+    [Fact]
+    public void Pausing_lets_the_captured_mouse_go_and_the_follow_camera_takes_the_view_back()
+    {
+        using var f = new FightFixture();
+        f.Keys.Pointer = new Vector2(640f, 200f);
+        f.Keys.Held.Add(Key.MouseLeft);
+        f.Test.Frames(1);
+        f.Keys.Held.Clear();
+        f.Test.Frames(1);
+        Assert.True(EngineInput.CursorLocked);
+
+        Time.Scale = 0f;
+        f.Test.Frames(1);
+        Assert.False(EngineInput.CursorLocked);
+        Assert.True(f.Gpm.mainCam!.GetComponent<CameraMovement>()!.Enabled);
+        Assert.False(f.Gpm.mainCam.GetComponent<CameraLook>()!.Enabled);
+        Time.Scale = 1f;
+    }
+}
