@@ -31,6 +31,8 @@ public static class FighterBody
     public const float HitBurstSeconds = 2f;
 
     /// <summary>The look pad takes the right of the screen above the buttons; a click anywhere else captures the mouse.</summary>
+    /// <summary>The keys' hint runs across the top of the view, under the bars and the target line, clear of the fighter and the fight.</summary>
+    private static readonly Vector2 HintCentre = new(640f, 205f);
     private static readonly Vector2 LookPadCentre = new(1030f, 300f), LookPadSize = new(420f, 300f);
     private static readonly Material Spark = new(new Color(255, 236, 150), unlit: true);
     private const float SparkLength = 0.34f, SparkThickness = 0.05f;
@@ -145,7 +147,7 @@ public static class FighterBody
         MissionBodies.ActionButton(InputBindings.Kick, "KICK", new Vector2(1190f, 520f), set.Transform);
         MissionBodies.ActionButton(InputBindings.Jump, "JUMP", new Vector2(1190f, 660f), set.Transform);
         health = MissionHud.PlayerHealth(set.Transform);
-        hint = Label("AimHint", FightHint, new Vector2(640f, 405f), 22f, Cream, MissionHud.HudLayer, set.Transform, 1100f);
+        hint = Label("AimHint", FightHint, HintCentre, 20f, Cream, MissionHud.HudLayer, set.Transform, 1100f);
         hint.Shadow = true;
         return set;
     }
