@@ -73,7 +73,7 @@ public static class Prison3StoneField
     /// <summary>The gate in the middle of the wall behind the start.</summary>
     private const float GateWidth = 4.4f, GateHeight = 4.6f;
     /// <summary>Concrete panels of the walls, wire posts on their tops and loops of the wire coil, this far apart.</summary>
-    private const float PanelWidth = 3f, WirePostSpacing = 3f, CoilSpacing = 0.6f, CoilRadius = 0.32f;
+    private const float PanelWidth = 3f;
     private const float GroundCell = 1f;
     /// <summary>A wall in the shade is painted this much brighter, for the light it catches off the sky and the sunny yard.</summary>
     private const float SkyLit = 1.45f;
@@ -286,37 +286,7 @@ public static class Prison3StoneField
         b.Tint(Coping);
         b.Box(centre + inward * 0.15f + new Vector3(0f, WallHeight + 0.12f, 0f), RoomKit.AlongWall(along, reach, 0.24f, RoomKit.Thickness + 0.3f));
 
-        float top = WallHeight + 0.24f;
-        b.Tint(Metal);
-        for (float s = -length / 2f; s <= length / 2f + 0.01f; s += WirePostSpacing)
-        {
-            Vector3 foot = centre + along * s + new Vector3(0f, top, 0f);
-            b.Rod(foot, foot + new Vector3(0f, 0.7f, 0f), 0.04f, 4);
-            b.Rod(foot + new Vector3(0f, 0.7f, 0f), foot + new Vector3(0f, 1.2f, 0f) + inward * 0.5f, 0.035f, 4);
-        }
-        b.Tint(Wire);
-        for (int strand = 0; strand < 3; strand++)
-        {
-            Vector3 at = centre + new Vector3(0f, top + 0.7f + strand * 0.25f, 0f) + inward * (strand * 0.25f);
-            b.Rod(at - along * (length / 2f), at + along * (length / 2f), 0.012f, 3);
-        }
-        for (float s = -length / 2f + CoilSpacing / 2f; s < length / 2f; s += CoilSpacing)
-            Loop(b, centre + along * s + new Vector3(0f, top + CoilRadius, 0f), along, inward);
-    }
-
-    /// <summary>One loop of the wire coil, tipped along the wall so the loops read as a coil.</summary>
-    private static void Loop(MeshBuilder b, Vector3 centre, Vector3 along, Vector3 inward)
-    {
-        const int Corners = 6;
-        Vector3 up = Vector3.Normalize(Vector3.UnitY + along * 0.35f);
-        Vector3 last = centre + up * CoilRadius;
-        for (int i = 1; i <= Corners; i++)
-        {
-            float a = i * 2f * MathF.PI / Corners;
-            Vector3 next = centre + (up * MathF.Cos(a) + inward * MathF.Sin(a)) * CoilRadius;
-            b.Rod(last, next, 0.012f, 3);
-            last = next;
-        }
+        RoomKit.WireOnTop(b, centre + new Vector3(0f, WallHeight + 0.24f, 0f), along, inward, length, Metal, Wire);
     }
 
     /// <summary>The steel double gate in the wall behind the start, its frame, its bars and the lamp over it.</summary>
