@@ -30,14 +30,14 @@ public static class FighterBody
     /// <summary>A burst shows as long as a hit effect lasts, shrinking away at its start.</summary>
     public const float HitBurstSeconds = 2f;
 
-    /// <summary>The look pad takes the right of the screen above the buttons; a click anywhere else captures the mouse.</summary>
     /// <summary>The keys' hint runs across the top of the view, under the bars and the target line, clear of the fighter and the fight.</summary>
     private static readonly Vector2 HintCentre = new(640f, 205f);
+    /// <summary>The look pad takes the right of the screen above the buttons; a click anywhere else captures the mouse.</summary>
     private static readonly Vector2 LookPadCentre = new(1030f, 300f), LookPadSize = new(420f, 300f);
     private static readonly Material Spark = new(new Color(255, 236, 150), unlit: true);
     private const float SparkLength = 0.34f, SparkThickness = 0.05f;
 
-    /// <summary>The four hit boxes and the bones they ride, each with the tag it starts with.</summary>
+    /// <summary>The four hit boxes and the bones they ride: left and right fist, left and right foot.</summary>
     private static readonly (string bone, string name)[] AttackPoints =
     [
         (HumanoidBones.HandL, "LeftArmAttackPoint"), (HumanoidBones.HandR, "RightArmAttackPoint"),
