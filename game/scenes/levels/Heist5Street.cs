@@ -20,12 +20,7 @@ public static class Heist5Street
     public const int LevelObject = 4;
 
     private static readonly Place Home = CityMap.Places.PlayerHome;
-    private static readonly Vector3 Out = Home.Front;
-    private static readonly Vector3 Right = Home.StopHeading;
-    /// <summary>The front door, on the ground in the middle of the house's front wall.</summary>
-    private static readonly Vector3 Door = (Home.Building with { Y = 0f }) + Out * (CityKit.BuildingSize(BuildingKind.House, 0).Z / 2f);
-    /// <summary>How far out the middle of the road is: the home's stop is on its kerbside lane.</summary>
-    private static readonly float RoadMiddle = Vector3.Dot(Home.Stop - Door, Out) + CityKit.LaneOffset(CityKit.LaneCount - 1);
+    private static readonly HouseFront Street = new(Home);
 
     /// <summary>
     /// The player has stepped out past the porch onto the garden path, behind the garden wall: far
@@ -82,16 +77,16 @@ public static class Heist5Street
     private static readonly Mesh CrateMesh = BuildCrate();
 
     /// <summary>The doorstep of the home, on the pavement.</summary>
-    public static Vector3 PlayerStart => Spot(new Vector2(0f, DoorstepOut));
+    public static Vector3 PlayerStart => Street.Spot(new Vector2(0f, DoorstepOut));
 
     /// <summary>Out of the door, towards the street.</summary>
-    public static Quaternion PlayerFacing => Transform.LookRotation(Out, Vector3.UnitY);
+    public static Quaternion PlayerFacing => Transform.LookRotation(Street.Out, Vector3.UnitY);
 
     /// <summary>Three looped rounds of world points, one per officer, on the walkable road and pavement.</summary>
-    public static IReadOnlyList<Vector3[]> PolicePatrols { get; } = Patrols.Select(static route => route.Select(Spot).ToArray()).ToArray();
+    public static IReadOnlyList<Vector3[]> PolicePatrols { get; } = Patrols.Select(static route => route.Select(Street.Spot).ToArray()).ToArray();
 
     /// <summary>World points behind cover, on the walkable ground.</summary>
-    public static IReadOnlyList<Vector3> CoverPoints { get; } = Cover.Select(Spot).ToArray();
+    public static IReadOnlyList<Vector3> CoverPoints { get; } = Cover.Select(Street.Spot).ToArray();
 
     /// <summary>Builds the street's props, its start point, its opening and its navigation under level object <see cref="LevelObject"/>.</summary>
     public static void Build(LevelManager lm)
@@ -104,52 +99,46 @@ public static class Heist5Street
         foreach ((float right, float pastMiddle, float turn) in PoliceCars)
         {
             CarParts car = CarKit.BuildPolice(level);
-            car.Root.Transform.Position = At(right, RoadMiddle + pastMiddle);
-            car.Root.Transform.Rotation = Transform.LookRotation(Vector3.Transform(-Out, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f)), Vector3.UnitY);
+            car.Root.Transform.Position = Street.At(right, Street.RoadMiddle + pastMiddle);
+            car.Root.Transform.Rotation = Transform.LookRotation(Vector3.Transform(-Street.Out, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f)), Vector3.UnitY);
             (Vector3 centre, Vector3 size) = CarKit.BodyBox(car.Model);
             BoxCollider box = car.Root.AddComponent<BoxCollider>();
             box.Centre = centre;
             box.Size = size;
         }
 
-        SceneBuilder.Shape("GardenWall", GardenWallMesh, CityKit.Surface, Door, Vector3.One, level).Transform.Rotation = PlayerFacing;
+        SceneBuilder.Shape("GardenWall", GardenWallMesh, CityKit.Surface, Street.Door, Vector3.One, level).Transform.Rotation = PlayerFacing;
         foreach (float side in Sides)
         {
             float middle = side * (PathGap + GardenWallLength) / 2f;
-            SceneObject wall = SceneBuilder.Empty("GardenWall", At(middle, GardenWallOut, CityKit.KerbHeight + GardenWallHeight / 2f), level);
+            SceneObject wall = SceneBuilder.Empty("GardenWall", Street.At(middle, GardenWallOut, CityKit.KerbHeight + GardenWallHeight / 2f), level);
             wall.Transform.Rotation = PlayerFacing;
             wall.AddComponent<BoxCollider>().Size = new Vector3(GardenWallLength, GardenWallHeight, GardenWallThickness);
         }
 
         foreach (Vector3 c in Crates)
-            Loose("Crate", CrateMesh, At(c.X, RoadMiddle + c.Y, c.Z + CrateSide / 2f), new Vector3(CrateSide), CrateMass, level);
+            Loose("Crate", CrateMesh, Street.At(c.X, Street.RoadMiddle + c.Y, c.Z + CrateSide / 2f), new Vector3(CrateSide), CrateMass, level);
         foreach (Vector3 c in Barrels)
-            Loose("Barrel", PropMeshes.Drum, At(c.X, RoadMiddle + c.Y, c.Z + PropMeshes.DrumHeight / 2f),
+            Loose("Barrel", PropMeshes.Drum, Street.At(c.X, Street.RoadMiddle + c.Y, c.Z + PropMeshes.DrumHeight / 2f),
                 new Vector3(2f * PropMeshes.DrumRadius, PropMeshes.DrumHeight, 2f * PropMeshes.DrumRadius), BarrelMass, level);
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
         // The opening sweeps in over the police cars towards the home.
-        MissionLevels.Opening(lm, LevelObject, At(0f, RoadMiddle), Home.Building);
+        MissionLevels.Opening(lm, LevelObject, Street.At(0f, Street.RoadMiddle), Home.Building);
         TossedGrenade(level);
         PoliceShooters.Squad(PolicePatrols, OfficerSight, OfficerFiringRange, lm.gpm!, level);
     }
 
-    /// <summary>A point <paramref name="right"/> of the door and <paramref name="outward"/> from the house, <paramref name="up"/> above the road.</summary>
-    private static Vector3 At(float right, float outward, float up = 0f) => Door + Right * right + Out * outward + Vector3.UnitY * up;
-
-    /// <summary>A point on the ground: on the road, or up on the pavement either side of it.</summary>
-    private static Vector3 Spot(Vector2 p) => At(p.X, p.Y, MathF.Abs(p.Y - RoadMiddle) < CityKit.RoadWidth / 2f ? 0f : CityKit.KerbHeight);
-
     private static (Vector2 Min, Vector2 Max) NavigationRectangle()
     {
-        float beyond = RoadMiddle + CityKit.RoadWidth / 2f + NavigationBeyondRoad;
-        Vector3 a = At(-NavigationHalfWidth, -NavigationBehind), b = At(NavigationHalfWidth, beyond);
+        float beyond = Street.RoadMiddle + CityKit.RoadWidth / 2f + NavigationBeyondRoad;
+        Vector3 a = Street.At(-NavigationHalfWidth, -NavigationBehind), b = Street.At(NavigationHalfWidth, beyond);
         return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z)));
     }
 
     private static void TossedGrenade(Transform level)
     {
-        SceneObject thrown = SceneBuilder.Shape("Grenade", Mesh.Sphere, GrenadeGreen, At(GrenadeSpot.X, RoadMiddle + GrenadeSpot.Y, GrenadeSize / 2f), new Vector3(GrenadeSize), level);
+        SceneObject thrown = SceneBuilder.Shape("Grenade", Mesh.Sphere, GrenadeGreen, Street.At(GrenadeSpot.X, Street.RoadMiddle + GrenadeSpot.Y, GrenadeSize / 2f), new Vector3(GrenadeSize), level);
         Grenade grenade = thrown.AddComponent<Grenade>();
         grenade.delayTime = GrenadeFuse;
         SceneObject blast = SceneBuilder.Shape("Blast", Mesh.Sphere, BlastFire, Vector3.Zero, Vector3.One, thrown.Transform);

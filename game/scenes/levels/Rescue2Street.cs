@@ -18,14 +18,7 @@ public static class Rescue2Street
 {
     public const int LevelObject = 11;
 
-    private static readonly Place Place = CityMap.Places.HerHouse;
-    private static readonly Vector3 Out = Place.Front;
-    private static readonly Vector3 Right = Place.StopHeading;
-    /// <summary>Her front door, on the ground in the middle of the house's front wall.</summary>
-    private static readonly Vector3 Door = (Place.Building with { Y = 0f }) + Out * (CityKit.BuildingSize(BuildingKind.House, 0).Z / 2f);
-    /// <summary>How far out the kerbside lane and the middle of the road are.</summary>
-    private static readonly float KerbLane = Vector3.Dot(Place.Stop - Door, Out);
-    private static readonly float RoadMiddle = KerbLane + CityKit.LaneOffset(CityKit.LaneCount - 1);
+    private static readonly HouseFront Street = new(CityMap.Places.HerHouse);
 
     /// <summary>The player comes up the pavement this far left of the door and this far out, looking along it.</summary>
     private static readonly Vector2 Start = new(-10f, 7.5f);
@@ -54,16 +47,16 @@ public static class Rescue2Street
     private static readonly Vector3 GirlSize = new(0.5f, 1.6f, 0.35f);
 
     /// <summary>Where the player comes in, on the pavement.</summary>
-    public static Vector3 PlayerStart => Spot(Start);
+    public static Vector3 PlayerStart => Street.Spot(Start);
 
     /// <summary>Along the pavement, towards the car.</summary>
-    public static Quaternion PlayerFacing => Transform.LookRotation(Right, Vector3.UnitY);
+    public static Quaternion PlayerFacing => Transform.LookRotation(Street.Right, Vector3.UnitY);
 
     /// <summary>Where the girl stands, by the car.</summary>
-    public static Vector3 GirlPosition => Spot(GirlSpot);
+    public static Vector3 GirlPosition => Street.Spot(GirlSpot);
 
     /// <summary>Where the mobsters stand, on the pavement and the road.</summary>
-    public static IReadOnlyList<Vector3> MobsterPositions { get; } = MobsterSpots.Select(Spot).ToArray();
+    public static IReadOnlyList<Vector3> MobsterPositions { get; } = MobsterSpots.Select(Street.Spot).ToArray();
 
     /// <summary>Builds the car, the girl, the mobsters, the start point and the opening under level object <see cref="LevelObject"/>.</summary>
     public static void Build(LevelManager lm, GamePlayManager gpm)
@@ -76,14 +69,14 @@ public static class Rescue2Street
         EnemyFighters.Gang(HumanoidLooks.Mobsters, spots, gpm, level);
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
-        MissionLevels.Opening(lm, LevelObject, At(OpeningFrom), At(OpeningTo), At(OpeningFocus));
+        MissionLevels.Opening(lm, LevelObject, Street.At(OpeningFrom), Street.At(OpeningTo), Street.At(OpeningFocus));
     }
 
     /// <summary>The black saloon in the kerbside lane, facing down the road, its right-hand doors open towards the pavement.</summary>
     private static void MobsterCar(Transform level)
     {
         CarParts car = CarKit.Build(CarModel.LuxurySaloon, MobsterBlack, level);
-        car.Root.Transform.Position = Door + Right * CarRight + Out * KerbLane;
+        car.Root.Transform.Position = Street.At(CarRight, Street.KerbLane);
         car.Root.Transform.Rotation = PlayerFacing;
         (Vector3 centre, Vector3 size) = CarKit.BodyBox(CarModel.LuxurySaloon);
         BoxCollider body = car.Root.AddComponent<BoxCollider>();
@@ -135,10 +128,4 @@ public static class Rescue2Street
 
     /// <summary>Standing at <paramref name="from"/>, facing <paramref name="towards"/>.</summary>
     private static Quaternion Facing(Vector3 from, Vector3 towards) => Transform.LookRotation((towards - from) with { Y = 0f }, Vector3.UnitY);
-
-    /// <summary>A point <paramref name="p"/>.X right of the door, <paramref name="p"/>.Z out from the house, <paramref name="p"/>.Y up.</summary>
-    private static Vector3 At(Vector3 p) => Door + Right * p.X + Out * p.Z + Vector3.UnitY * p.Y;
-
-    /// <summary>A point on the ground: on the road, or up on the pavement beside it.</summary>
-    private static Vector3 Spot(Vector2 p) => At(new Vector3(p.X, MathF.Abs(p.Y - RoadMiddle) < CityKit.RoadWidth / 2f ? 0f : CityKit.KerbHeight, p.Y));
 }
