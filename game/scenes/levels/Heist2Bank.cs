@@ -159,7 +159,7 @@ public static class Heist2Bank
         RoomKit.Drawn("Furniture", FurnitureMesh, CityKit.Surface, t);
         RoomKit.Enclose(t, HallWidth, HallDepth, HallHeight);
         foreach (Piece piece in Furniture)
-            RoomKit.Solid(piece.Kind.ToString(), piece.Foot + new Vector3(0f, piece.Size.Y / 2f, 0f), piece.Size, t);
+            RoomKit.SolidOn(piece.Kind.ToString(), piece.Foot, piece.Size, t);
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
         MissionLevels.Opening(lm, LevelObject, HallCentre + OpeningFrom, HallCentre + OpeningTo, HallCentre + OpeningFocus);

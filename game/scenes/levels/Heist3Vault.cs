@@ -153,7 +153,7 @@ public static class Heist3Vault
         RoomKit.Drawn("Furniture", FurnitureMesh, CityKit.Surface, t);
         RoomKit.Enclose(t, VaultWidth, VaultDepth, CeilingHeight);
         foreach (Piece piece in Furniture)
-            RoomKit.Solid(piece.Kind.ToString(), piece.Foot + new Vector3(0f, piece.Size.Y / 2f, 0f), piece.Size, t);
+            RoomKit.SolidOn(piece.Kind.ToString(), piece.Foot, piece.Size, t);
         foreach (Vector3 foot in Stacks) CashStack(foot, gpm, t);
         MissionLevels.MissionStart(MissionText, MissionStartAt, MissionStartSize, t);
 

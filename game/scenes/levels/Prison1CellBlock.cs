@@ -162,8 +162,8 @@ public static class Prison1CellBlock
         RoomKit.Enclose(t, Width, Depth, Height);
         foreach (Line wall in InnerWalls) Solid("Wall", wall, Height, t);
         foreach (Line bars in BarredFronts) Solid("Bars", bars, Height, t);
-        foreach (Piece piece in ChangingRoom) RoomKit.Solid(piece.Kind.ToString(), piece.Foot + new Vector3(0f, piece.Size.Y / 2f, 0f), piece.Size, t);
-        foreach (Piece piece in EndCell) RoomKit.Solid(piece.Kind.ToString(), piece.Foot + new Vector3(0f, piece.Size.Y / 2f, 0f), piece.Size, t);
+        foreach (Piece piece in ChangingRoom) RoomKit.SolidOn(piece.Kind.ToString(), piece.Foot, piece.Size, t);
+        foreach (Piece piece in EndCell) RoomKit.SolidOn(piece.Kind.ToString(), piece.Foot, piece.Size, t);
         SceneObject gate = Gate(t);
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
@@ -222,7 +222,7 @@ public static class Prison1CellBlock
     {
         Vector2 middle = (line.From + line.To) / 2f, span = Vector2.Abs(line.To - line.From);
         var size = new Vector3(MathF.Max(span.X, WallThickness), height, MathF.Max(span.Y, WallThickness));
-        RoomKit.Solid(name, new Vector3(middle.X, height / 2f, middle.Y), size, block);
+        RoomKit.SolidOn(name, new Vector3(middle.X, 0f, middle.Y), size, block);
     }
 
     private static Line[] BuildInnerWalls()

@@ -128,7 +128,7 @@ public static class Prison2Yard
         RoomKit.Drawn("Pieces", PiecesMesh, CityKit.Surface, t);
         RoomKit.Enclose(t, YardWidth, YardDepth, WallHeight, roofed: false);
         foreach (Piece piece in Pieces)
-            RoomKit.Solid(piece.Kind.ToString(), piece.Foot + new Vector3(0f, piece.Size.Y / 2f, 0f), piece.Size, t);
+            RoomKit.SolidOn(piece.Kind.ToString(), piece.Foot, piece.Size, t);
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
         SceneObject opening = MissionLevels.Opening(lm, LevelObject, YardCentre + OpeningFrom, YardCentre + OpeningTo, YardCentre + OpeningFocus);

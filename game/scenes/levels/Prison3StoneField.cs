@@ -133,10 +133,10 @@ public static class Prison3StoneField
         RoomKit.Drawn("Yard", YardMesh, CityKit.Surface, t);
         RoomKit.Enclose(t, FieldWidth, FieldDepth, WallHeight, roofed: false);
         foreach (Vector3 tower in Towers)
-            RoomKit.Solid("Tower", tower + new Vector3(0f, DeckHeight / 2f, 0f), new Vector3(ShaftSide, DeckHeight, ShaftSide), t);
+            RoomKit.SolidOn("Tower", tower, new Vector3(ShaftSide, DeckHeight, ShaftSide), t);
         foreach (Heap heap in Heaps)
-            RoomKit.Solid("Heap", heap.Foot + new Vector3(0f, heap.Height / 2f, 0f), new Vector3(1.5f * heap.Radius, heap.Height, 1.5f * heap.Radius), t);
-        RoomKit.Solid("Wheelbarrow", BarrowFoot + new Vector3(0f, BarrowSize.Y / 2f, 0f), BarrowSize, t);
+            RoomKit.SolidOn("Heap", heap.Foot, new Vector3(1.5f * heap.Radius, heap.Height, 1.5f * heap.Radius), t);
+        RoomKit.SolidOn("Wheelbarrow", BarrowFoot, BarrowSize, t);
         for (int i = 0; i < Boulders.Length; i++) Stone(i, gpm, t);
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);

@@ -112,7 +112,7 @@ public static class Prison4CellWall
         RoomKit.Drawn("Shell", ShellMesh, RoomKit.Lamplit, t);
         RoomKit.Drawn("Furniture", FurnitureMesh, RoomKit.Lamplit, t);
         RoomKit.Enclose(t, CellWidth, CellDepth, CellHeight, doorway: Patch);
-        RoomKit.Solid("Bunk", BunkFoot + new Vector3(0f, BunkSize.Y / 2f, 0f), BunkSize, t);
+        RoomKit.SolidOn("Bunk", BunkFoot, BunkSize, t);
 
         CrackedWall(gpm, level);
         RigidBody[] barrels = Enumerable.Range(0, BarrelCount).Select(i => Barrel(new Vector3(RowX, 0f, RowFirstZ - i * RowSpacing), t)).ToArray();

@@ -137,7 +137,7 @@ public static class Prison5TunnelExit
         RoomKit.Drawn("Sky", SkyMesh, RoomKit.Lamplit, t);
         RoomKit.Enclose(t, DitchWidth, DitchDepth, BarrierHeight, roofed: false);
         foreach (Piece piece in Pieces)
-            RoomKit.Solid(piece.Kind.ToString(), piece.Foot + new Vector3(0f, piece.Size.Y / 2f, 0f), piece.Size, t);
+            RoomKit.SolidOn(piece.Kind.ToString(), piece.Foot, piece.Size, t);
         PoliceCar(t);
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);

@@ -148,7 +148,7 @@ public static class Rescue5Den
         RoomKit.Drawn("Shell", ShellMesh, RoomKit.Lamplit, t);
         RoomKit.Enclose(t, Width, Depth, Height);
         foreach (Piece piece in Furniture)
-            RoomKit.Solid(piece.Kind.ToString(), piece.Foot + new Vector3(0f, piece.Size.Y / 2f, 0f), piece.Size, t);
+            RoomKit.SolidOn(piece.Kind.ToString(), piece.Foot, piece.Size, t);
         Girl(level);
 
         var spots = MobsterPositions.Select(static p => (p, Transform.LookRotation((PlayerStart - p) with { Y = 0f }, Vector3.UnitY))).ToArray();

@@ -94,6 +94,10 @@ internal static class RoomKit
     public static void Solid(string name, Vector3 centre, Vector3 size, Transform room) =>
         SceneBuilder.Empty(name, centre, room).AddComponent<BoxCollider>().Size = size;
 
+    /// <summary>A solid box of <paramref name="size"/> standing on the floor at <paramref name="foot"/>.</summary>
+    public static void SolidOn(string name, Vector3 foot, Vector3 size, Transform room) =>
+        Solid(name, foot + new Vector3(0f, size.Y / 2f, 0f), size, room);
+
     /// <summary>A way through the far (+z) end wall of a room, from the floor up: its middle across the room (x), its width and its height.</summary>
     public readonly record struct Doorway(float Across, float Width, float Height);
 
