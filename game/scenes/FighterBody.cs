@@ -2,7 +2,6 @@ using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Cameras;
 using Streetfall.Game.Content;
-using Streetfall.Game.Mission;
 using Streetfall.Game.Player;
 using static Streetfall.Game.Scenes.MenuKit;
 
@@ -18,8 +17,8 @@ namespace Streetfall.Game.Scenes;
 public static class FighterBody
 {
     public const string FightHint = "Click to look around  -  punch: J or click   kick: K or right click   jump: Space  -  Esc pauses";
-    public const float CapsuleRadius = 0.32f;
-    public const float CapsuleHeight = 1.8f;
+    private const float CapsuleRadius = 0.32f;
+    private const float CapsuleHeight = 1.8f;
     /// <summary>How far a fist or foot reaches round its hit box, and what a blow takes.</summary>
     public const float HitBoxRadius = 0.5f;
     public const float PlayerBlow = 10f;
@@ -83,16 +82,13 @@ public static class FighterBody
     /// The player's fighter, switched off: the chosen character's look, walking, combos and health on
     /// its root, its camera rig (returned) and its control set on the canvas (returned).
     /// </summary>
-    public static (SceneObject body, SceneObject camera, SceneObject controls) Player(GamePlayManager gpm, HumanoidLook look, EffectPool? hitBursts, Transform canvas)
+    public static (SceneObject body, SceneObject camera, SceneObject controls) Player(HumanoidLook look, EffectPool? hitBursts, Transform canvas)
     {
         HumanoidModel model = Build("PlayerCharacter", look, isPlayer: true, LayerMask.Of(Layers.FIGHTER), hitBursts);
         SceneObject body = model.Transform.Parent!.SceneObject;
         body.Tag = Tags.PLAYER_TAG;
         body.Layer = Layers.PLAYER;
-        CharacterController controller = body.AddComponent<CharacterController>();
-        controller.Radius = CapsuleRadius;
-        controller.Height = CapsuleHeight;
-        controller.Centre = new Vector3(0f, CapsuleHeight / 2f, 0f);
+        CharacterController controller = OnFootController(body);
 
         SceneObject controls = Controls(canvas, out UISlider health, out UIText hint);
         HealthScript life = body.AddComponent<HealthScript>();
@@ -106,6 +102,16 @@ public static class FighterBody
         MissionBodies.Dress(body, model, look);
         body.SetActive(false);
         return (body, camera, controls);
+    }
+
+    /// <summary>A person's capsule on foot, from the floor to head height: the fighter's and the shooter's.</summary>
+    internal static CharacterController OnFootController(SceneObject body)
+    {
+        CharacterController controller = body.AddComponent<CharacterController>();
+        controller.Radius = CapsuleRadius;
+        controller.Height = CapsuleHeight;
+        controller.Centre = new Vector3(0f, CapsuleHeight / 2f, 0f);
+        return controller;
     }
 
     /// <summary>

@@ -35,7 +35,7 @@ public static class MissionBodies
 
         HumanoidLook look = HumanoidLooks.Players[Math.Clamp(GameConstants.activeCharacter, 1, HumanoidLooks.Players.Count) - 1];
         EffectPool hitBursts = FighterBody.HitBurstPool();
-        (gpm.playerCharacter, gpm.mainCam, gpm.playerControls) = FighterBody.Player(gpm, look, hitBursts, gpm.mainCanvas!.Transform);
+        (gpm.playerCharacter, gpm.mainCam, gpm.playerControls) = FighterBody.Player(look, hitBursts, gpm.mainCanvas!.Transform);
         HumanoidModel shooter = OnFootBody("PlayerShooter", look);
         gpm.playerShooter = shooter.SceneObject;
         (gpm.shooterCam, gpm.playerShooterControls) = ShooterBody.Build(gpm, shooter, gpm.mainCanvas.Transform);
@@ -75,10 +75,7 @@ public static class MissionBodies
         HumanoidModel model = Humanoid.Build(name, look);
         SceneObject body = model.SceneObject;
         body.Tag = Tags.PLAYER_TAG;
-        CharacterController controller = body.AddComponent<CharacterController>();
-        controller.Radius = FighterBody.CapsuleRadius;
-        controller.Height = FighterBody.CapsuleHeight;
-        controller.Centre = new Vector3(0f, FighterBody.CapsuleHeight / 2f, 0f);
+        CharacterController controller = FighterBody.OnFootController(body);
         Animator animator = body.AddComponent<Animator>();
         animator.Controller = FighterAnimators.Player;
         OnFootWalker walker = body.AddComponent<OnFootWalker>();

@@ -32,7 +32,7 @@ public sealed class FightFixture : IDisposable
             Level = new SceneObject("Level").Transform;
             Gpm = new SceneObject("GamePlayManager").AddComponent<GamePlayManager>();
             Gpm.mainCanvas = new SceneObject("Canvas");
-            (Gpm.playerCharacter, Gpm.mainCam, Gpm.playerControls) = FighterBody.Player(Gpm, HumanoidLooks.Players[0], FighterBody.HitBurstPool(), Gpm.mainCanvas.Transform);
+            (Gpm.playerCharacter, Gpm.mainCam, Gpm.playerControls) = FighterBody.Player(HumanoidLooks.Players[0], FighterBody.HitBurstPool(), Gpm.mainCanvas.Transform);
             Gpm.player = Gpm.playerCharacter;
             Gpm.playerCharacter.SetActive(true);
             Gpm.mainCam.SetActive(true);
