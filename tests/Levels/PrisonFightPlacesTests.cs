@@ -38,22 +38,7 @@ public sealed class PrisonFightPlacesTests
         return play;
     }
 
-    private static EnemyMovement[] Opponents(GameRun play, int levelObject)
-    {
-        var found = new List<EnemyMovement>();
-        play.Lm.levels[levelObject]!.GetComponentsInChildren(found);
-        return found.ToArray();
-    }
-
     private static Vector3 StartOf(GameRun play, int levelObject) => play.Lm.startingPoints[levelObject]!.Transform.Position;
-
-    /// <summary>Whether <paramref name="part"/> belongs to a fighter, the player's or an opponent.</summary>
-    private static bool IsFighter(Component part)
-    {
-        for (Transform? t = part.Transform; t != null; t = t.Parent)
-            if (t.SceneObject.CompareTag("Enemy") || t.SceneObject.CompareTag("Player")) return true;
-        return false;
-    }
 
     private static CharacterController Walker(GameRun play, Vector3 feet)
     {
@@ -77,10 +62,10 @@ public sealed class PrisonFightPlacesTests
     public void Three_opponents_wait_each_in_a_look_of_its_own_prisoners_in_the_yard_policemen_at_the_tunnel(int level, int levelObject, bool prisoners)
     {
         using GameRun play = Built(level);
-        EnemyMovement[] opponents = Opponents(play, levelObject);
+        List<EnemyMovement> opponents = FightPlaces.Opponents(play, levelObject);
         IReadOnlyList<HumanoidLook> wardrobe = prisoners ? HumanoidLooks.Prisoners : HumanoidLooks.Police;
 
-        Assert.Equal(3, opponents.Length);
+        Assert.Equal(3, opponents.Count);
         HumanoidLook[] looks = opponents.Select(static o => o.SceneObject.GetComponentInChildren<HumanoidModel>()!.Look).ToArray();
         Assert.Equal(3, looks.Distinct().Count());
         Assert.All(looks, look => Assert.Contains(look, wardrobe));
@@ -96,7 +81,7 @@ public sealed class PrisonFightPlacesTests
         PhysicsWorld physics = PhysicsWorld.Of(play.World);
 
         Assert.True(Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(x, z)) < PlaceReach, $"start {start}");
-        foreach (EnemyMovement opponent in Opponents(play, levelObject))
+        foreach (EnemyMovement opponent in FightPlaces.Opponents(play, levelObject))
         {
             Vector3 at = opponent.Transform.Position, flat = (start - at) with { Y = 0f };
             float distance = flat.Length();
@@ -108,7 +93,7 @@ public sealed class PrisonFightPlacesTests
             {
                 Vector3 from = at + towards * BodyRoom + new Vector3(0f, height, 0f);
                 bool blocked = physics.Raycast(from, towards, out RaycastHit hit, distance - 2f * BodyRoom);
-                Assert.False(blocked && !IsFighter(hit.Collider), $"{opponent.Name}'s way to the start is blocked at {height} m by {(blocked ? hit.Collider.SceneObject.Name : "")}");
+                Assert.False(blocked && !FightPlaces.IsFighter(hit.Collider), $"{opponent.Name}'s way to the start is blocked at {height} m by {(blocked ? hit.Collider.SceneObject.Name : "")}");
             }
 
             // A body walking straight from the post gets to the start.
@@ -126,7 +111,7 @@ public sealed class PrisonFightPlacesTests
     {
         using GameRun play = Built(level);
         Vector3 start = StartOf(play, levelObject);
-        Vector3 middle = Opponents(play, levelObject).Aggregate(start, static (sum, o) => sum + o.Transform.Position) / 4f;
+        Vector3 middle = FightPlaces.Opponents(play, levelObject).Aggregate(start, static (sum, o) => sum + o.Transform.Position) / 4f;
         PhysicsWorld physics = PhysicsWorld.Of(play.World);
         var touching = new List<Collider>();
 
@@ -135,7 +120,7 @@ public sealed class PrisonFightPlacesTests
             {
                 Vector3 spot = middle with { Y = 1f } + new Vector3(across, 0f, along);
                 physics.OverlapSphere(spot, BodyRadius, touching);
-                touching.RemoveAll(IsFighter);
+                touching.RemoveAll(FightPlaces.IsFighter);
                 Assert.True(touching.Count == 0, $"{string.Join(", ", touching.Select(static c => c.SceneObject.Name))} stands in the open floor at {spot}");
             }
         Assert.True(Vector2.Distance(new Vector2(middle.X, middle.Z), new Vector2(x, z)) < PlaceReach, $"the fight is at {middle}");

@@ -34,27 +34,13 @@ public sealed class RescueFightPlacesTests
         return play;
     }
 
-    private static bool IsFighter(Component part)
-    {
-        for (Transform? t = part.Transform; t != null; t = t.Parent)
-            if (t.SceneObject.CompareTag("Enemy") || t.SceneObject.CompareTag("Player")) return true;
-        return false;
-    }
-
-    private static List<EnemyMovement> Mobsters(GameRun play, int levelObject)
-    {
-        var mobsters = new List<EnemyMovement>();
-        play.Lm.levels[levelObject]!.GetComponentsInChildren(mobsters);
-        return mobsters;
-    }
-
     [Theory]
     [MemberData(nameof(Levels))]
     public void The_mobsters_are_posted_each_in_a_look_of_its_own_and_the_fighter_stands_at_the_start(int level)
     {
         (int levelObject, int count, _, _) = Place(level);
         using GameRun play = Started(level);
-        List<EnemyMovement> mobsters = Mobsters(play, levelObject);
+        List<EnemyMovement> mobsters = FightPlaces.Opponents(play, levelObject);
         HumanoidLook[] looks = mobsters.Select(static m => m.SceneObject.GetComponentInChildren<HumanoidModel>()!.Look).ToArray();
         SceneObject body = play.Gpm.player!;
 
@@ -90,7 +76,7 @@ public sealed class RescueFightPlacesTests
         PhysicsWorld physics = PhysicsWorld.Of(play.World);
         Vector3 start = play.Lm.startingPoints[levelObject]!.Transform.Position;
 
-        foreach (EnemyMovement mobster in Mobsters(play, levelObject))
+        foreach (EnemyMovement mobster in FightPlaces.Opponents(play, levelObject))
         {
             Vector3 post = mobster.Transform.Position;
             float distance = Vector3.Distance(post with { Y = 0f }, start with { Y = 0f });
@@ -103,7 +89,7 @@ public sealed class RescueFightPlacesTests
                 Vector3 along = Vector3.Normalize(b - a);
                 Vector3 origin = a + along * ClearOfOwnBody;
                 bool blocked = physics.Raycast(origin, along, out RaycastHit hit, Vector3.Distance(origin, b) - ShortOfBody);
-                Assert.True(!blocked || IsFighter(hit.Collider), $"{mobster.SceneObject.Name}'s way at {height} m is blocked by {(blocked ? hit.Collider.SceneObject.Name : "")} at {hit.Point}");
+                Assert.True(!blocked || FightPlaces.IsFighter(hit.Collider), $"{mobster.SceneObject.Name}'s way at {height} m is blocked by {(blocked ? hit.Collider.SceneObject.Name : "")} at {hit.Point}");
             }
         }
     }
@@ -122,7 +108,7 @@ public sealed class RescueFightPlacesTests
             {
                 var top = new Vector3(x, above, z);
                 Assert.True(physics.Raycast(top, -Vector3.UnitY, out RaycastHit hit, 2f * above), $"no floor under {top}");
-                Assert.True(IsFighter(hit.Collider) || hit.Distance > above - 0.2f, $"{hit.Collider.SceneObject.Name} stands on the fighting floor at {hit.Point}");
+                Assert.True(FightPlaces.IsFighter(hit.Collider) || hit.Distance > above - 0.2f, $"{hit.Collider.SceneObject.Name} stands on the fighting floor at {hit.Point}");
             }
     }
 
@@ -137,9 +123,9 @@ public sealed class RescueFightPlacesTests
         HumanoidModel girl = Assert.Single(people, static p => p.Look == HumanoidLooks.Girl);
         Vector3 start = play.Lm.startingPoints[levelObject]!.Transform.Position;
 
-        Assert.False(IsFighter(girl));
+        Assert.False(FightPlaces.IsFighter(girl));
         Assert.DoesNotContain(play.World.FindComponents<EnemyMovement>(), m => girl.Transform.IsChildOf(m.Transform));
-        Assert.All(Mobsters(play, levelObject), m =>
+        Assert.All(FightPlaces.Opponents(play, levelObject), m =>
             Assert.True(Vector3.Distance(m.Transform.Position, start) < Vector3.Distance(girl.Transform.Position, start), $"{m.SceneObject.Name} is not between her and the player"));
         Assert.All(HumanoidLooks.Players.Concat(HumanoidLooks.Mobsters), l => Assert.NotEqual(l.ColorOf(HumanoidSlot.Shirt), HumanoidLooks.Girl.ColorOf(HumanoidSlot.Shirt)));
     }
@@ -163,7 +149,7 @@ public sealed class RescueFightPlacesTests
         Assert.Same(play.Lm.levels[14], LevelOf(hit.Collider.SceneObject));
         NavGrid grid = play.World.GetService<NavGrid>()!;
         Assert.True(grid.IsWalkable(play.Gpm.player!.Transform.Position));
-        Assert.All(Mobsters(play, 14), m => Assert.True(grid.IsWalkable(m.Transform.Position), $"{m.SceneObject.Name} stands off the grid"));
+        Assert.All(FightPlaces.Opponents(play, 14), m => Assert.True(grid.IsWalkable(m.Transform.Position), $"{m.SceneObject.Name} stands off the grid"));
     }
 
     private static SceneObject? LevelOf(SceneObject o)
