@@ -10,4 +10,5 @@ public static class SceneNames
     public const string CharacterSelection = "CharacterSelection";
     public const string VehicleSelection = "VehicleSelection";
     public const string GamePlay = "GamePlay";
+    public const string TrainingYard = "TrainingYard";
 }

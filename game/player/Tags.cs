@@ -25,6 +25,10 @@ public static class Tags
     public const string HAMMER_TAG = "Hammer";
     /// <summary>The background-music holder.</summary>
     public const string MUSIC_TAG = "Music";
+    /// <summary>A wall the player can climb: walking into it or jumping at it takes hold.</summary>
+    public const string CLIMBABLE_TAG = "Climbable";
+    /// <summary>A point over a gap that the hook can catch.</summary>
+    public const string HOOK_ANCHOR_TAG = "HookAnchor";
 }
 
 /// <summary>The physics layers the game puts objects on.</summary>
