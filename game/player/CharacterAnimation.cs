@@ -1,4 +1,5 @@
 using Streetfall.Engine;
+using Streetfall.Game.Content;
 using static Streetfall.Game.Player.AnimationTags;
 
 namespace Streetfall.Game.Player;
@@ -21,6 +22,8 @@ public sealed class CharacterAnimation : Component
     public void jump() => anim?.SetBool(JUMP_TRIGGER, true);
     public void resumeAfterJump() => anim?.SetBool(JUMP_TRIGGER, false);
     public void run(bool val) => anim?.SetBool(RUN_TRIGGER, val);
+    public void climbing(bool val) => anim?.SetBool(FighterAnimators.Climbing, val);
+    public void swinging(bool val) => anim?.SetBool(FighterAnimators.Swinging, val);
 
     /// <summary>One of the enemy's three attacks, 0 to 2; any other number plays nothing.</summary>
     public void enemyAttack(int attack)

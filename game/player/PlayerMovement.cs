@@ -49,6 +49,9 @@ public sealed class PlayerMovement : Component
 
     protected override void OnPhysicsStep() => DetectMovement();
 
+    /// <summary>A press made just before the walker stops (the hands take a wall) is not kept for when it walks again.</summary>
+    protected override void OnDisabled() => jumpPressed = false;
+
     protected override void OnFrame()
     {
         if (Input.GetButtonDown(InputBindings.Jump)) jumpPressed = true;

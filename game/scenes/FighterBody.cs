@@ -19,6 +19,8 @@ public static class FighterBody
     public const string FightHint = "Click to look around  -  punch: J or click   kick: K or right click   jump: Space  -  Esc pauses";
     private const float CapsuleRadius = 0.32f;
     private const float CapsuleHeight = 1.8f;
+    /// <summary>The climber holds the wall by the front of its chest, just clear of its capsule.</summary>
+    private const float ChestHeight = 1.1f, GripClearance = 0.03f, ClimberMass = 80f;
     /// <summary>How far a fist or foot reaches round its hit box, and what a blow takes.</summary>
     public const float HitBoxRadius = 0.5f;
     public const float PlayerBlow = 10f;
@@ -97,11 +99,31 @@ public static class FighterBody
         body.AddComponent<PlayerAttack>();
         PlayerMovement feet = body.AddComponent<PlayerMovement>();
         feet.controller = controller;
+        Climber(body, feet, controller);
         SceneObject camera = CameraRig(body.Transform, hint.SceneObject);
         feet.cam = camera.Transform;
         MissionBodies.Dress(body, model, look);
         body.SetActive(false);
         return (body, camera, controls);
+    }
+
+    /// <summary>
+    /// The hands: a rigid body that floats while the fighter holds a wall (kinematic, carried by the
+    /// walker, the rest of the time), the climb that holds it there by the front of the chest, and
+    /// the switch between feet and hands.
+    /// </summary>
+    private static void Climber(SceneObject fighter, PlayerMovement feet, CharacterController controller)
+    {
+        RigidBody body = fighter.AddComponent<RigidBody>();
+        body.Mass = ClimberMass;
+        body.IsKinematic = true;
+        body.Frozen = FrozenAxes.Rotation;
+        PlayerClimbing hands = fighter.AddComponent<PlayerClimbing>();
+        hands.grip = new Vector3(0f, ChestHeight, CapsuleRadius + GripClearance);
+        hands.Enabled = false;
+        ClimbingSwitch grab = fighter.AddComponent<ClimbingSwitch>();
+        (grab.feet, grab.climbing, grab.body, grab.controller) = (feet, hands, body, controller);
+        grab.rayLayers = LayerMask.DefaultRays & ~LayerMask.Of(Layers.PLAYER);
     }
 
     /// <summary>A person's capsule on foot, from the floor to head height: the fighter's and the shooter's.</summary>
