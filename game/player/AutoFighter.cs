@@ -9,7 +9,10 @@ namespace Streetfall.Game.Player;
 /// Plays a fighter's mission by itself (--autoplay) through the fighter's own inputs, as a player's
 /// hands would: it pushes the stick towards the nearest enemy still standing, turns to face them at
 /// arm's length and strings punches and kicks (two punches, then two kicks), and when a blow lands on
-/// it, it steps back out of reach for a moment before it closes in again.
+/// it, it steps back out of reach for a moment before it closes in again. Where the level gives a
+/// route to the fight (a wall to climb, a gap to swing across) it follows that first: it walks into
+/// the wall and holds the stick up until it steps off at the top, and at a gap's edge it faces the
+/// far side, holds the hook and lets go once it is over the far side; fallen short, it climbs out.
 /// </summary>
 public sealed class AutoFighter : Autopilot, IInputSource
 {
@@ -24,6 +27,15 @@ public sealed class AutoFighter : Autopilot, IInputSource
     /// <summary>The gentlest push that still turns the body: it faces the enemy without walking into them.</summary>
     private const float TurnPush = 0.12f;
 
+    /// <summary>A walk of the route ends this close to its target; a climb, once the feet are this near the top.</summary>
+    public const float ArriveWithin = 0.35f, TopWithin = 0.3f;
+    /// <summary>It takes the hook only facing the far side this closely.</summary>
+    public const float HookWithinDegrees = 6f;
+    /// <summary>It lets go of the rope this far short of the landing point, and at the latest after this long.</summary>
+    public const float LetGoShort = 0.6f, LongestSwing = 4f;
+    /// <summary>A press of the hook has caught by now, or found nothing to catch.</summary>
+    private const float HookTakesSeconds = 0.1f;
+
     private static readonly string[] Combo = [InputBindings.Punch, InputBindings.Punch, InputBindings.Kick, InputBindings.Kick];
 
     private readonly List<HealthScript> enemies = new();
@@ -35,10 +47,18 @@ public sealed class AutoFighter : Autopilot, IInputSource
     private int comboStep;
     private int framesToPress;
     private bool pressedLastFrame;
+    private FighterRoute? route;
+    private ClimbingSwitch? hands;
+    private int routeStep;
+    private enum RopePhase { Aim, OnRope, Across }
+    private RopePhase rope;
+    private float ropeSince;
+    private Vector3 ropeFrom;
 
     protected override void TakeControls()
     {
         feet = GetComponent<PlayerMovement>();
+        hands = GetComponent<ClimbingSwitch>();
         health = GetComponent<HealthScript>();
         lastHealth = health?.health ?? 0f;
         if (feet?.cam?.SceneObject.GetComponent<FighterCamera>() is { } view) view.manualInput = false;
@@ -52,6 +72,8 @@ public sealed class AutoFighter : Autopilot, IInputSource
     {
         foreach (EnemyMovement enemy in World.FindComponents<EnemyMovement>())
             if (enemy.GetComponent<HealthScript>() is { } h) enemies.Add(h);
+        foreach (FighterRoute way in World.FindComponents<FighterRoute>())
+            if (way.IsActiveAndEnabled) route = way;
     }
 
     public void Feed(InputSystem input)
@@ -59,6 +81,7 @@ public sealed class AutoFighter : Autopilot, IInputSource
         if (feet?.cam == null || health == null || health.characterDied || !IsActiveAndEnabled) return;
         if (health.health < lastHealth) backOffUntil = Time.GameTime + BackOffSeconds;
         lastHealth = health.health;
+        if (FollowRoute(input)) return;
         if (Nearest() is not { } enemy) return;
 
         Vector3 towards = Flat(enemy.Transform.Position - Transform.Position);
@@ -78,6 +101,81 @@ public sealed class AutoFighter : Autopilot, IInputSource
         float off = MathF.Abs(Angles.Delta(Transform.EulerAngles.Y, Angles.Heading(towards)));
         if (off > StrikeWithinDegrees) Push(input, towards, TurnPush);
         else Strike(input);
+    }
+
+    /// <summary>Plays the route's current step; false once the route is done (or there is none).</summary>
+    private bool FollowRoute(InputSystem input)
+    {
+        if (route == null || routeStep >= route.steps.Length) return false;
+        RouteStep step = route.steps[routeStep];
+        bool done = step.Move switch
+        {
+            RouteMove.WalkTo => WalkTo(input, step.Target),
+            RouteMove.Climb => Climb(input, step.Target),
+            _ => Swing(input, step.Target),
+        };
+        if (done) routeStep++;
+        return true;
+    }
+
+    private bool WalkTo(InputSystem input, Vector3 target)
+    {
+        Vector3 towards = Flat(target - Transform.Position);
+        if (towards.Length() < ArriveWithin) return true;
+        Push(input, Vector3.Normalize(towards), 1f);
+        return false;
+    }
+
+    /// <summary>Into the wall, then up it: done when it has stepped off at the top.</summary>
+    private bool Climb(InputSystem input, Vector3 top)
+    {
+        if (hands is { IsClimbing: true })
+        {
+            input.FeedAxis(Axis.VERTICAL, 1f);
+            return false;
+        }
+        if (Transform.Position.Y >= top.Y - TopWithin) return true;
+        Vector3 towards = Flat(top - Transform.Position);
+        if (towards.LengthSquared() > 1e-6f) Push(input, Vector3.Normalize(towards), 1f);
+        return false;
+    }
+
+    /// <summary>
+    /// Faces the far side, takes the hook and holds it across the gap, letting go over the far side;
+    /// then it goes on as up a wall, so one that fell short (or found nothing to hook) climbs out there.
+    /// </summary>
+    private bool Swing(InputSystem input, Vector3 landing)
+    {
+        Vector3 towards = Flat(landing - Transform.Position);
+        switch (rope)
+        {
+            case RopePhase.Aim:
+                Vector3 direction = towards.LengthSquared() > 1e-6f ? Vector3.Normalize(towards) : Transform.Forward;
+                if (MathF.Abs(Angles.Delta(Transform.EulerAngles.Y, Angles.Heading(direction))) > HookWithinDegrees)
+                {
+                    Push(input, direction, TurnPush);
+                    return false;
+                }
+                (rope, ropeSince, ropeFrom) = (RopePhase.OnRope, Time.GameTime, Transform.Position);
+                input.FeedButton(InputBindings.Hook);
+                return false;
+            case RopePhase.OnRope:
+                Vector3 across = Flat(landing - ropeFrom);
+                float gone = Vector3.Dot(Flat(Transform.Position - ropeFrom), Vector3.Normalize(across));
+                bool hanging = feet!.isSwinging || Time.GameTime - ropeSince < HookTakesSeconds;
+                if (hanging && gone < across.Length() - LetGoShort && Time.GameTime - ropeSince < LongestSwing)
+                {
+                    input.FeedButton(InputBindings.Hook);
+                    Push(input, Vector3.Normalize(across), 1f);
+                    return false;
+                }
+                rope = RopePhase.Across;
+                return false;
+            default:
+                if (feet!.isSwinging || !Climb(input, landing)) return false;
+                rope = RopePhase.Aim;
+                return true;
+        }
     }
 
     /// <summary>Presses the combo's next button when its time comes, releasing it in between so each press is a new one.</summary>
