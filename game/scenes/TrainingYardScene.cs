@@ -72,7 +72,7 @@ public static class TrainingYardScene
     ];
     /// <summary>The walls' faces look south from this line; each is this wide and this deep on top.</summary>
     private const float WallFront = 11f, WallWidth = 5f, WallDepth = 3f;
-    private const float RungSpacing = 0.35f, LadderHalfWidth = 0.26f, LadderFromEdge = 1.2f, HoldSpacing = 0.45f;
+    private const float RungSpacing = 0.35f, LadderHalfWidth = 0.26f, LadderFromEdge = 1.2f, HoldSpacing = 0.45f, HoldGap = 0.7f;
 
     private static readonly Area WallApron = new(-29f, 1f, 8f, 17f);
     private static readonly Area CanyonApron = new(8f, 26f, -15f, 15f);
@@ -80,7 +80,7 @@ public static class TrainingYardScene
     private const float FenceHeight = 2.2f, FencePostSpacing = 4f;
     private static readonly float[] FenceRails = [0.5f, 1.35f, 2.15f];
 
-    private static readonly Vector3 FighterStart = new(-15f, 0f, -10f);
+    private static readonly Vector3 FighterStart = new(-17.5f, 0f, -10f);
     private static readonly Vector3 SwingerStart = new((Canyon.West + Canyon.East) / 2f - 2f, 0f, Canyon.South - 2.5f);
 
     private static readonly Vector3[] Trees =
@@ -217,21 +217,35 @@ public static class TrainingYardScene
             float top = MathF.Min(metre + 1f, h - 0.16f);
             b.Tint(metre % 2 == 0 ? Black : White).Box(new Vector3(west + 0.2f, (metre + top) / 2f, front - 0.01f), new Vector3(0.4f, top - metre, 0.03f));
         }
-        float ladder = west + LadderFromEdge, off = front - 0.12f;
-        b.Tint(Steel);
-        foreach (float side in new[] { -LadderHalfWidth, LadderHalfWidth })
-            b.Rod(new Vector3(ladder + side, 0f, off), new Vector3(ladder + side, h + 0.6f, off), 0.035f, 5);
-        for (float y = RungSpacing; y < h; y += RungSpacing)
-            b.Rod(new Vector3(ladder - LadderHalfWidth, y, off), new Vector3(ladder + LadderHalfWidth, y, off), 0.025f, 4);
-        int row = 0;
-        for (float y = HoldSpacing; y < h - 0.3f; y += HoldSpacing, row++)
-            for (int i = 0; i < 4; i++)
-            {
-                float scatter = RoomKit.Scatter(wall.X + i, y);
-                var at = new Vector3(ladder + 0.8f + i * 0.7f + scatter * 0.35f, y + scatter * 0.15f, front - 0.05f);
-                b.Tint(HoldPaints[(row + i) % HoldPaints.Length]).Box(at, new Vector3(0.2f, 0.14f, 0.12f));
-            }
+        var face = new Vector3(0f, 0f, front);
+        Ladder(b, face + new Vector3(west + LadderFromEdge, 0f, 0f), Vector3.UnitX, -Vector3.UnitZ, h);
+        Holds(b, face + new Vector3(west + LadderFromEdge + 0.8f, 0f, 0f), Vector3.UnitX, -Vector3.UnitZ, WallWidth - LadderFromEdge - 1.2f, h - 0.3f, wall.X);
         return b.Build();
+    }
+
+    /// <summary>A steel ladder up a face from <paramref name="foot"/>, its rails either side along <paramref name="along"/>, standing off the face towards <paramref name="outward"/> and reaching over its top.</summary>
+    private static void Ladder(MeshBuilder b, Vector3 foot, Vector3 along, Vector3 outward, float height)
+    {
+        Vector3 off = foot + outward * 0.12f, side = along * LadderHalfWidth, up = Vector3.UnitY;
+        b.Tint(Steel);
+        b.Rod(off - side, off - side + up * (height + 0.6f), 0.035f, 5);
+        b.Rod(off + side, off + side + up * (height + 0.6f), 0.035f, 5);
+        for (float y = RungSpacing; y < height; y += RungSpacing)
+            b.Rod(off - side + up * y, off + side + up * y, 0.025f, 4);
+    }
+
+    /// <summary>Rows of coloured holds on a face, from <paramref name="corner"/> (its foot at one end) <paramref name="width"/> along it and <paramref name="height"/> up, scattered by <paramref name="seed"/>.</summary>
+    private static void Holds(MeshBuilder b, Vector3 corner, Vector3 along, Vector3 outward, float width, float height, float seed)
+    {
+        Vector3 hold = RoomKit.AlongWall(along, 0.2f, 0.14f, 0.12f);
+        int row = 0;
+        for (float y = HoldSpacing; y < height; y += HoldSpacing, row++)
+            for (float s = 0f; s < width; s += HoldGap)
+            {
+                float scatter = RoomKit.Scatter(seed + s, y);
+                Vector3 at = corner + along * (s + scatter * 0.35f) + new Vector3(0f, y + scatter * 0.15f, 0f) + outward * 0.05f;
+                b.Tint(HoldPaints[(row + (int)(s / HoldGap)) % HoldPaints.Length]).Box(at, hold);
+            }
     }
 
     /// <summary>
@@ -253,6 +267,7 @@ public static class TrainingYardScene
             Slab("TrenchWall", lining, 0f, TrenchDepth, Concrete, yard).Tag = Tags.CLIMBABLE_TAG;
             Paint("TrenchEdge", lining, Hazard, yard);
         }
+        RoomKit.Drawn("TrenchWallMarks", TrenchMarks(), Painted, yard);
 
         float middle = (Trench.South + Trench.North) / 2f, beamMiddle = GantryHeight + GantrySection / 2f;
         var beam = new Area(cut.West - 1f, cut.East + 1f, middle - GantrySection / 2f, middle + GantrySection / 2f);
@@ -271,6 +286,21 @@ public static class TrainingYardScene
             SceneObject anchor = Shape("HookAnchor", ring, RingPaint, new Vector3(x, AnchorHeight, middle), Vector3.One, yard);
             anchor.Tag = Tags.HOOK_ANCHOR_TAG;
         }
+    }
+
+    /// <summary>Both long walls of the trench, inside: a ladder half-way between each pair of rings, holds between the ladders.</summary>
+    private static Mesh TrenchMarks()
+    {
+        var b = new MeshBuilder();
+        float length = Trench.East - Trench.West;
+        foreach ((float z, Vector3 outward) in new[] { (Trench.South, Vector3.UnitZ), (Trench.North, -Vector3.UnitZ) })
+        {
+            var corner = new Vector3(Trench.West, -TrenchDepth, z);
+            for (float x = AnchorSpacing; x < length; x += AnchorSpacing)
+                Ladder(b, corner + new Vector3(x, 0f, 0f), Vector3.UnitX, outward, TrenchDepth);
+            Holds(b, corner + new Vector3(0.6f, 0f, 0f), Vector3.UnitX, outward, length - 1.2f, TrenchDepth - 0.3f, z);
+        }
+        return b.Build();
     }
 
     /// <summary>A ring facing along the trench's width, centred on its anchor, on a rod up to the beam <paramref name="toBeam"/> above.</summary>
