@@ -1,5 +1,6 @@
 using Streetfall.Engine;
 using Streetfall.Game.Cameras;
+using Streetfall.Game.State;
 
 namespace Streetfall.Game.Menus;
 
@@ -12,7 +13,8 @@ public sealed record PlayedBody(string Name, SceneObject[] Parts, Transform View
 /// <summary>
 /// The training yard's controls: Tab or SWITCH hands the controls to the next body (the one played
 /// goes off with its camera and controls, the next comes on and the horizon watches its view); BACK
-/// or the back key returns to the mode screen. The first body is played from the start.
+/// or the back key returns to the mode screen. The first body is played from the start, with the
+/// last mission's outcome cleared.
 /// </summary>
 public sealed class TrainingYard : Component
 {
@@ -25,7 +27,13 @@ public sealed class TrainingYard : Component
 
     public PlayedBody? Played => played < bodies.Length ? bodies[played] : null;
 
-    protected override void OnStarted() => Play(0);
+    protected override void OnStarted()
+    {
+        // The yard has no mission: one won or lost before it must not keep the fighter's camera from taking the mouse.
+        GameConstants.isLevelComplete = false;
+        GameConstants.isLevelFail = false;
+        Play(0);
+    }
 
     protected override void OnFrame()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Menus;
+using Streetfall.Game.State;
 
 namespace Streetfall.Tests.Flows;
 
@@ -101,6 +102,18 @@ public sealed class TrainingYardTests
         Play(run, "0.1 click switchBody", 0.5f);
         IsPlayed(swinger, fighter);
         Assert.False(run.ScriptMissed);
+    }
+
+    [Fact]
+    public void After_a_mission_won_a_click_into_the_yard_still_gives_the_fighters_camera_the_mouse()
+    {
+        using GameRun run = Open("ModeSelection");
+        GameConstants.isLevelComplete = true;
+        Play(run, "0.1 click toTrainingYard", 0.5f);
+        Assert.False(InputSystem.Of(run.World).CursorLocked);
+
+        Play(run, "0.1 key MouseLeft down\n0.2 key MouseLeft up", 0.5f);
+        Assert.True(InputSystem.Of(run.World).CursorLocked);
     }
 
     [Theory]
