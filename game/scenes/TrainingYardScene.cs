@@ -56,7 +56,7 @@ public static class TrainingYardScene
 
     /// <summary>The canyon's open width and length inside its rock walls, and how deep its floor lies.</summary>
     private static readonly Area Canyon = new(12f, 21f, -12f, 12f);
-    private const float CanyonDepth = 8f, RockThickness = 0.5f;
+    private const float CanyonDepth = 8f, RockThickness = 0.5f, StrataSpacing = 1.3f, StrataBand = 0.45f;
     /// <summary>The rope's posts: this tall along both lips, this far out from them, at these points along the canyon; beams across join their tops.</summary>
     private const float PostHeight = 12f, PostSection = 0.5f, PostOffset = 1.2f, BeamSection = 0.4f;
     private static readonly float[] PostRows = [-8f, 0f, 8f];
@@ -96,6 +96,7 @@ public static class TrainingYardScene
     private static readonly Color Sky = new(132, 184, 232);
     private static readonly Color White = new(240, 240, 236), Black = new(30, 30, 34);
     private static readonly Color Steel = new(120, 130, 146);
+    private static readonly Color Layer = new(92, 74, 62);
     private static readonly Color[] HoldPaints = [new(40, 90, 210), new(150, 60, 190), new(250, 250, 250), new(20, 170, 180)];
 
     private static readonly Material Painted = new(Color.White);
@@ -339,6 +340,7 @@ public static class TrainingYardScene
             Slab("CanyonWall", wall, 0f, CanyonDepth, Rock, yard);
             Paint("CanyonLip", wall, Hazard, yard);
         }
+        RoomKit.Drawn("CanyonStrata", Strata(), Painted, yard);
 
         float westPost = cut.West - PostOffset, eastPost = cut.East + PostOffset;
         foreach (float z in PostRows)
@@ -348,6 +350,26 @@ public static class TrainingYardScene
             var beam = new Area(westPost - PostSection / 2f, eastPost + PostSection / 2f, z - BeamSection / 2f, z + BeamSection / 2f);
             Slab("RopeBeam", beam, PostHeight - 0.3f, BeamSection, SteelPaint, yard);
         }
+    }
+
+    /// <summary>Darker bands of rock along the canyon's four walls, inside, so its depth reads from the lip.</summary>
+    private static Mesh Strata()
+    {
+        var b = new MeshBuilder().Tint(Layer);
+        (Vector3 middle, Vector3 along, float length)[] faces =
+        [
+            (new Vector3(Canyon.West, 0f, (Canyon.South + Canyon.North) / 2f), Vector3.UnitZ, Canyon.North - Canyon.South),
+            (new Vector3(Canyon.East, 0f, (Canyon.South + Canyon.North) / 2f), Vector3.UnitZ, Canyon.North - Canyon.South),
+            (new Vector3((Canyon.West + Canyon.East) / 2f, 0f, Canyon.South), Vector3.UnitX, Canyon.East - Canyon.West),
+            (new Vector3((Canyon.West + Canyon.East) / 2f, 0f, Canyon.North), Vector3.UnitX, Canyon.East - Canyon.West),
+        ];
+        foreach ((Vector3 middle, Vector3 along, float length) in faces)
+            for (float y = -StrataSpacing; y > -CanyonDepth; y -= StrataSpacing)
+            {
+                float band = StrataBand * (0.6f + RoomKit.Scatter(middle.X + middle.Z, y));
+                b.Box(middle + new Vector3(0f, y, 0f), RoomKit.AlongWall(along, length, band, 0.06f));
+            }
+        return b.Build();
     }
 
     private static void Tree(Vector3 foot, Transform yard)
