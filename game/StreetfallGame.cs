@@ -56,5 +56,6 @@ public static class StreetfallGame
         world.SceneLoader.Register(CharacterSelectionScene.Name, CharacterSelectionScene.Build);
         world.SceneLoader.Register(VehicleSelectionScene.Name, VehicleSelectionScene.Build);
         world.SceneLoader.Register(GamePlayScene.Name, GamePlayScene.Build);
+        world.SceneLoader.Register(TrainingYardScene.Name, TrainingYardScene.Build);
     }
 }

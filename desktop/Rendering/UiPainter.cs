@@ -8,7 +8,7 @@ namespace Streetfall.Desktop.Rendering;
 /// <summary>
 /// Draws the canvas in the engine's drawing order (<see cref="UILayout"/>), scaled to the window:
 /// panels, images with their fill and icons, texts, sliders, buttons with their hover, pressed and
-/// focus looks, and the on-screen controls.
+/// focus looks, and the on-screen controls; a turned element is drawn turned about its centre.
 /// </summary>
 public sealed unsafe class UiPainter : IDisposable
 {
@@ -49,6 +49,8 @@ public sealed unsafe class UiPainter : IDisposable
         {
             UIElement e = order[n];
             Rectangle r = Rect(e, canvas);
+            float turn = e.Rotation;
+            if (turn != 0f) TurnAbout(Centre(r), turn);
             switch (e)
             {
                 case UIPanel p:
@@ -79,7 +81,17 @@ public sealed unsafe class UiPainter : IDisposable
                     Raylib.DrawRectangleRoundedLinesEx(r, 0.1f, RoundSegments, PadOutline * canvas.Scale, Renderer.ToRaylib(pad.Color));
                     break;
             }
+            if (turn != 0f) Rlgl.PopMatrix();
         }
+    }
+
+    /// <summary>What is drawn until the matching pop is turned <paramref name="degrees"/> clockwise about <paramref name="centre"/>.</summary>
+    private static void TurnAbout(Vector2 centre, float degrees)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(centre.X, centre.Y, 0f);
+        Rlgl.Rotatef(degrees, 0f, 0f, 1f);
+        Rlgl.Translatef(-centre.X, -centre.Y, 0f);
     }
 
     private void Button(UIButton b, Rectangle r, Canvas canvas)

@@ -42,6 +42,8 @@ public sealed class InputBindings
     public const string Submit = "Submit";
     /// <summary>The device's back key: Escape on the keyboard.</summary>
     public const string Back = "Back";
+    /// <summary>Hands the controls to the next of the bodies a scene lets the player take: Tab on the keyboard.</summary>
+    public const string Switch = "Switch";
 
     /// <summary>Mouse motion in canvas pixels per frame is worth this much of "Mouse X" / "Mouse Y".</summary>
     public const float MouseScale = 0.1f;
@@ -61,7 +63,7 @@ public sealed class InputBindings
     public IReadOnlyList<AxisDefinition> Axes { get; }
     public IReadOnlyList<ButtonDefinition> Buttons { get; }
 
-    /// <summary>The game's controls: keyboard (WASD and arrows, Space, J/K/E, Escape), mouse (the buttons punch and kick, and fire) and the first gamepad.</summary>
+    /// <summary>The game's controls: keyboard (WASD and arrows, Space, J/K/E, Escape, Tab), mouse (the buttons punch and kick, and fire) and the first gamepad.</summary>
     public static InputBindings Default() => new(
         new AxisDefinition[]
         {
@@ -87,6 +89,7 @@ public sealed class InputBindings
             new(SteerRight, []),
             new(Submit, [Key.Enter, Key.KeypadEnter, Key.PadSouth]),
             new(Back, [Key.Escape, Key.PadEast]),
+            new(Switch, [Key.Tab, Key.PadLeftShoulder]),
         });
 
     private static void CheckUnique(IEnumerable<string> names, string what)

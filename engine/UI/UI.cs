@@ -15,6 +15,9 @@ public enum TextAlign
 /// canvas; it is kept relative to the nearest ancestor object with a UI element (its
 /// <see cref="ParentElement"/>), so moving a panel moves everything placed inside it.
 ///
+/// <see cref="LocalRotation"/> turns it about its centre, and everything placed inside it turns
+/// with it; the pointer finds it by its turned rectangle.
+///
 /// Drawing follows the hierarchy: an element is drawn before (under) its children; elements with the
 /// same parent element are drawn in rising <see cref="SortLayer"/>, then in the order they were enabled.
 /// </summary>
@@ -32,8 +35,56 @@ public abstract class UIElement : Component
     /// <summary>The centre on the canvas. Unplaced, an element sits at its parent element's centre (the canvas centre for a root).</summary>
     public Vector2 Position
     {
-        get => ParentElement is { } p ? p.Position + LocalPosition : LocalPosition;
-        set => LocalPosition = ParentElement is { } p ? value - p.Position : value;
+        get
+        {
+            Place(out Vector2 position, out _);
+            return position;
+        }
+        set
+        {
+            if (ParentElement is not { } p)
+            {
+                LocalPosition = value;
+                return;
+            }
+            p.Place(out Vector2 parentPosition, out float parentRotation);
+            LocalPosition = Turned(value - parentPosition, -parentRotation);
+        }
+    }
+
+    /// <summary>Degrees the element is turned on the canvas, clockwise on the screen: its own turn and its parent elements'.</summary>
+    public float Rotation
+    {
+        get
+        {
+            Place(out _, out float rotation);
+            return rotation;
+        }
+    }
+
+    /// <summary>Degrees the element is turned about its centre relative to its parent element, clockwise on the screen.</summary>
+    public float LocalRotation { get; set; }
+
+    /// <summary>Where the element's centre lies on the canvas and how far it is turned there, in one walk up the hierarchy.</summary>
+    private void Place(out Vector2 position, out float rotation)
+    {
+        if (ParentElement is { } p)
+        {
+            p.Place(out Vector2 parentPosition, out float parentRotation);
+            position = parentPosition + Turned(LocalPosition, parentRotation);
+            rotation = parentRotation + LocalRotation;
+            return;
+        }
+        position = LocalPosition;
+        rotation = LocalRotation;
+    }
+
+    /// <summary><paramref name="v"/> turned clockwise on the screen (y runs down) by <paramref name="degrees"/>.</summary>
+    private static Vector2 Turned(Vector2 v, float degrees)
+    {
+        if (degrees == 0f) return v;
+        (float sin, float cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 
     /// <summary>The centre relative to the parent element's centre (on the canvas for a root).</summary>
@@ -70,8 +121,9 @@ public abstract class UIElement : Component
 
     public bool Contains(Vector2 point)
     {
-        Vector2 a = TopLeft;
-        return point.X >= a.X && point.Y >= a.Y && point.X <= a.X + Size.X && point.Y <= a.Y + Size.Y;
+        Place(out Vector2 centre, out float rotation);
+        Vector2 a = centre - Size / 2f, p = rotation == 0f ? point : centre + Turned(point - centre, -rotation);
+        return p.X >= a.X && p.Y >= a.Y && p.X <= a.X + Size.X && p.Y <= a.Y + Size.Y;
     }
 
     /// <summary>When it was last enabled: the tie-break of the drawing order.</summary>

@@ -5,7 +5,8 @@ namespace Streetfall.Game.Menus;
 
 /// <summary>
 /// The four modes: Heist is always open; each later mode opens once the mode before it has a
-/// level counter of 5 or more. Marks the mode chosen last and explains a closed one.
+/// level counter of 5 or more. Marks the mode chosen last and explains a closed one. The training
+/// yard is always open.
 /// </summary>
 public sealed class ModeSelection : Component
 {
@@ -59,11 +60,16 @@ public sealed class ModeSelection : Component
 
     public void comingsoon() => ShowLocked(ComingSoonMessage);
 
-    public void toMainMenu()
+    public void toMainMenu() => Leave(SceneNames.MainMenu);
+
+    /// <summary>To the training yard, open whatever the modes' counters say.</summary>
+    public void toTrainingYard() => Leave(SceneNames.TrainingYard);
+
+    private void Leave(string scene)
     {
         btnSound?.Play();
         loading?.SetActive(true);
-        Scene.Load(SceneNames.MainMenu);
+        Scene.Load(scene);
     }
 
     /// <summary>The level counter of <paramref name="mode"/>, 0 when it was never written.</summary>

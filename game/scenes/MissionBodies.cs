@@ -33,7 +33,7 @@ public static class MissionBodies
         Camera overview = SceneBuilder.Camera("OverviewCamera", PlayCity.Overview, PlayCity.Centre, 55f);
         overview.Depth = OverviewDepth;
 
-        HumanoidLook look = HumanoidLooks.Players[Math.Clamp(GameConstants.activeCharacter, 1, HumanoidLooks.Players.Count) - 1];
+        HumanoidLook look = ChosenLook();
         EffectPool hitBursts = FighterBody.HitBurstPool();
         (gpm.playerCharacter, gpm.mainCam, gpm.playerControls) = FighterBody.Player(look, hitBursts, gpm.mainCanvas!.Transform);
         HumanoidModel shooter = OnFootBody("PlayerShooter", look);
@@ -55,6 +55,9 @@ public static class MissionBodies
         UIText distance = MissionHud.TargetDistance(gpm.mainCanvas.Transform);
         gpm.arrow = new[] { CameraOf(gpm.mainCam), gpm.shooterCam, CameraOf(gpm.carCam) }.Select(c => Arrow(c, distance)).ToArray();
     }
+
+    /// <summary>The look of the character chosen in the shop (the first one until a choice is made).</summary>
+    public static HumanoidLook ChosenLook() => HumanoidLooks.Players[Math.Clamp(GameConstants.activeCharacter, 1, HumanoidLooks.Players.Count) - 1];
 
     /// <summary>Under --autoplay everything that can play itself gets its autopilot: the car its driver, the shooter its gunman, the escape's flush controls their roller, the fighter its boxer.</summary>
     private static void Autopilots(GamePlayManager gpm, PlayCity city)

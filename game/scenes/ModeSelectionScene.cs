@@ -5,7 +5,7 @@ using static Streetfall.Game.Scenes.MenuKit;
 
 namespace Streetfall.Game.Scenes;
 
-/// <summary>Four mode cards side by side; the later three carry a lock until the mode before is done.</summary>
+/// <summary>Four mode cards side by side, the later three carrying a lock until the mode before is done; under the first, the way to the training yard.</summary>
 public static class ModeSelectionScene
 {
     public const string Name = SceneNames.ModeSelection;
@@ -53,6 +53,7 @@ public static class ModeSelectionScene
         screen.mode4Lock = locks[3];
 
         Button("toMainMenu", "HOME", new Vector2(100f, 50f), new Vector2(150f, 60f), screen.toMainMenu, ContentLayer, color: Slate);
+        Button("toTrainingYard", "TRAINING", new Vector2(190f, 640f), new Vector2(260f, 60f), screen.toTrainingYard, ContentLayer, color: Green, fontSize: 26f);
         Button("comingsoon", "MORE MODES", new Vector2(640f, 640f), new Vector2(260f, 60f), screen.comingsoon, ContentLayer, color: Slate, fontSize: 26f);
 
         screen.lockedPanel = MessagePanel("LockedPanel", "NOT YET!", "", out UIText message);
