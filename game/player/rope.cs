@@ -27,7 +27,8 @@ public sealed class rope : Component
         Draw();
     }
 
-    protected override void OnFrame() => Draw();
+    /// <summary>After the frame's moves and poses, so the line meets the hand where it is drawn.</summary>
+    protected override void OnLateFrame() => Draw();
 
     private void Draw()
     {

@@ -36,23 +36,22 @@ public static class SwingerBody
         Animator animator = person.SceneObject.AddComponent<Animator>();
         animator.Controller = FighterAnimators.Player;
 
-        SceneObject anchor = SceneBuilder.Empty("SwingAnchor", middle, parent);
-        LineRenderer line = anchor.AddComponent<LineRenderer>();
-        line.Width = HookPoint.RopeWidth;
-        line.Enabled = false;
-        rope cord = anchor.AddComponent<rope>();
-        (cord.bob, cord.target1) = (person.Bone(HumanoidBones.HandR), anchor.Transform);
-
         SceneObject camera = FighterBody.CameraRig(body.Transform, null, FighterBody.CameraHeight - CapsuleHeight / 2f);
         camera.Transform.SetParent(parent);
         FighterCamera view = camera.GetComponent<FighterCamera>()!;
         view.hint = Label("SwingHint", Hint, HintCentre, 20f, Cream, MissionHud.HudLayer, camera.Transform, 1200f).SceneObject;
         view.crosshair = Crosshair(camera.Transform);
 
+        SceneObject anchor = SceneBuilder.Empty("SwingAnchor", middle, parent);
         SwingController swinger = body.AddComponent<SwingController>();
         swinger.cam = camera.GetComponentInChildren<Camera>(includeInactive: true)!.Transform;
         swinger.pendulum.bob_tr = body.Transform;
         swinger.pendulum.tether.tether_tr = anchor.Transform;
+        LineRenderer line = anchor.AddComponent<LineRenderer>();
+        line.Width = HookPoint.RopeWidth;
+        line.Enabled = false;
+        rope cord = anchor.AddComponent<rope>();
+        (cord.bob, cord.target1) = (person.Bone(HumanoidBones.HandR), anchor.Transform);
         SwingerLook look = body.AddComponent<SwingerLook>();
         (look.swinger, look.line, look.anim) = (swinger, line, animator);
 
