@@ -15,10 +15,10 @@ public static class HookPoint
     public const string Name = "HookPoint";
     public const string TemplateName = "HookPointTemplate";
     public const float RopeWidth = 0.04f;
+    private static readonly Material Hemp = new(new Color(150, 116, 70));
     private const float RingRadius = 0.16f, RingThickness = 0.03f;
     private const int RingSegments = 10;
     private static readonly Material Steel = new(new Color(176, 182, 192));
-    private static readonly Material Hemp = new(new Color(150, 116, 70));
     private static readonly Mesh Ring = BuildRing();
 
     /// <summary>The hook of the fighter <paramref name="body"/>, whose rope leaves from <paramref name="hand"/>: its swing switched off, its template point too.</summary>
@@ -40,13 +40,20 @@ public static class HookPoint
         var point = new SceneObject(Name, parent);
         point.Transform.SetPositionAndRotation(at, facing);
         SceneBuilder.Shape("Ring", Ring, Steel, Vector3.Zero, Vector3.One, point.Transform);
-        LineRenderer line = point.AddComponent<LineRenderer>();
+        Rope(point, hand, hasParent);
+        return point;
+    }
+
+    /// <summary>A rope from <paramref name="anchor"/> to <paramref name="hand"/>, its line hidden until it is shown: the hook's and the swinger's.</summary>
+    public static LineRenderer Rope(SceneObject anchor, Transform? hand, bool hasParent = false)
+    {
+        LineRenderer line = anchor.AddComponent<LineRenderer>();
         line.Width = RopeWidth;
         line.Material = Hemp;
         line.Enabled = false;
-        rope cord = point.AddComponent<rope>();
-        (cord.bob, cord.target1, cord.hasParent) = (hand, point.Transform, hasParent);
-        return point;
+        rope cord = anchor.AddComponent<rope>();
+        (cord.bob, cord.target1, cord.hasParent) = (hand, anchor.Transform, hasParent);
+        return line;
     }
 
     /// <summary>A new point where <paramref name="template"/> stands, turned like it, its rope set like the template's.</summary>

@@ -16,7 +16,7 @@ namespace Streetfall.Game.Scenes;
 public static class SwingerBody
 {
     private const float CapsuleRadius = 0.32f, CapsuleHeight = 1.8f;
-    public const string Hint = "Click to take the mouse  -  in the air, click: shoot the rope   right click: let go   W: pump   A / D: steer   Space: jump  -  Esc pauses";
+    public const string Hint = "Click: take the mouse  -  in the air, click: rope   right click: let go   W: pump   A / D: steer   Space: jump";
     private static readonly Vector2 HintCentre = new(640f, 60f);
     private const float CrosshairArm = 18f, CrosshairThickness = 2f;
 
@@ -47,11 +47,7 @@ public static class SwingerBody
         swinger.cam = camera.GetComponentInChildren<Camera>(includeInactive: true)!.Transform;
         swinger.pendulum.bob_tr = body.Transform;
         swinger.pendulum.tether.tether_tr = anchor.Transform;
-        LineRenderer line = anchor.AddComponent<LineRenderer>();
-        line.Width = HookPoint.RopeWidth;
-        line.Enabled = false;
-        rope cord = anchor.AddComponent<rope>();
-        (cord.bob, cord.target1) = (person.Bone(HumanoidBones.HandR), anchor.Transform);
+        LineRenderer line = HookPoint.Rope(anchor, person.Bone(HumanoidBones.HandR));
         SwingerLook look = body.AddComponent<SwingerLook>();
         (look.swinger, look.line, look.anim) = (swinger, line, animator);
 
