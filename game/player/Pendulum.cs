@@ -40,6 +40,9 @@ public sealed class Bob
         velocity += dampingDirection;
     }
 
+    /// <summary>Off a surface of normal <paramref name="normal"/>: the velocity's part along the normal is reversed, <paramref name="kept"/> of it left (0 stops it dead).</summary>
+    public void Rebound(Vector3 normal, float kept) => velocity -= normal * Vector3.Dot(velocity, normal) * (1f + kept);
+
     /// <summary>Leaves the speed as it is: <see cref="maximunSpeed"/> is not enforced.</summary>
     public void capMaxSpeed() { }
 }
@@ -138,6 +141,23 @@ public sealed class Pendulum
         bob.ApplyDamping();
         bob.capMaxSpeed();
         return pos + bob.velocity * time;
+    }
+
+    /// <summary>
+    /// Puts the body at the local position <paramref name="local"/> a step gave: through its
+    /// character controller when it has one (moved by the difference, so walls and floors stop it),
+    /// straight there otherwise.
+    /// </summary>
+    public void Place(Vector3 local, CharacterController? controller)
+    {
+        if (bob_tr == null) return;
+        if (controller == null || !controller.IsActiveAndEnabled)
+        {
+            bob_tr.LocalPosition = local;
+            return;
+        }
+        Vector3 target = bob_tr.Parent is { } anchor ? anchor.TransformPoint(local) : local;
+        controller.Move(target - bob_tr.Position);
     }
 
     private void MeasureArm() => arm.length = (bob_tr!.LocalPosition - tether.position).Length();

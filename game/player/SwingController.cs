@@ -54,6 +54,8 @@ public sealed class SwingController : Component, IControllerHitReceiver
         pendulum.bob_tr?.SetParent(pendulum.tether.tether_tr);
         previousPosition = Transform.LocalPosition;
         distToGround = (GetComponent<CapsuleCollider>()?.Bounds.Size.Y ?? 0f) / 2f;
+        if (controller == null || pendulum.bob_tr == null || pendulum.tether.tether_tr == null)
+            Log.Info($"{this} needs a character controller, a body and an anchor: it stands still");
     }
 
     protected override void OnFrame()
@@ -122,12 +124,11 @@ public sealed class SwingController : Component, IControllerHitReceiver
         controller.Move(moveDirection * dt);
     }
 
-    /// <summary>Moves the controller towards the local position <paramref name="local"/>: by the difference between it and where it is now.</summary>
+    /// <summary>Moves the controller towards the local position <paramref name="local"/>; what it meets on the way bounces the swing.</summary>
     private void RopeMoveTo(Vector3 local)
     {
-        Vector3 target = Transform.Parent is { } anchor ? anchor.TransformPoint(local) : local;
         ropeMove = true;
-        controller!.Move(target - Transform.Position);
+        pendulum.Place(local, controller);
         ropeMove = false;
     }
 
@@ -135,8 +136,7 @@ public sealed class SwingController : Component, IControllerHitReceiver
     {
         if (ropeMove)
         {
-            ref Vector3 v = ref pendulum.bob.velocity;
-            v -= hit.Normal * Vector3.Dot(v, hit.Normal) * (1f + Bounce);
+            pendulum.bob.Rebound(hit.Normal, Bounce);
             hitPos = Transform.Position;
         }
         if (hit.Collider.SceneObject.Name == RespawnName) Scene.Reload();

@@ -129,6 +129,23 @@ public sealed class SwitchTetherTests
     }
 
     [Fact]
+    public void A_swing_caught_from_the_ground_leaves_the_player_standing_on_the_floor_with_no_fall_gathered()
+    {
+        using var f = new FightFixture();
+        Anchor(f, new Vector3(0f, 5f, 3f));
+        f.Keys.Held.Add(Key.E);
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 90; i++)
+        {
+            f.Test.Frames(1);
+            lowest = MathF.Min(lowest, f.Player.Transform.Position.Y);
+        }
+        Assert.True(Feet(f).isSwinging);
+        Assert.True(lowest > -0.05f, $"the player sank to {lowest} m");
+        Assert.True(SwingOf(f).pendulum.bob.velocity.Y > -1f, $"the swing gathered {SwingOf(f).pendulum.bob.velocity}");
+    }
+
+    [Fact]
     public void Each_swing_hangs_from_a_new_point_and_only_the_last_one_stays()
     {
         using var f = new FightFixture();
