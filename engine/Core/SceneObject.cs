@@ -144,6 +144,7 @@ public sealed class SceneObject
 
     public static SceneObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
     public static List<SceneObject> FindAllWithTag(string tag) => World.Current.FindAllWithTag(tag);
+    public static void FindAllWithTag(string tag, List<SceneObject> results, bool includeInactive = false) => World.Current.FindAllWithTag(tag, results, includeInactive);
     public static SceneObject? Find(string name) => World.Current.Find(name);
 
     internal void RemoveComponent(Component c) => components.Remove(c);

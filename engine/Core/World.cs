@@ -201,9 +201,15 @@ public sealed class World
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var found = new List<SceneObject>();
-        foreach (SceneObject o in objects)
-            if (o.ActiveInHierarchy && !o.DestroyQueued && o.Tag == tag) found.Add(o);
+        FindAllWithTag(tag, found);
         return found;
+    }
+
+    /// <summary>Adds every object tagged <paramref name="tag"/> to <paramref name="results"/> (which is not cleared); with <paramref name="includeInactive"/>, switched-off ones too.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> results, bool includeInactive = false)
+    {
+        foreach (SceneObject o in objects)
+            if ((includeInactive || o.ActiveInHierarchy) && !o.DestroyQueued && o.Tag == tag) results.Add(o);
     }
 
     public SceneObject? Find(string name)

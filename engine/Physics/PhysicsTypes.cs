@@ -67,6 +67,9 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
         point.X >= Min.X && point.Y >= Min.Y && point.Z >= Min.Z && point.X <= Max.X && point.Y <= Max.Y && point.Z <= Max.Z;
 }
 
+/// <summary>A half-line: where it starts and its direction (of length 1).</summary>
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction);
+
 /// <summary>The closest thing a ray met.</summary>
 public readonly struct RaycastHit
 {

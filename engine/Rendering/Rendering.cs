@@ -94,15 +94,27 @@ public sealed class Camera : Component
             canvas = default;
             return false;
         }
-        float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        // Canvas units per unit of tangent: the canvas fills the view's height when the view is wider than it, else its width.
-        float reference = UIElement.ReferenceWidth / UIElement.ReferenceHeight;
-        float perTangent = Aspect >= reference ? UIElement.ReferenceHeight / 2f : UIElement.ReferenceWidth / 2f / Aspect;
+        float tan = HalfViewTangent;
         float x = Vector3.Dot(d, Transform.Right) / (z * tan);
         float y = Vector3.Dot(d, Transform.Up) / (z * tan);
-        canvas = UIElement.ReferenceCentre + new Vector2(x, -y) * perTangent;
+        canvas = UIElement.ReferenceCentre + new Vector2(x, -y) * CanvasPerTangent;
         return true;
     }
+
+    /// <summary>The ray from the camera through <paramref name="canvas"/> (a point on the 1280 × 720 canvas): the inverse of <see cref="WorldToCanvas"/>.</summary>
+    public Ray CanvasToRay(Vector2 canvas)
+    {
+        Vector2 across = (canvas - UIElement.ReferenceCentre) / CanvasPerTangent * HalfViewTangent;
+        Vector3 direction = Transform.Forward + Transform.Right * across.X - Transform.Up * across.Y;
+        return new Ray(Transform.Position, Vector3.Normalize(direction));
+    }
+
+    /// <summary>The tangent of half the vertical field of view: how far up the view's top edge is at one unit ahead.</summary>
+    private float HalfViewTangent => MathF.Tan(FieldOfView * MathF.PI / 360f);
+
+    /// <summary>Canvas units per unit of tangent: the canvas fills the view's height when the view is wider than it, else its width.</summary>
+    private float CanvasPerTangent =>
+        Aspect >= UIElement.ReferenceWidth / UIElement.ReferenceHeight ? UIElement.ReferenceHeight / 2f : UIElement.ReferenceWidth / 2f / Aspect;
 
     protected override void OnEnabled() => World.Renderables.Cameras.Add(this);
     protected override void OnDisabled() => World.Renderables.Cameras.Remove(this);

@@ -19,11 +19,17 @@ public sealed class FighterCamera : Component
     public bool manualInput = true;
     /// <summary>Shown while the mouse is free: how to take it.</summary>
     public SceneObject? hint;
+    /// <summary>Shown while the mouse is captured: the aim at the middle of the view.</summary>
+    public SceneObject? crosshair;
     private bool behindTargetPending;
 
     protected override void OnEnabled() => behindTargetPending = true;
 
-    protected override void OnDisabled() => PointerCapture.Release(hint);
+    protected override void OnDisabled()
+    {
+        PointerCapture.Release(hint);
+        crosshair?.SetActive(false);
+    }
 
     protected override void OnLateFrame()
     {
@@ -35,6 +41,7 @@ public sealed class FighterCamera : Component
             (orbit.currentY, orbit.currentX) = (StartPitch, target.EulerAngles.Y);
         }
         bool captured = PointerCapture.Update(manualInput, hint);
+        crosshair?.SetActive(captured);
         if (captured == orbit.Enabled) return;
         if (captured) (orbit.currentY, orbit.currentX) = (follow._currentRotation.X, follow._currentRotation.Y);
         else follow.Turn(orbit.currentY, orbit.currentX);

@@ -12,11 +12,11 @@ namespace Streetfall.Game.Scenes;
 /// model child, whose animator plays the fighting clips and whose events reach the animation
 /// delegate; a hit box at each fist and foot; the swing, fall and death sounds. The player's fighter
 /// also walks and throws combos, has its health bar, its camera (the follow camera and the mouse orbit
-/// on one rig, the shake on the lens) and its control set: stick, look pad, PUNCH, KICK and JUMP.
+/// on one rig, the shake on the lens), its hook and its control set: stick, look pad, PUNCH, KICK, JUMP and HOOK.
 /// </summary>
 public static class FighterBody
 {
-    public const string FightHint = "Click to look around  -  punch: J or click   kick: K or right click   jump: Space  -  Esc pauses";
+    public const string FightHint = "Click to look around  -  punch: J or click   kick: K or right click   jump: Space   hook: E  -  Esc pauses";
     private const float CapsuleRadius = 0.32f;
     private const float CapsuleHeight = 1.8f;
     /// <summary>The climber holds the wall by the front of its chest, just clear of its capsule.</summary>
@@ -102,6 +102,7 @@ public static class FighterBody
         Climber(body, feet, controller);
         SceneObject camera = CameraRig(body.Transform, hint.SceneObject);
         feet.cam = camera.Transform;
+        HookPoint.Fit(body, model.Bone(HumanoidBones.HandR));
         MissionBodies.Dress(body, model, look);
         body.SetActive(false);
         return (body, camera, controls);
@@ -140,14 +141,14 @@ public static class FighterBody
     /// The rig turns and follows (the follow camera with the mouse free, the orbit with it captured);
     /// the lens below it, tagged as the main camera, shakes when a body hits the floor.
     /// </summary>
-    private static SceneObject CameraRig(Transform fighter, SceneObject hint)
+    internal static SceneObject CameraRig(Transform fighter, SceneObject? hint, float lookHeight = CameraHeight)
     {
         var rig = new SceneObject("MainCamera");
         CameraMovement follow = rig.AddComponent<CameraMovement>();
         follow._target = fighter;
         follow._distanceFromTarget = CameraDistance;
-        follow.lookHeight = CameraHeight;
-        Transform lookPoint = SceneBuilder.Empty("CameraLookPoint", new Vector3(0f, CameraHeight, 0f), fighter).Transform;
+        follow.lookHeight = lookHeight;
+        Transform lookPoint = SceneBuilder.Empty("CameraLookPoint", new Vector3(0f, lookHeight, 0f), fighter).Transform;
         CameraLook orbit = rig.AddComponent<CameraLook>();
         orbit.lookAt = lookPoint;
         orbit.distance = CameraDistance;
@@ -174,6 +175,7 @@ public static class FighterBody
         MissionBodies.ActionButton(InputBindings.Punch, "PUNCH", new Vector2(1060f, 600f), set.Transform);
         MissionBodies.ActionButton(InputBindings.Kick, "KICK", new Vector2(1190f, 520f), set.Transform);
         MissionBodies.ActionButton(InputBindings.Jump, "JUMP", new Vector2(1190f, 660f), set.Transform);
+        MissionBodies.ActionButton(InputBindings.Hook, "HOOK", new Vector2(930f, 660f), set.Transform);
         health = MissionHud.PlayerHealth(set.Transform);
         hint = Label("AimHint", FightHint, HintCentre, 20f, Cream, MissionHud.HudLayer, set.Transform, 1100f);
         hint.Shadow = true;

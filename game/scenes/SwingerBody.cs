@@ -1,27 +1,67 @@
 using System.Numerics;
 using Streetfall.Engine;
+using Streetfall.Game.Cameras;
+using Streetfall.Game.Content;
+using Streetfall.Game.Player;
+using static Streetfall.Game.Scenes.MenuKit;
 
 namespace Streetfall.Game.Scenes;
 
 /// <summary>
 /// The rope swinger of the training yard: a person on a capsule who walks, jumps and swings on a rope
 /// shot at whatever the pointer is over, and the camera that follows it. Both come switched off.
+/// The body's own point is the middle of its capsule, where its grounded ray starts; the person
+/// stands half the capsule below it, on the ground at <c>at</c>.
 /// </summary>
 public static class SwingerBody
 {
     private const float CapsuleRadius = 0.32f, CapsuleHeight = 1.8f;
+    public const string Hint = "Click: take the mouse  -  in the air, click: rope   right click: let go   W: pump   A / D: steer   Space: jump";
+    private static readonly Vector2 HintCentre = new(640f, 60f);
+    private const float CrosshairArm = 18f, CrosshairThickness = 2f;
 
     public static (SceneObject body, SceneObject camera) Build(Vector3 at, Transform? parent = null)
     {
-        SceneObject body = SceneBuilder.Empty("Swinger", at, parent);
+        Vector3 middle = at + new Vector3(0f, CapsuleHeight / 2f, 0f);
+        SceneObject body = SceneBuilder.Empty("Swinger", middle, parent);
+        body.Tag = Tags.PLAYER_TAG;
+        // Rays pass it by: its grounded ray starts inside it, and the rope's ray from behind it.
+        body.Layer = LayerMask.IgnoreRaysLayer;
         CharacterController controller = body.AddComponent<CharacterController>();
         controller.Radius = CapsuleRadius;
         controller.Height = CapsuleHeight;
-        controller.Centre = new Vector3(0f, CapsuleHeight / 2f, 0f);
-        SceneObject camera = SceneBuilder.Empty("SwingerCamera", at + new Vector3(0f, 2f, -5f), parent);
-        camera.AddComponent<Camera>();
+
+        HumanoidModel person = Humanoid.Build("Swinger Model", HumanoidLooks.Players[1], body.Transform);
+        person.Transform.LocalPosition = new Vector3(0f, -CapsuleHeight / 2f, 0f);
+        Animator animator = person.SceneObject.AddComponent<Animator>();
+        animator.Controller = FighterAnimators.Player;
+
+        SceneObject camera = FighterBody.CameraRig(body.Transform, null, FighterBody.CameraHeight - CapsuleHeight / 2f);
+        camera.Transform.SetParent(parent);
+        FighterCamera view = camera.GetComponent<FighterCamera>()!;
+        view.hint = Label("SwingHint", Hint, HintCentre, 20f, Cream, MissionHud.HudLayer, camera.Transform, 1200f).SceneObject;
+        view.crosshair = Crosshair(camera.Transform);
+
+        SceneObject anchor = SceneBuilder.Empty("SwingAnchor", middle, parent);
+        SwingController swinger = body.AddComponent<SwingController>();
+        swinger.cam = camera.GetComponentInChildren<Camera>(includeInactive: true)!.Transform;
+        swinger.pendulum.bob_tr = body.Transform;
+        swinger.pendulum.tether.tether_tr = anchor.Transform;
+        LineRenderer line = HookPoint.Rope(anchor, person.Bone(HumanoidBones.HandR));
+        SwingerLook look = body.AddComponent<SwingerLook>();
+        (look.swinger, look.line, look.anim) = (swinger, line, animator);
+
         body.SetActive(false);
         camera.SetActive(false);
         return (body, camera);
+    }
+
+    /// <summary>A small cross at the middle of the view, where the rope goes while the mouse is captured.</summary>
+    private static SceneObject Crosshair(Transform camera)
+    {
+        SceneObject cross = Group("Crosshair", camera, active: false);
+        Panel("Across", UIElement.ReferenceCentre, new Vector2(CrosshairArm, CrosshairThickness), Cream, MissionHud.HudLayer, cross.Transform, 0f).BlocksPointer = false;
+        Panel("Upright", UIElement.ReferenceCentre, new Vector2(CrosshairThickness, CrosshairArm), Cream, MissionHud.HudLayer, cross.Transform, 0f).BlocksPointer = false;
+        return cross;
     }
 }
