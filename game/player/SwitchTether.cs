@@ -43,6 +43,9 @@ public sealed class SwitchTether : Component
             Log.Info($"{this} has no swing, hook-point template or builder: the hook does nothing");
             return;
         }
+        // A player holding a wall has its hands full: the walker is off while it climbs.
+        PlayerMovement? feet = swing.GetComponent<PlayerMovement>();
+        if (feet is { Enabled: false }) return;
         Transform? anchor = NearestAnchor();
         if (anchor == null) return;
         oneTimeCheck = true;
@@ -53,7 +56,9 @@ public sealed class SwitchTether : Component
         swing.pendulum.SwithTether2(newPoint);
         // Only the last swing's hook point stays; the player hangs from the new one already.
         last?.Destroy();
-        if (swing.GetComponent<PlayerMovement>() is { } feet) feet.isSwinging = true;
+        if (feet == null) return;
+        feet.isSwinging = true;
+        feet.player_anim?.swinging(true);
     }
 
     public void swingOff()
@@ -63,7 +68,11 @@ public sealed class SwitchTether : Component
         swing.Enabled = false;
         swing.Transform.SetParent(null);
         if (newPoint?.GetComponent<LineRenderer>() is { } line) line.Enabled = false;
-        if (swing.GetComponent<PlayerMovement>() is { } feet) feet.isSwinging = false;
+        if (swing.GetComponent<PlayerMovement>() is { } feet)
+        {
+            feet.isSwinging = false;
+            feet.player_anim?.swinging(false);
+        }
         swing.pendulum.bob.velocity = Vector3.Zero;
     }
 

@@ -30,7 +30,7 @@ namespace Streetfall.Game.Scenes;
 public static class TrainingYardScene
 {
     public const string Name = SceneNames.TrainingYard;
-    public const string FighterHint = "walk: WASD  jump: Space  climb: walk into a marked wall  hook: hold E under a ring";
+    public const string FighterHint = "walk: WASD  jump: Space  climb: walk into a marked wall  hook: hold E under a ring  -  click to look around  -  Esc: back";
     public const string SwingerHint = "walk: WASD  jump: Space  rope: click a post  let go: right click  pump: W  steer: A/D";
 
     /// <summary>A rectangle of the ground, its sides given along x (west, east) and z (south, north).</summary>
@@ -388,7 +388,9 @@ public static class TrainingYardScene
         body.GetComponent<LoadPlayer>()!.Enabled = false;
         Camera lens = camera.GetComponentInChildren<Camera>(includeInactive: true)!;
         lens.Background = Sky;
-        return new PlayedBody("fighter", [body, camera, controls, HintLine("FighterHint", FighterHint, canvas)], lens.Transform);
+        // The fighter's own line of keys, shown while the mouse is free, says the yard's keys instead.
+        camera.GetComponent<FighterCamera>()!.hint!.GetComponent<UIText>()!.Text = FighterHint;
+        return new PlayedBody("fighter", [body, camera, controls], lens.Transform);
     }
 
     /// <summary>The rope swinger at the canyon's south end, looking along it.</summary>

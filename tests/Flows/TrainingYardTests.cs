@@ -1,5 +1,6 @@
 using System.Numerics;
 using Streetfall.Engine;
+using Streetfall.Game.Cameras;
 using Streetfall.Game.Menus;
 using Streetfall.Game.State;
 
@@ -92,7 +93,8 @@ public sealed class TrainingYardTests
         IsPlayed(fighter, swinger);
         Assert.Equal("PlayerCharacter", fighter.Parts[0].Name);
         Assert.Equal("Swinger", swinger.Parts[0].Name);
-        Assert.Contains(fighter.Parts, static p => p.GetComponent<UIText>()?.Text == "walk: WASD  jump: Space  climb: walk into a marked wall  hook: hold E under a ring");
+        Assert.Equal("walk: WASD  jump: Space  climb: walk into a marked wall  hook: hold E under a ring  -  click to look around  -  Esc: back",
+            fighter.Parts[1].GetComponent<FighterCamera>()!.hint!.GetComponent<UIText>()!.Text);
         Assert.Contains(swinger.Parts, static p => p.GetComponent<UIText>()?.Text == "walk: WASD  jump: Space  rope: click a post  let go: right click  pump: W  steer: A/D");
 
         Play(run, "0.1 key Tab down\n0.2 key Tab up", 0.5f);
