@@ -122,8 +122,8 @@ public static class Rescue5Den
     /// <summary>Where bottles stand along the bar top, and how high the ropes go round the girl.</summary>
     private static readonly float[] BarBottles = [-2.5f, 0.2f, 3.1f];
     private static readonly float[] RopeHeights = [0.62f, 0.8f];
-    /// <summary>The ladder: its rails this far either side of its middle and off the wall, its hand-holds this high over the edge and reaching this far beyond it, its rungs this far apart; the pipes beside it this far out, and the yellow paint along the pit's edges this wide.</summary>
-    private const float LadderHalfWidth = 0.3f, LadderStandOff = 0.16f, LadderHoop = 1f, LadderOver = 0.5f, RungSpacing = 0.3f, WallPipeOut = 1.1f, EdgePaint = 0.15f;
+    /// <summary>The ladder: its rails this far either side of its middle and off the wall, its hand-holds this high over the edge and reaching this far beyond it, its rungs this far apart; the pipes beside it this far out and off the wall, and the yellow paint along the pit's edges this wide.</summary>
+    private const float LadderHalfWidth = 0.3f, LadderStandOff = 0.16f, LadderHoop = 1f, LadderOver = 0.5f, RungSpacing = 0.3f, WallPipeOut = 1.1f, WallPipeOff = 0.12f, EdgePaint = 0.15f;
 
     /// <summary>The girl sits tied to the chair, her hands behind its back, now and then struggling against the ropes.</summary>
     private static readonly Pose Seated = Pose.Rest
@@ -251,8 +251,8 @@ public static class Rescue5Den
 
     /// <summary>
     /// The loading pit's brick walls, its back one with the steel ladder up its middle between two
-    /// pipes, the ladder's rails bent over the edge as hand-holds, and yellow paint along the edges
-    /// round it on the den's floor.
+    /// pipes that turn into the wall under its top, the ladder's rails bent over the edge as
+    /// hand-holds, and yellow paint along the edges round it on the den's floor.
     /// </summary>
     private static void Pit(MeshBuilder b)
     {
@@ -276,7 +276,9 @@ public static class Rescue5Den
             b.Rod(new Vector3(x, LadderHoop, rails), new Vector3(x, LadderHoop, over), 0.035f, 6);
             b.Rod(new Vector3(x, LadderHoop, over), new Vector3(x, 0f, over), 0.035f, 6);
             Lit(b, Pipe, new Vector3(side * WallPipeOut, -PitDepth / 2f, rails), -Vector3.UnitZ);
-            b.Rod(new Vector3(side * WallPipeOut, -PitDepth, LoadingPit.MaxZ - 0.12f), new Vector3(side * WallPipeOut, Height, LoadingPit.MaxZ - 0.12f), 0.08f, 8);
+            var pipe = new Vector3(side * WallPipeOut, -PitDepth, LoadingPit.MaxZ - WallPipeOff);
+            b.Rod(pipe, pipe with { Y = -WallPipeOff }, 0.08f, 8);
+            b.Rod(pipe with { Y = -WallPipeOff }, new Vector3(pipe.X, -WallPipeOff, LoadingPit.MaxZ), 0.08f, 8);
         }
         for (float y = -PitDepth + RungSpacing; y < 0f; y += RungSpacing)
         {
