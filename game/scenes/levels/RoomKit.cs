@@ -117,6 +117,9 @@ internal static class RoomKit
         /// <summary>Whether <paramref name="at"/> lies over it (x and z), or within <paramref name="margin"/> of it.</summary>
         public bool Holds(Vector3 at, float margin = 0f) =>
             at.X > MinX - margin && at.X < MaxX + margin && at.Z > MinZ - margin && at.Z < MaxZ + margin;
+
+        /// <summary>It with <paramref name="by"/> more all round.</summary>
+        public Area Grown(float by) => new(MinX - by, MinZ - by, MaxX + by, MaxZ + by);
     }
 
     /// <summary>
@@ -143,12 +146,13 @@ internal static class RoomKit
     /// The solid floor and four walls of a room <paramref name="width"/> (x) by <paramref name="depth"/> (z)
     /// and <paramref name="height"/> high, and its ceiling unless it is open to the sky; the far end
     /// wall is left open at its <paramref name="doorway"/>, if it has one, and the floor at its
-    /// <paramref name="holes"/>, where pits (<see cref="Sunken"/>) go down.
+    /// <paramref name="holes"/>, where pits (<see cref="Sunken"/>) go down, and over their walls,
+    /// whose tops are the floor round a pit's edge: a climber's wall is one collider up to the top.
     /// </summary>
     public static void Enclose(Transform room, float width, float depth, float height, bool roofed = true, Doorway? doorway = null, IReadOnlyList<Area>? holes = null)
     {
         var slab = new Area(-width / 2f - Thickness, -depth / 2f - Thickness, width / 2f + Thickness, depth / 2f + Thickness);
-        foreach (Area piece in Around(slab, holes ?? []))
+        foreach (Area piece in Around(slab, (holes ?? []).Select(static h => h.Grown(Thickness)).ToArray()))
             Solid("Floor", piece.Middle - new Vector3(0f, Thickness / 2f, 0f), new Vector3(piece.Width, Thickness, piece.Depth), room);
         if (roofed) Solid("Ceiling", new Vector3(0f, height + Thickness / 2f, 0f), new Vector3(slab.Width, Thickness, slab.Depth), room);
         foreach (float side in Sides)
