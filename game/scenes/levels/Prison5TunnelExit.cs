@@ -41,7 +41,7 @@ public static class Prison5TunnelExit
     private static readonly RoomKit.Area Sump = new(-14f, -HalfDepth, -4f, -5f);
     /// <summary>The culvert channel across the ditch from wall to wall, between the sump and the fight; its water stands this far down.</summary>
     private static readonly RoomKit.Area Channel = new(-HalfWidth, -3f, HalfWidth, 1f);
-    private const float SumpDepth = 3f, ChannelDepth = 3f, WaterDown = 2.4f;
+    private const float SumpDepth = 3f, ChannelDepth = 3f, WaterDown = 1.6f;
     private static readonly RoomKit.Area[] Holes = [Sump, Channel];
     private static readonly RoomKit.Area DitchFloor = new(-HalfWidth, -HalfDepth, HalfWidth, HalfDepth);
     /// <summary>The mud is what is left of the ditch's floor round the sump and the channel.</summary>
@@ -125,7 +125,7 @@ public static class Prison5TunnelExit
     /// <summary>The ladder: its rails this far either side of the way and off the wall, its hand-holds this high over the edge and reaching this far beyond it, its rungs this far apart.</summary>
     private const float LadderHalfWidth = 0.3f, LadderStandOff = 0.16f, LadderHoop = 1f, LadderOver = 0.5f, RungSpacing = 0.3f, LadderRail = 0.035f;
     /// <summary>The truss's bays, the ring the hook catches, and the black and yellow bands of the pipe round it.</summary>
-    private const float TrussBay = 1.5f, RingRadius = 0.14f, HazardBand = 0.25f;
+    private const float TrussBay = 1.5f, RingRadius = 0.18f, HazardBand = 0.25f;
     private const int RingCorners = 10, HazardBands = 3;
     /// <summary>The sky dome's bands and sides, the share of its height the afterglow reaches up, and the trees along its foot.</summary>
     private const int Rings = 12, Slices = 32, Trees = 90;
@@ -144,7 +144,7 @@ public static class Prison5TunnelExit
     private static readonly Color Rust = new(126, 64, 36);
     private static readonly Color LadderRust = new(176, 86, 40);
     private static readonly Color Water = new(44, 58, 66);
-    private static readonly Color Ripple = new(96, 112, 122);
+    private static readonly Color Ripple = new(128, 148, 158);
     private static readonly Color RingYellow = new(246, 196, 40);
     private static readonly Color Hazard = new(30, 30, 30);
     private static readonly Color Metal = new(70, 74, 80);
@@ -239,7 +239,7 @@ public static class Prison5TunnelExit
         var b = new MeshBuilder();
         Earth(b);
         Pit(b, Sump, SumpDepth, OldConcrete);
-        Pit(b, Channel, ChannelDepth, Concrete);
+        Pit(b, Channel, ChannelDepth, Stain);
         Flood(b);
         PrisonWall(b);
         Drain(b);
@@ -319,7 +319,7 @@ public static class Prison5TunnelExit
         }
     }
 
-    /// <summary>The channel's water, a little below half its depth up, streaked where the lamps catch it, and the dark culvert mouths it runs through at both ends.</summary>
+    /// <summary>The channel's water, half its depth up, streaked where the lamps catch it, and the dark culvert mouths it runs through at both ends.</summary>
     private static void Flood(MeshBuilder b)
     {
         var surface = new Vector3(Channel.MinX, -WaterDown, Channel.MinZ);
