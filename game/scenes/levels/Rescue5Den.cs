@@ -93,10 +93,10 @@ public static class Rescue5Den
         new(Kind.GirlsChair, GirlChair, new Vector3(0.55f, 1f, 0.55f)),
     ];
 
-    /// <summary>Where the lamps hang: one low over the pit, two over the floor, one each over the card table, the sofa, the bar, and the girl.</summary>
+    /// <summary>Where the lamps hang: one low over the pit, clear of the ladder and the view up it, two over the floor, one each over the card table, the sofa, the bar, and the girl.</summary>
     private static readonly Vector3[] Lamps =
     [
-        new(0f, 1.6f, -9f), new(0f, 3.4f, -3.5f), new(0f, 3.4f, 4f), new(-8.6f, 3.1f, 5f), new(-9f, 3.2f, -3.5f), new(9f, 3.3f, 1f), new(3.5f, 3.2f, 10.2f),
+        new(-3.5f, 1.6f, -9f), new(0f, 3.4f, -3.5f), new(0f, 3.4f, 4f), new(-8.6f, 3.1f, 5f), new(-9f, 3.2f, -3.5f), new(9f, 3.3f, 1f), new(3.5f, 3.2f, 10.2f),
     ];
     private const float Ambient = 0.24f, LampPower = 1f, LampReach = 3.2f, Brightest = 1.05f;
     private const float Bounced = 0.25f, AllRound = 0.6f;
