@@ -3,7 +3,7 @@ using Streetfall.Engine;
 
 namespace Streetfall.Game.Player;
 
-/// <summary>How the fighter gets over one stretch of a level's way in.</summary>
+/// <summary>What a step of a fighter's route asks of it.</summary>
 public enum RouteMove
 {
     /// <summary>Walk on the ground to the target.</summary>
@@ -14,13 +14,10 @@ public enum RouteMove
     Swing,
 }
 
-/// <summary>One stretch of the way: how the fighter goes, and where to (world position).</summary>
+/// <summary>One step of a route: the move and where it leads (world space).</summary>
 public readonly record struct RouteStep(RouteMove Move, Vector3 Target);
 
-/// <summary>
-/// The way from a level's start to its fight ground, in the order the fighter takes it, for the
-/// autopilot to follow; it sits on the level object of a level whose start is cut off from the fight.
-/// </summary>
+/// <summary>The way from a level's start to its fight, for the autopilot: walks, climbs and swings in order.</summary>
 public sealed class FighterRoute : Component
 {
     public RouteStep[] steps = [];

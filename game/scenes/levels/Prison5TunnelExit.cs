@@ -56,7 +56,7 @@ public static class Prison5TunnelExit
     /// <summary>The top of the ladder, on the sump's far edge; where the player stands at the channel's near edge, lands on its far side, and comes onto the fight ground.</summary>
     private static readonly Vector3 LadderTop = new(WayAcross, 0f, Sump.MaxZ);
     private static readonly Vector3 ChannelEdge = new(WayAcross, 0f, Channel.MinZ - 0.5f);
-    private static readonly Vector3 Landing = new(WayAcross, 0f, Channel.MaxZ + 0.5f);
+    private static readonly Vector3 Landing = new(WayAcross, 0f, Channel.MaxZ + 1f);
     private static readonly Vector3 FightGround = new(WayAcross, 0f, Channel.MaxZ + 2.5f);
     /// <summary>The ring the hook catches, under the gantry's pipe over the channel's middle.</summary>
     private static readonly Vector3 Anchor = new(WayAcross, 4f, (Channel.MinZ + Channel.MaxZ) / 2f);
