@@ -23,7 +23,7 @@ public sealed class RescueFightPlacesTests
     public static TheoryData<int> Levels => new() { 2, 5 };
 
     /// <summary>A level's level object, how many mobsters it has, and the near corner (x, z) of a square of open floor 14 m each way round the fight.</summary>
-    private static (int LevelObject, int Count, float MinX, float MinZ) Place(int level) => level == 2 ? (11, 3, 267f, 166f) : (14, 4, -567f, 54f);
+    private static (int LevelObject, int Count, float MinX, float MinZ) Place(int level) => level == 2 ? (11, 3, 267f, 166f) : (14, 4, -567f, 55f);
 
     private const float OpenSide = 14f;
 

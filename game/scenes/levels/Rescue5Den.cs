@@ -16,7 +16,8 @@ namespace Streetfall.Game.Scenes.Levels;
 /// the one bright lamp, the girl tied to a chair. The floor between is bare concrete, open for the
 /// fight. Along the front wall the floor drops 3 m into a loading pit: the player comes in by the
 /// steel door at its bottom and climbs its back wall, up the steel ladder between two pipes, onto
-/// the den's floor. Four mobsters wait further in, in the middle of the room.
+/// the den's floor through the gap in the guard rail round it. Four mobsters wait further in, in
+/// the middle of the room.
 /// Places in the den are given from its centre on the floor: x across, z from the door (−z) to the
 /// girl (+z).
 /// </summary>
@@ -42,7 +43,16 @@ public static class Rescue5Den
     private static readonly Vector3 Start = new(0f, -PitDepth, -7.4f);
     /// <summary>Where the ladder comes up over the pit's edge, and where the player steps onto the fighting floor.</summary>
     private static readonly Vector3 LadderTop = new(0f, 0f, LoadingPit.MaxZ);
-    private static readonly Vector3 FightGround = new(0f, 0f, LoadingPit.MaxZ + 2.5f);
+    private static readonly Vector3 FightGround = new(0f, 0f, LoadingPit.MaxZ + 3.5f);
+    /// <summary>The guard rail round the pit on the den's floor, open over the ladder, so nobody is knocked in: its runs, end to end.</summary>
+    private const float RailHeight = 1.1f, RailOut = 0.1f, RailGap = 1.6f, RailPost = 1.5f, RailThickness = 0.08f;
+    private static readonly (Vector3 From, Vector3 To)[] GuardRail =
+    [
+        (new(LoadingPit.MinX - RailOut, 0f, LoadingPit.MinZ), new(LoadingPit.MinX - RailOut, 0f, LoadingPit.MaxZ + RailOut)),
+        (new(LoadingPit.MinX - RailOut, 0f, LoadingPit.MaxZ + RailOut), new(LadderTop.X - RailGap / 2f, 0f, LoadingPit.MaxZ + RailOut)),
+        (new(LadderTop.X + RailGap / 2f, 0f, LoadingPit.MaxZ + RailOut), new(LoadingPit.MaxX + RailOut, 0f, LoadingPit.MaxZ + RailOut)),
+        (new(LoadingPit.MaxX + RailOut, 0f, LoadingPit.MaxZ + RailOut), new(LoadingPit.MaxX + RailOut, 0f, LoadingPit.MinZ)),
+    ];
     /// <summary>The mobsters: two out to the sides, two further back, all facing the top of the ladder, beyond their sight of the pit's floor.</summary>
     private static readonly Vector3[] MobsterSpots = [new(-4f, 0f, 2.5f), new(4f, 0f, 3f), new(-1.5f, 0f, 4.5f), new(1.8f, 0f, 4.8f)];
     /// <summary>The girl's chair at the back, facing the door, a little to the right so that the player sees her past the mobsters.</summary>
@@ -156,6 +166,8 @@ public static class Rescue5Den
         RoomKit.Drawn("Shell", ShellMesh, RoomKit.Lamplit, t);
         RoomKit.Enclose(t, Width, Depth, Height, holes: [LoadingPit]);
         RoomKit.Sunken(t, LoadingPit, PitDepth, climbable: RoomKit.Walls.Far);
+        foreach ((Vector3 from, Vector3 to) in GuardRail)
+            RoomKit.SolidOn("GuardRail", (from + to) / 2f, RoomKit.AlongWall(Vector3.Normalize(to - from), Vector3.Distance(from, to), RailHeight, RailThickness), t);
         foreach (Piece piece in Furniture)
             RoomKit.SolidOn(piece.Kind.ToString(), piece.Foot, piece.Size, t);
         Girl(level);
@@ -252,7 +264,7 @@ public static class Rescue5Den
     /// <summary>
     /// The loading pit's brick walls, its back one with the steel ladder up its middle between two
     /// pipes that turn into the wall under its top, the ladder's rails bent over the edge as
-    /// hand-holds, and yellow paint along the edges round it on the den's floor.
+    /// hand-holds, and yellow paint and the yellow guard rail along the edges round it on the den's floor.
     /// </summary>
     private static void Pit(MeshBuilder b)
     {
@@ -266,6 +278,16 @@ public static class Rescue5Den
         b.Quad(new Vector3(LoadingPit.MinX - EdgePaint, Proud, LoadingPit.MaxZ), new Vector3(LoadingPit.Width + 2f * EdgePaint, 0f, 0f), new Vector3(0f, 0f, EdgePaint), Vector3.UnitY);
         foreach (float x in (float[])[LoadingPit.MinX - EdgePaint, LoadingPit.MaxX])
             b.Quad(new Vector3(x, Proud, LoadingPit.MinZ), new Vector3(EdgePaint, 0f, 0f), new Vector3(0f, 0f, LoadingPit.Depth), Vector3.UnitY);
+        foreach ((Vector3 from, Vector3 to) in GuardRail)
+        {
+            float length = Vector3.Distance(from, to);
+            Vector3 along = (to - from) / length;
+            Lit(b, SafetyYellow, (from + to) / 2f + new Vector3(0f, RailHeight, 0f));
+            for (float a = 0f; a < length + 0.01f; a += length / MathF.Ceiling(length / RailPost))
+                b.Rod(from + along * a, from + along * a + new Vector3(0f, RailHeight, 0f), 0.035f, 5);
+            foreach (float y in (float[])[RailHeight / 2f, RailHeight])
+                b.Rod(from + new Vector3(0f, y, 0f), to + new Vector3(0f, y, 0f), 0.03f, 5);
+        }
 
         float rails = LoadingPit.MaxZ - LadderStandOff, over = LoadingPit.MaxZ + LadderOver;
         foreach (float side in Sides)
