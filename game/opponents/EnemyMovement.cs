@@ -11,11 +11,16 @@ namespace Streetfall.Game.Opponents;
 /// The hand-to-hand enemy: once the player is within its detection distance it walks at the player,
 /// turning as it goes; at arm's length it stands, faces the player and strikes at an interval with
 /// one of its three attacks, and when the player backs off far enough it follows again. Out of its
-/// sight, the player is let go: it stops where it stands.
+/// sight, the player is let go: it stops where it stands. It never walks off a drop: where the floor
+/// ends just ahead of it, it stands at the edge, still turning to the player.
 /// </summary>
 public sealed class EnemyMovement : Component
 {
     private const float TurnRate = 5f;
+    /// <summary>It looks for floor this far ahead of its middle, with a ray down from this high over it, and steps on only onto floor at most this far below its feet.</summary>
+    private const float LedgeLookAhead = 0.5f, LedgeRayFrom = 0.5f, LedgeDrop = 1f;
+    /// <summary>The floor, not the fighters standing on it.</summary>
+    private static readonly int FloorMask = LayerMask.DefaultRays & ~LayerMask.Of(Layers.FIGHTER, Layers.PLAYER);
     /// <summary>The arrows point at no enemy in this level.</summary>
     public const int LevelWithoutArrows = 7;
 
@@ -32,10 +37,13 @@ public sealed class EnemyMovement : Component
     public bool followPlayer;
     public bool attackPlayer;
 
+    private PhysicsWorld? physics;
+
     protected override void OnCreated()
     {
         enemy_anim = SceneObject.GetComponentInChildren<CharacterAnimation>(includeInactive: true);
         myBody = GetComponent<RigidBody>();
+        physics = PhysicsWorld.Of(World);
     }
 
     protected override void OnStarted()
@@ -57,17 +65,16 @@ public sealed class EnemyMovement : Component
         playerTarget ??= gpm?.player?.Transform;
         if (!followPlayer || playerTarget == null || myBody == null) return;
         float d = Vector3.Distance(Transform.Position, playerTarget.Position);
-        if (d >= detectionDistance)
-        {
-            // Left behind, it stands rather than sliding on in its last direction.
-            myBody.Velocity = myBody.Velocity with { X = 0f, Z = 0f };
-            enemy_anim?.walk(false);
-        }
+        if (d >= detectionDistance) Stand();
         else if (d > attackDistance)
         {
             lookAtTarget();
-            myBody.Velocity = Transform.Forward * speed + new Vector3(0f, myBody.Velocity.Y, 0f);
-            if (myBody.Velocity != Vector3.Zero) enemy_anim?.walk(true);
+            if (!FloorAhead()) Stand();
+            else
+            {
+                myBody.Velocity = Transform.Forward * speed + new Vector3(0f, myBody.Velocity.Y, 0f);
+                if (myBody.Velocity != Vector3.Zero) enemy_anim?.walk(true);
+            }
         }
         else
         {
@@ -96,6 +103,20 @@ public sealed class EnemyMovement : Component
             followPlayer = true;
             attackPlayer = false;
         }
+    }
+
+    /// <summary>Left behind, or at an edge, it stands rather than sliding on in its last direction.</summary>
+    private void Stand()
+    {
+        myBody!.Velocity = myBody.Velocity with { X = 0f, Z = 0f };
+        enemy_anim?.walk(false);
+    }
+
+    /// <summary>Whether there is floor to step onto just ahead: a short ray down in front of its feet.</summary>
+    private bool FloorAhead()
+    {
+        Vector3 over = Transform.Position + Transform.Forward * LedgeLookAhead + new Vector3(0f, LedgeRayFrom, 0f);
+        return physics!.Raycast(over, -Vector3.UnitY, out _, LedgeRayFrom + LedgeDrop, FloorMask);
     }
 
     /// <summary>Turns a little further towards the player, level.</summary>

@@ -10,7 +10,7 @@ namespace Streetfall.Tests.Levels;
 /// The two places of the Prison where the player fights hand to hand: the exercise yard (level 2,
 /// level object 6, round (-560, 0, -60)) and the tunnel's exit (level 5, level object 9, round
 /// (-560, 0, -200)), each started as <c>--mode 2 --level N</c> does, looked at before the player
-/// is brought in.
+/// is brought in. The fight begins at the start in the yard, and beyond the channel at the tunnel's exit.
 /// </summary>
 public sealed class PrisonFightPlacesTests
 {
@@ -74,16 +74,16 @@ public sealed class PrisonFightPlacesTests
 
     [Theory]
     [MemberData(nameof(Places))]
-    public void Every_opponent_sees_the_start_faces_it_and_has_a_clear_straight_way_to_it(int level, int levelObject, float x, float z)
+    public void Every_opponent_sees_the_fight_ground_faces_it_and_has_a_clear_straight_way_to_it(int level, int levelObject, float x, float z)
     {
         using GameRun play = Built(level);
-        Vector3 start = StartOf(play, levelObject);
+        Vector3 ground = FightPlaces.FightGround(play, levelObject);
         PhysicsWorld physics = PhysicsWorld.Of(play.World);
 
-        Assert.True(Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(x, z)) < PlaceReach, $"start {start}");
+        Assert.True(Vector2.Distance(new Vector2(ground.X, ground.Z), new Vector2(x, z)) < PlaceReach, $"fight ground {ground}");
         foreach (EnemyMovement opponent in FightPlaces.Opponents(play, levelObject))
         {
-            Vector3 at = opponent.Transform.Position, flat = (start - at) with { Y = 0f };
+            Vector3 at = opponent.Transform.Position, flat = (ground - at) with { Y = 0f };
             float distance = flat.Length();
             Vector3 towards = flat / distance;
             Assert.InRange(distance, NearestPost, FarthestPost);
@@ -93,25 +93,25 @@ public sealed class PrisonFightPlacesTests
             {
                 Vector3 from = at + towards * BodyRoom + new Vector3(0f, height, 0f);
                 bool blocked = physics.Raycast(from, towards, out RaycastHit hit, distance - 2f * BodyRoom);
-                Assert.False(blocked && !FightPlaces.IsFighter(hit.Collider), $"{opponent.Name}'s way to the start is blocked at {height} m by {(blocked ? hit.Collider.SceneObject.Name : "")}");
+                Assert.False(blocked && !FightPlaces.IsFighter(hit.Collider), $"{opponent.Name}'s way to the fight ground is blocked at {height} m by {(blocked ? hit.Collider.SceneObject.Name : "")}");
             }
 
-            // A body walking straight from the post gets to the start.
+            // A body walking straight from the post gets to the fight ground.
             CharacterController walker = Walker(play, at + towards * BodyRoom);
             for (float walked = 0f; walked < distance - 2f * BodyRoom; walked += Step) walker.Move(towards * Step);
             Vector3 arrived = walker.Transform.Position;
-            Assert.True(Vector2.Distance(new Vector2(arrived.X, arrived.Z), new Vector2(start.X, start.Z)) < BodyRoom + 0.1f, $"from {opponent.Name} the walk stops at {arrived}");
+            Assert.True(Vector2.Distance(new Vector2(arrived.X, arrived.Z), new Vector2(ground.X, ground.Z)) < BodyRoom + 0.1f, $"from {opponent.Name} the walk stops at {arrived}");
             walker.SceneObject.SetActive(false);
         }
     }
 
     [Theory]
     [MemberData(nameof(Places))]
-    public void The_floor_between_the_start_and_the_opponents_is_open(int level, int levelObject, float x, float z)
+    public void The_floor_between_the_fight_ground_and_the_opponents_is_open(int level, int levelObject, float x, float z)
     {
         using GameRun play = Built(level);
-        Vector3 start = StartOf(play, levelObject);
-        Vector3 middle = FightPlaces.Opponents(play, levelObject).Aggregate(start, static (sum, o) => sum + o.Transform.Position) / 4f;
+        Vector3 ground = FightPlaces.FightGround(play, levelObject);
+        Vector3 middle = FightPlaces.Opponents(play, levelObject).Aggregate(ground, static (sum, o) => sum + o.Transform.Position) / 4f;
         PhysicsWorld physics = PhysicsWorld.Of(play.World);
         var touching = new List<Collider>();
 
@@ -140,7 +140,7 @@ public sealed class PrisonFightPlacesTests
             for (float walked = 0f; walked < LongWalk; walked += Step) walker.Move(way * Step + new Vector3(0f, -Step, 0f));
             Vector3 stopped = walker.Transform.Position;
             Assert.True(Vector2.Distance(new Vector2(stopped.X, stopped.Z), new Vector2(x, z)) < PlaceReach, $"walking {way} the body got out to {stopped}");
-            Assert.InRange(stopped.Y, -0.1f, 0.5f);
+            Assert.InRange(stopped.Y, start.Y - 0.1f, start.Y + 0.5f);
             walker.SceneObject.SetActive(false);
         }
     }

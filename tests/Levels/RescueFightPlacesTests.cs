@@ -9,7 +9,7 @@ namespace Streetfall.Tests.Levels;
 /// <summary>
 /// The places of the Rescue where the player fights hand to hand: the street by her house
 /// (level 2, three mobsters) and the mobsters' den (level 5, four), each started as
-/// <c>--mode 3 --level N</c> does.
+/// <c>--mode 3 --level N</c> does. The fight begins at the start in the street, and at the top of the pit in the den.
 /// </summary>
 public sealed class RescueFightPlacesTests
 {
@@ -23,7 +23,7 @@ public sealed class RescueFightPlacesTests
     public static TheoryData<int> Levels => new() { 2, 5 };
 
     /// <summary>A level's level object, how many mobsters it has, and the near corner (x, z) of a square of open floor 14 m each way round the fight.</summary>
-    private static (int LevelObject, int Count, float MinX, float MinZ) Place(int level) => level == 2 ? (11, 3, 267f, 166f) : (14, 4, -567f, 53f);
+    private static (int LevelObject, int Count, float MinX, float MinZ) Place(int level) => level == 2 ? (11, 3, 267f, 166f) : (14, 4, -567f, 55f);
 
     private const float OpenSide = 14f;
 
@@ -69,23 +69,23 @@ public sealed class RescueFightPlacesTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Every_mobster_sees_the_start_and_has_a_clear_straight_walk_to_it(int level)
+    public void Every_mobster_sees_the_fight_ground_and_has_a_clear_straight_walk_to_it(int level)
     {
         int levelObject = Place(level).LevelObject;
         using GameRun play = Started(level);
         PhysicsWorld physics = PhysicsWorld.Of(play.World);
-        Vector3 start = play.Lm.startingPoints[levelObject]!.Transform.Position;
+        Vector3 ground = FightPlaces.FightGround(play, levelObject);
 
         foreach (EnemyMovement mobster in FightPlaces.Opponents(play, levelObject))
         {
             Vector3 post = mobster.Transform.Position;
-            float distance = Vector3.Distance(post with { Y = 0f }, start with { Y = 0f });
+            float distance = Vector3.Distance(post with { Y = 0f }, ground with { Y = 0f });
             Assert.InRange(distance, 5f, 9f);
             Assert.True(distance < mobster.detectionDistance, $"{mobster.SceneObject.Name} stands {distance:F1} m off, beyond its {mobster.detectionDistance} m");
-            Assert.True(Vector3.Dot(mobster.Transform.Forward, Vector3.Normalize((start - post) with { Y = 0f })) > 0.95f, $"{mobster.SceneObject.Name} looks away");
+            Assert.True(Vector3.Dot(mobster.Transform.Forward, Vector3.Normalize((ground - post) with { Y = 0f })) > 0.95f, $"{mobster.SceneObject.Name} looks away");
             foreach (float height in RayHeights)
             {
-                Vector3 a = post + Vector3.UnitY * height, b = start + Vector3.UnitY * height;
+                Vector3 a = post + Vector3.UnitY * height, b = ground + Vector3.UnitY * height;
                 Vector3 along = Vector3.Normalize(b - a);
                 Vector3 origin = a + along * ClearOfOwnBody;
                 bool blocked = physics.Raycast(origin, along, out RaycastHit hit, Vector3.Distance(origin, b) - ShortOfBody);

@@ -11,12 +11,15 @@ using Streetfall.Tests.Input;
 namespace Streetfall.Tests.Player;
 
 /// <summary>
-/// A flat yard with the player's fighter standing at the origin facing +Z, its camera behind it,
-/// and whatever enemy fighters a test posts; the keyboard is a hand the test holds.
+/// A flat yard (or the slabs of floor a test lays instead) with the player's fighter standing at
+/// the origin facing +Z, its camera behind it, and whatever enemy fighters a test posts; the
+/// keyboard is a hand the test holds.
 /// </summary>
 public sealed class FightFixture : IDisposable
 {
-    public FightFixture()
+    private static readonly (Vector3 Centre, Vector3 Size)[] Yard = [(new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f))];
+
+    public FightFixture(params (Vector3 Centre, Vector3 Size)[] floor)
     {
         Test = new TestWorld();
         GameConstants.ResetRunState();
@@ -25,9 +28,12 @@ public sealed class FightFixture : IDisposable
         Keys = FakeDevices.On(World);
         World.Build(() =>
         {
-            var ground = new SceneObject("Ground");
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+            foreach ((Vector3 centre, Vector3 size) in floor.Length > 0 ? floor : Yard)
+            {
+                var ground = new SceneObject("Ground");
+                ground.Transform.Position = centre;
+                ground.AddComponent<BoxCollider>().Size = size;
+            }
 
             Level = new SceneObject("Level").Transform;
             Gpm = new SceneObject("GamePlayManager").AddComponent<GamePlayManager>();

@@ -2,17 +2,20 @@ using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Content;
 using Streetfall.Game.Mission;
+using Streetfall.Game.Player;
 
 namespace Streetfall.Game.Scenes.Levels;
 
 /// <summary>
-/// Prison 5, "Escape from Tunnel and Fight 3 Police men": the tunnel's exit, at dusk. The escape
-/// tunnel comes out of an old drain outlet in the foot of the prison's outer wall, into a walled
-/// ditch of waste ground 30 × 30 m far west of town: concrete ditch walls with chain-link fence on
-/// them along both sides, a chained gate across the far end with a police car pulled up inside it,
-/// its lights flashing. Floodlamps on the prison wall and sodium lamps on posts light the mud, the
-/// puddles and the weeds under an evening sky. The player crawls out of the drain; three policemen
-/// wait for him in the ditch. The ground beside the drain, towards the left wall, is kept clear.
+/// Prison 5, "Escape from Tunnel and Fight 3 Police men": the tunnel's exit, at dusk. A walled
+/// ditch of waste ground 30 × 30 m far west of town beside the prison's outer wall: concrete ditch
+/// walls with chain-link fence on them along both sides, a chained gate across the far end with a
+/// police car pulled up inside it, its lights flashing. Floodlamps on the prison wall and sodium
+/// lamps on posts light the mud, the puddles and the weeds under an evening sky. The escape tunnel
+/// comes out of an old drain outlet at the bottom of a concrete sump sunk 3 m into the ground
+/// against the prison wall; the player climbs out of it up the rusty ladder on its far wall, then
+/// swings across the flooded culvert channel that runs the ditch's width, on a rope hooked to the
+/// ring under the pipe gantry over it. Three policemen wait for him beyond the channel.
 /// Places in the ditch are given from its centre on the ground: x across, z from the prison wall
 /// (−z) to the gate (+z).
 /// </summary>
@@ -34,52 +37,81 @@ public static class Prison5TunnelExit
     private const float Proud = 0.02f;
     private static readonly float[] Sides = [-1f, 1f];
 
-    /// <summary>The drain outlet in the prison wall: its middle across, the radius of its opening.</summary>
-    private const float DrainAcross = 2f, DrainRadius = 0.95f, DrainHeight = 1.05f;
-    /// <summary>A few steps out of the drain, far enough for the camera behind the player to stay out of the wall.</summary>
-    private static readonly Vector3 Start = new(DrainAcross, 0f, -9.5f);
+    /// <summary>The sump the tunnel comes out in, sunk into the ground against the prison wall, left of the ditch's middle.</summary>
+    private static readonly RoomKit.Area Sump = new(-14f, -HalfDepth, -4f, -5f);
+    /// <summary>The culvert channel across the ditch from wall to wall, between the sump and the fight; its water stands this far down.</summary>
+    private static readonly RoomKit.Area Channel = new(-HalfWidth, -3f, HalfWidth, 1f);
+    private const float SumpDepth = 3f, ChannelDepth = 3f, WaterDown = 1.6f;
+    private static readonly RoomKit.Area[] Holes = [Sump, Channel];
+    private static readonly RoomKit.Area DitchFloor = new(-HalfWidth, -HalfDepth, HalfWidth, HalfDepth);
+    /// <summary>The mud is what is left of the ditch's floor round the sump and the channel.</summary>
+    private static readonly RoomKit.Area[] Ground = RoomKit.Around(DitchFloor, Holes).ToArray();
 
-    /// <summary>The policemen stand spread across the ditch ahead of the drain, 7.5 to 8 m from the start.</summary>
-    private static readonly Vector3[] Policemen = [new(-3f, 0f, -3.5f), new(2.5f, 0f, -2f), new(8f, 0f, -5f)];
+    /// <summary>The way out runs straight along this line across the ditch: the drain, the ladder, the hook's ring, the landing.</summary>
+    private const float WayAcross = -6f;
+    /// <summary>The drain outlet in the prison wall at the bottom of the sump: the radius of its opening and the height of its middle off the sump's floor.</summary>
+    private const float DrainRadius = 0.95f, DrainHeight = 1.05f;
+    /// <summary>A few steps out of the drain on the sump's floor, far enough for the camera behind the player to stay out of the wall, the ladder ahead.</summary>
+    private static readonly Vector3 Start = new(WayAcross, -SumpDepth, -10f);
+    /// <summary>The top of the ladder, on the sump's far edge; where the player stands at the channel's near edge, lands on its far side, and comes onto the fight ground.</summary>
+    private static readonly Vector3 LadderTop = new(WayAcross, 0f, Sump.MaxZ);
+    private static readonly Vector3 ChannelEdge = new(WayAcross, 0f, Channel.MinZ - 0.5f);
+    private static readonly Vector3 Landing = new(WayAcross, 0f, Channel.MaxZ + 1f);
+    private static readonly Vector3 FightGround = new(WayAcross, 0f, Channel.MaxZ + 2.5f);
+    /// <summary>The ring the hook catches, under the gantry's pipe over the channel's middle.</summary>
+    private static readonly Vector3 Anchor = new(WayAcross, 4f, (Channel.MinZ + Channel.MaxZ) / 2f);
 
-    /// <summary>The opening rises from the ditch over the three waiting, looking at the drain behind them.</summary>
-    private static readonly Vector3 OpeningFrom = new(10f, 2.5f, 6f);
-    private static readonly Vector3 OpeningTo = new(-3f, 5.5f, 3f);
-    private static readonly Vector3 OpeningFocus = new(DrainAcross, 1f, -8f);
+    /// <summary>The policemen stand beyond the channel, 6 to 7.5 m from the fight ground and too far from its near edge to see the player there.</summary>
+    private static readonly Vector3[] Policemen = [new(-11.5f, 0f, 6.5f), new(-4f, 0f, 9f), new(0.5f, 0f, 6.5f)];
+
+    /// <summary>The opening rises from behind the three waiting, over the channel and its gantry, looking into the sump.</summary>
+    private static readonly Vector3 OpeningFrom = new(6f, 3f, 12f);
+    private static readonly Vector3 OpeningTo = new(0f, 7.5f, 9f);
+    private static readonly Vector3 OpeningFocus = new(WayAcross, -1f, -8f);
 
     /// <summary>The police car stands inside the gate, turned across the ditch.</summary>
-    private static readonly Vector3 PoliceCarAt = new(-6.5f, 0f, 10.5f);
-    private const float PoliceCarTurn = 115f;
+    private static readonly Vector3 PoliceCarAt = new(8.5f, 0f, 10.5f);
+    private const float PoliceCarTurn = -115f;
     private const float GateWidth = 4.4f, GateAcross = 5f;
 
-    private enum Kind { LampPost, Rubble, Drum }
+    private enum Kind { LampPost, Rubble, Drum, GantryLeg }
 
     /// <summary>A solid piece in the ditch: what it is, the middle of its footprint on the ground, its size.</summary>
     private readonly record struct Piece(Kind Kind, Vector3 Foot, Vector3 Size);
 
     private const float LampPostHeight = 6f;
     private static readonly Vector3 PostSize = new(0.25f, LampPostHeight, 0.25f);
+    /// <summary>The gantry over the channel: its legs stand on the channel's floor at both ends, its truss spans between them, the pipe hangs under it.</summary>
+    private const float GantryLegInset = 0.5f, TrussBottom = 4.7f, TrussTop = 5.3f, PipeHeight = 4.42f, PipeRadius = 0.2f;
+    private static readonly Vector3 GantryLegSize = new(0.4f, ChannelDepth + TrussTop, 0.4f);
 
-    /// <summary>What stands in the ditch, all of it along its walls: the middle and the ground by the drain stay open.</summary>
+    /// <summary>What stands in the ditch, all of it along its walls: the ground between the sump, the channel and the fight stays open.</summary>
     private static readonly Piece[] Pieces =
     [
-        new(Kind.LampPost, new Vector3(HalfWidth - 0.6f, 0f, -3f), PostSize),
+        new(Kind.LampPost, new Vector3(HalfWidth - 0.6f, 0f, -3.6f), PostSize),
         new(Kind.LampPost, new Vector3(-HalfWidth + 0.6f, 0f, 5f), PostSize),
         new(Kind.LampPost, new Vector3(10f, 0f, HalfDepth - 0.6f), PostSize),
         new(Kind.Rubble, new Vector3(12.5f, 0f, 9f), new Vector3(2.4f, 0.8f, 2f)),
-        new(Kind.Rubble, new Vector3(-12.8f, 0f, 12.5f), new Vector3(2f, 0.6f, 2.2f)),
+        new(Kind.Rubble, new Vector3(9.5f, 0f, -11f), new Vector3(2f, 0.6f, 2.2f)),
         new(Kind.Drum, new Vector3(13.9f, 0f, 3.5f), new Vector3(0.6f, 0.9f, 0.6f)),
         new(Kind.Drum, new Vector3(13.2f, 0f, 4.3f), new Vector3(0.6f, 0.9f, 0.6f)),
+        new(Kind.GantryLeg, new Vector3(-HalfWidth + GantryLegInset, -ChannelDepth, Anchor.Z), GantryLegSize),
+        new(Kind.GantryLeg, new Vector3(HalfWidth - GantryLegInset, -ChannelDepth, Anchor.Z), GantryLegSize),
     ];
 
     /// <summary>The floodlamps on the prison wall throw their light this far out from it.</summary>
     private const float FloodOut = 1.5f;
-    /// <summary>Lamps on the prison wall over the ditch, one over the drain, and one at the top of each post.</summary>
+    /// <summary>A caged lamp on the sump's far wall beside the ladder's top, and one under the gantry's truss beside the ring.</summary>
+    private static readonly Vector3 LadderLamp = new(WayAcross - 1.2f, -0.5f, Sump.MaxZ - 0.2f);
+    private static readonly Vector3 GantryLamp = new(WayAcross + 1.6f, TrussBottom - 0.2f, Anchor.Z);
+    /// <summary>Lamps on the prison wall over the ditch, one over the drain, the ladder's and the gantry's, and one at the top of each post.</summary>
     private static readonly Vector3[] Lamps =
     [
         new(-8f, PrisonWallHeight - 0.6f, -HalfDepth + FloodOut),
         new(10f, PrisonWallHeight - 0.6f, -HalfDepth + FloodOut),
-        new(DrainAcross, 3f, -HalfDepth + 0.5f),
+        new(WayAcross, -SumpDepth + 3f, -HalfDepth + 0.5f),
+        LadderLamp,
+        GantryLamp,
         .. Pieces.Where(static p => p.Kind == Kind.LampPost).Select(static p => LampOf(p.Foot)),
     ];
     private const float Ambient = 0.2f, LampPower = 1.4f, LampReach = 4.5f, Brightest = 1f, Bounced = 0.3f, AllRound = 0.6f;
@@ -87,7 +119,14 @@ public static class Prison5TunnelExit
     /// <summary>Ground and walls are lit in cells of this size, so the light pools under the lamps.</summary>
     private const float LightCell = 1f;
     private const float FencePost = 2.5f, FenceMesh = 0.5f;
-    private const int Puddles = 9, Weeds = 160, Stones = 120;
+    private const int Puddles = 9, Weeds = 160, Stones = 120, Ripples = 40;
+    /// <summary>The pale lip round a pit's edge, the culvert mouths at the channel's ends.</summary>
+    private const float Lip = 0.3f, CulvertRadius = 1.1f;
+    /// <summary>The ladder: its rails this far either side of the way and off the wall, its hand-holds this high over the edge and reaching this far beyond it, its rungs this far apart.</summary>
+    private const float LadderHalfWidth = 0.3f, LadderStandOff = 0.16f, LadderHoop = 1f, LadderOver = 0.5f, RungSpacing = 0.3f, LadderRail = 0.035f;
+    /// <summary>The truss's bays, the ring the hook catches, and the black and yellow bands of the pipe round it.</summary>
+    private const float TrussBay = 1.5f, RingRadius = 0.18f, HazardBand = 0.25f;
+    private const int RingCorners = 10, HazardBands = 3;
     /// <summary>The sky dome's bands and sides, the share of its height the afterglow reaches up, and the trees along its foot.</summary>
     private const int Rings = 12, Slices = 32, Trees = 90;
     private const float GlowHeight = 0.3f;
@@ -103,6 +142,11 @@ public static class Prison5TunnelExit
     private static readonly Color Coping = new(172, 168, 158);
     private static readonly Color DrainDark = new(14, 14, 16);
     private static readonly Color Rust = new(126, 64, 36);
+    private static readonly Color LadderRust = new(176, 86, 40);
+    private static readonly Color Water = new(44, 58, 66);
+    private static readonly Color Ripple = new(128, 148, 158);
+    private static readonly Color RingYellow = new(246, 196, 40);
+    private static readonly Color Hazard = new(30, 30, 30);
     private static readonly Color Metal = new(70, 74, 80);
     private static readonly Color Wire = new(132, 136, 142);
     private static readonly Color DrumBlue = new(46, 76, 120);
@@ -118,13 +162,13 @@ public static class Prison5TunnelExit
     private static readonly Mesh WireMesh = BuildWire();
     private static readonly Mesh SkyMesh = BuildSky();
 
-    /// <summary>Where the player comes out: a few steps out of the drain.</summary>
+    /// <summary>Where the player comes out: a few steps out of the drain, on the sump's floor.</summary>
     public static Vector3 PlayerStart => DitchCentre + Start;
 
-    /// <summary>The player faces out into the ditch, away from the prison.</summary>
+    /// <summary>The player faces out into the ditch, away from the prison, at the ladder.</summary>
     public static Quaternion PlayerFacing => Quaternion.Identity;
 
-    /// <summary>Builds the ditch, its start point, its opening and its policemen under level object <see cref="LevelObject"/>.</summary>
+    /// <summary>Builds the ditch, its sump and channel, its start point and way out, its opening and its policemen under level object <see cref="LevelObject"/>.</summary>
     public static void Build(LevelManager lm, GamePlayManager gpm)
     {
         Transform level = lm.levels[LevelObject]!.Transform;
@@ -135,16 +179,26 @@ public static class Prison5TunnelExit
         RoomKit.Drawn("Ditch", DitchMesh, RoomKit.Lamplit, t);
         RoomKit.Drawn("Wire", WireMesh, RoomKit.Lamplit, t);
         RoomKit.Drawn("Sky", SkyMesh, RoomKit.Lamplit, t);
-        RoomKit.Enclose(t, DitchWidth, DitchDepth, BarrierHeight, roofed: false);
+        RoomKit.Enclose(t, DitchWidth, DitchDepth, BarrierHeight, roofed: false, holes: Holes);
+        RoomKit.Sunken(t, Sump, SumpDepth, climbable: RoomKit.Walls.Far);
+        RoomKit.Sunken(t, Channel, ChannelDepth, climbable: RoomKit.Walls.Near | RoomKit.Walls.Far);
         foreach (Piece piece in Pieces)
             RoomKit.SolidOn(piece.Kind.ToString(), piece.Foot, piece.Size, t);
+        SceneBuilder.Empty("HookRing", Anchor, t).Tag = Tags.HOOK_ANCHOR_TAG;
         PoliceCar(t);
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
+        level.SceneObject.AddComponent<FighterRoute>().steps =
+        [
+            new(RouteMove.Climb, DitchCentre + LadderTop),
+            new(RouteMove.WalkTo, DitchCentre + ChannelEdge),
+            new(RouteMove.Swing, DitchCentre + Landing),
+            new(RouteMove.WalkTo, DitchCentre + FightGround),
+        ];
         SceneObject opening = MissionLevels.Opening(lm, LevelObject, DitchCentre + OpeningFrom, DitchCentre + OpeningTo, DitchCentre + OpeningFocus);
         RoomKit.ViewEndsAt(level, ViewReach, RoomKit.CameraOf(gpm.mainCam!), RoomKit.CameraOf(opening));
 
-        EnemyFighters.Gang(HumanoidLooks.Police, RoomKit.Facing(Policemen, Start, DitchCentre), gpm, level);
+        EnemyFighters.Gang(HumanoidLooks.Police, RoomKit.Facing(Policemen, FightGround, DitchCentre), gpm, level);
     }
 
     /// <summary>The car the policemen came in, inside the gate, its light bar flashing; nobody walks through it.</summary>
@@ -179,13 +233,18 @@ public static class Prison5TunnelExit
             }
     }
 
-    /// <summary>The mud and what lies on it, the prison wall with the drain, the ditch walls with their fences, the gate, the lamps and the pieces.</summary>
+    /// <summary>The mud and what lies on it, the sump and the channel, the prison wall with the drain, the ditch walls with their fences, the gate, the ladder, the gantry, the lamps and the pieces.</summary>
     private static Mesh BuildDitch()
     {
         var b = new MeshBuilder();
-        Ground(b);
+        Earth(b);
+        Pit(b, Sump, SumpDepth, OldConcrete);
+        Pit(b, Channel, ChannelDepth, Stain);
+        Flood(b);
         PrisonWall(b);
         Drain(b);
+        Ladder(b);
+        Gantry(b);
         foreach (float side in Sides)
             DitchWall(b, new Vector3(side * HalfWidth, 0f, 0f), Vector3.UnitZ, -side * Vector3.UnitX, DitchDepth);
         DitchWall(b, new Vector3(0f, 0f, HalfDepth), Vector3.UnitX, -Vector3.UnitZ, DitchWidth);
@@ -194,27 +253,29 @@ public static class Prison5TunnelExit
         return b.Build();
     }
 
-    /// <summary>Mud lit by the lamps, darker patches of it, puddles, stones and weeds, and the trickle from the drain.</summary>
-    private static void Ground(MeshBuilder b)
+    /// <summary>Whether a thing lying on the ground at <paramref name="at"/>, <paramref name="radius"/> round, lies clear of the sump and the channel.</summary>
+    private static bool OnGround(Vector3 at, float radius) => !Holes.Any(h => h.Holds(at, radius));
+
+    /// <summary>Mud lit by the lamps round the sump and the channel, darker patches of it, puddles, stones and weeds.</summary>
+    private static void Earth(MeshBuilder b)
     {
-        LitFace(b, Mud, new Vector3(-HalfWidth, 0f, -HalfDepth), new Vector3(DitchWidth, 0f, 0f), new Vector3(0f, 0f, DitchDepth), Vector3.UnitY);
+        foreach (RoomKit.Area piece in Ground)
+            LitFace(b, Mud, new Vector3(piece.MinX, 0f, piece.MinZ), new Vector3(piece.Width, 0f, 0f), new Vector3(0f, 0f, piece.Depth), Vector3.UnitY);
         for (int i = 0; i < Puddles; i++)
         {
             var at = new Vector3((RoomKit.Scatter(i, 1f) - 0.5f) * (DitchWidth - 4f), Proud, (RoomKit.Scatter(i, 2f) - 0.5f) * (DitchDepth - 4f));
+            float size = 1.2f + RoomKit.Scatter(i, 3f);
+            if (!OnGround(at, size)) continue;
             b.Tint(Lit(MudDark, at, Vector3.UnitY));
-            b.Disc(at, 1.2f + RoomKit.Scatter(i, 3f), 12, Vector3.UnitY);
+            b.Disc(at, size, 12, Vector3.UnitY);
             b.Tint(Lit(Puddle, at, Vector3.UnitY));
             b.Disc(at + new Vector3(0f, Proud / 2f, 0f), 0.6f + 0.8f * RoomKit.Scatter(i, 3f), 12, Vector3.UnitY);
         }
-        // The trickle out of the drain, and the pool it has worn.
-        var mouth = new Vector3(DrainAcross, 2f * Proud, -HalfDepth);
-        b.Tint(Lit(Puddle, mouth, Vector3.UnitY));
-        b.Quad(mouth - new Vector3(0.3f, 0f, 0f), new Vector3(0.6f, 0f, 0f), new Vector3(0f, 0f, 2.4f), Vector3.UnitY);
-        b.Disc(mouth + new Vector3(0f, 0f, 2.6f), 1f, 12, Vector3.UnitY);
         for (int i = 0; i < Stones; i++)
         {
             var at = new Vector3((RoomKit.Scatter(i, 4f) - 0.5f) * DitchWidth, 0f, (RoomKit.Scatter(i, 5f) - 0.5f) * DitchDepth);
             float size = 0.08f + 0.14f * RoomKit.Scatter(i, 6f);
+            if (!OnGround(at, size)) continue;
             b.Tint(Lit(Stone, at));
             b.Box(at + new Vector3(0f, size * 0.3f, 0f), new Vector3(size, size * 0.6f, size * 0.8f), Transform.FromEuler(0f, 360f * RoomKit.Scatter(i, 7f), 0f));
         }
@@ -228,10 +289,129 @@ public static class Prison5TunnelExit
                 1 => new Vector3(HalfWidth - fromWall, 0f, along),
                 _ => new Vector3(along, 0f, HalfDepth - fromWall),
             };
-            float height = 0.25f + 0.45f * RoomKit.Scatter(i, 10f);
+            float height = 0.25f + 0.45f * RoomKit.Scatter(i, 10f), spread = 0.12f + 0.1f * RoomKit.Scatter(i, 12f);
+            if (!OnGround(at, spread)) continue;
             b.Tint(Lit(Weed.Shade(0.8f + 0.4f * RoomKit.Scatter(i, 11f)), at));
-            b.Cone(at + new Vector3(0f, height / 2f, 0f), 0.12f + 0.1f * RoomKit.Scatter(i, 12f), height, 5);
+            b.Cone(at + new Vector3(0f, height / 2f, 0f), spread, height, 5);
         }
+    }
+
+    /// <summary>
+    /// A pit sunk <paramref name="depth"/> into the ground over <paramref name="hole"/>: its four walls
+    /// of <paramref name="walls"/> with the wet stain along their foot, its floor, and a pale lip of
+    /// concrete round its edge so the drop reads from above.
+    /// </summary>
+    private static void Pit(MeshBuilder b, RoomKit.Area hole, float depth, Color walls)
+    {
+        var corner = new Vector3(hole.MinX, -depth, hole.MinZ);
+        var across = new Vector3(hole.Width, 0f, 0f);
+        var along = new Vector3(0f, 0f, hole.Depth);
+        var up = new Vector3(0f, depth, 0f);
+        LitFace(b, MudDark, corner, across, along, Vector3.UnitY);
+        foreach ((Vector3 foot, Vector3 length, Vector3 inward) in (ReadOnlySpan<(Vector3, Vector3, Vector3)>)
+            [(corner, across, Vector3.UnitZ), (corner + along, across, -Vector3.UnitZ), (corner, along, Vector3.UnitX), (corner + across, along, -Vector3.UnitX)])
+        {
+            LitFace(b, walls, foot + inward * Proud, length, up, inward);
+            LitFace(b, Stain, foot + inward * 2f * Proud, length, new Vector3(0f, 0.6f, 0f), inward);
+            Vector3 rim = foot + up - inward * Lip / 2f + new Vector3(0f, Proud, 0f);
+            b.Tint(Lit(Coping, rim + length / 2f, Vector3.UnitY));
+            b.Quad(rim - inward * Lip / 2f, length, inward * Lip, Vector3.UnitY);
+        }
+    }
+
+    /// <summary>The channel's water, half its depth up, streaked where the lamps catch it, and the dark culvert mouths it runs through at both ends.</summary>
+    private static void Flood(MeshBuilder b)
+    {
+        var surface = new Vector3(Channel.MinX, -WaterDown, Channel.MinZ);
+        LitFace(b, Water, surface, new Vector3(Channel.Width, 0f, 0f), new Vector3(0f, 0f, Channel.Depth), Vector3.UnitY);
+        for (int i = 0; i < Ripples; i++)
+        {
+            var at = new Vector3(Channel.MinX + Channel.Width * RoomKit.Scatter(i, 30f), -WaterDown + Proud, Channel.MinZ + 0.4f + (Channel.Depth - 0.8f) * RoomKit.Scatter(i, 31f));
+            b.Tint(Lit(Ripple, at, Vector3.UnitY));
+            b.Quad(at, new Vector3(0.8f + 1.6f * RoomKit.Scatter(i, 32f), 0f, 0f), new Vector3(0f, 0f, 0.05f), Vector3.UnitY);
+        }
+        foreach (float side in Sides)
+        {
+            var mouth = new Vector3(side * (HalfWidth - Proud), -WaterDown + 0.2f, (Channel.MinZ + Channel.MaxZ) / 2f);
+            b.Tint(Lit(Concrete.Shade(1.1f), mouth, -side * Vector3.UnitX));
+            RoomKit.Plate(b, mouth, CulvertRadius + 0.25f, 0.1f, Vector3.UnitX);
+            b.Tint(DrainDark);
+            RoomKit.Plate(b, mouth - side * new Vector3(0.02f, 0f, 0f), CulvertRadius, 0.12f, Vector3.UnitX);
+        }
+    }
+
+    /// <summary>The rusty ladder up the middle of the sump's far wall: two rails standing off the wall with rungs between, bent over its edge onto the ground as hand-holds.</summary>
+    private static void Ladder(MeshBuilder b)
+    {
+        float rails = Sump.MaxZ - LadderStandOff, over = Sump.MaxZ + LadderOver;
+        foreach (float side in Sides)
+        {
+            float x = WayAcross + side * LadderHalfWidth;
+            b.Tint(Lit(LadderRust, new Vector3(x, -SumpDepth / 2f, rails), -Vector3.UnitZ));
+            b.Rod(new Vector3(x, -SumpDepth, rails), new Vector3(x, LadderHoop, rails), LadderRail, 6);
+            b.Rod(new Vector3(x, LadderHoop, rails), new Vector3(x, LadderHoop, over), LadderRail, 6);
+            b.Rod(new Vector3(x, LadderHoop, over), new Vector3(x, 0f, over), LadderRail, 6);
+            for (float y = -SumpDepth + 0.4f; y < 0f; y += 1.2f)
+                b.Box(new Vector3(x, y, (rails + Sump.MaxZ) / 2f), new Vector3(0.05f, 0.05f, LadderStandOff));
+        }
+        for (float y = -SumpDepth + RungSpacing; y < 0f; y += RungSpacing)
+        {
+            b.Tint(Lit(LadderRust, new Vector3(WayAcross, y, rails), -Vector3.UnitZ));
+            b.Rod(new Vector3(WayAcross - LadderHalfWidth, y, rails), new Vector3(WayAcross + LadderHalfWidth, y, rails), 0.025f, 5);
+        }
+        CagedLamp(b, LadderLamp, -Vector3.UnitZ);
+    }
+
+    /// <summary>
+    /// The gantry over the channel: a steel truss from leg to leg across the ditch, the pipe slung
+    /// under it from wall to wall, and under the pipe, over the channel's middle, the yellow ring the
+    /// hook catches, the pipe banded black and yellow either side of it; a lamp beside it lights it.
+    /// </summary>
+    private static void Gantry(MeshBuilder b)
+    {
+        float z = Anchor.Z, from = -HalfWidth + GantryLegInset, to = HalfWidth - GantryLegInset;
+        b.Tint(Lit(Metal, new Vector3(0f, TrussBottom, z)));
+        foreach (float y in (float[])[TrussBottom, TrussTop])
+            b.Box(new Vector3(0f, y, z), new Vector3(to - from, 0.12f, 0.3f));
+        for (float x = from; x < to; x += TrussBay)
+        {
+            b.Tint(Lit(Metal, new Vector3(x, TrussBottom, z)));
+            b.Rod(new Vector3(x, TrussBottom, z), new Vector3(x, TrussTop, z), 0.04f, 4);
+            b.Rod(new Vector3(x, TrussBottom, z), new Vector3(MathF.Min(x + TrussBay, to), TrussTop, z), 0.035f, 4);
+            b.Rod(new Vector3(x, TrussBottom, z), new Vector3(x, PipeHeight, z), 0.02f, 4);
+        }
+        b.Tint(Lit(Metal.Shade(1.3f), new Vector3(0f, PipeHeight, z)));
+        b.Rod(new Vector3(-HalfWidth - RoomKit.Thickness, PipeHeight, z), new Vector3(HalfWidth + RoomKit.Thickness, PipeHeight, z), PipeRadius, 10);
+        for (int band = -HazardBands; band <= HazardBands; band++)
+        {
+            b.Tint(band % 2 == 0 ? Lit(RingYellow, Anchor) : Hazard);
+            var middle = new Vector3(Anchor.X + band * HazardBand, PipeHeight, z);
+            b.Rod(middle - new Vector3(HazardBand / 2f, 0f, 0f), middle + new Vector3(HazardBand / 2f, 0f, 0f), PipeRadius + 0.01f, 10);
+        }
+        // The ring hangs from a short strap under the pipe, its foot at the anchor.
+        b.Tint(Lit(RingYellow, Anchor));
+        b.Box(Anchor + new Vector3(0f, (PipeHeight - PipeRadius - Anchor.Y) / 2f + RingRadius, 0f), new Vector3(0.06f, PipeHeight - PipeRadius - Anchor.Y - 2f * RingRadius, 0.06f));
+        Vector3 ring = Anchor + new Vector3(0f, RingRadius, 0f), last = ring - new Vector3(0f, RingRadius, 0f);
+        for (int i = 1; i <= RingCorners; i++)
+        {
+            float a = i * 2f * MathF.PI / RingCorners;
+            Vector3 next = ring + new Vector3(MathF.Sin(a), -MathF.Cos(a), 0f) * RingRadius;
+            b.Rod(last, next, 0.03f, 4);
+            last = next;
+        }
+        b.Tint(Metal);
+        b.Box(GantryLamp + new Vector3(0f, 0.12f, 0f), new Vector3(0.6f, 0.2f, 0.4f));
+        b.Tint(FloodGlow);
+        b.Box(GantryLamp, new Vector3(0.5f, 0.04f, 0.3f));
+    }
+
+    /// <summary>A small lamp in a wire cage on a wall, shining out along <paramref name="outward"/>.</summary>
+    private static void CagedLamp(MeshBuilder b, Vector3 at, Vector3 outward)
+    {
+        b.Tint(Metal);
+        b.Box(at - outward * 0.1f, RoomKit.AlongWall(new Vector3(outward.Z, 0f, outward.X), 0.3f, 0.3f, 0.08f));
+        b.Tint(LampGlow);
+        b.Sphere(at, 0.11f, 5, 8);
     }
 
     /// <summary>The prison's outer wall behind the drain: stained concrete, its coping, and its floodlamps over the ditch.</summary>
@@ -246,7 +426,8 @@ public static class Prison5TunnelExit
             b.Box(at, new Vector3(0.08f, PrisonWallHeight, 0.03f));
         }
         b.Tint(Lit(Stain, new Vector3(0f, 0.4f, face), Vector3.UnitZ));
-        b.Quad(new Vector3(-HalfWidth, 0f, face + Proud), new Vector3(DitchWidth, 0f, 0f), new Vector3(0f, 0.8f, 0f), Vector3.UnitZ);
+        foreach (RoomKit.Area piece in Ground.Where(static p => p.MinZ <= -HalfDepth))
+            b.Quad(new Vector3(piece.MinX, 0f, face + Proud), new Vector3(piece.Width, 0f, 0f), new Vector3(0f, 0.8f, 0f), Vector3.UnitZ);
         b.Tint(Lit(Coping, new Vector3(0f, PrisonWallHeight, face)));
         b.Box(new Vector3(0f, PrisonWallHeight + 0.12f, face - 0.4f), new Vector3(PrisonWallReach, 0.24f, 1.3f));
         b.Tint(Lit(Concrete, new Vector3(0f, PrisonWallHeight, face)));
@@ -262,16 +443,21 @@ public static class Prison5TunnelExit
         }
     }
 
-    /// <summary>The drain outlet the tunnel comes out of: a round concrete mouth in the wall's foot, its dark hole, low wing walls and an apron, the grate that barred it bent aside.</summary>
+    /// <summary>The drain outlet the tunnel comes out of: a round concrete mouth in the wall's foot at the bottom of the sump, its dark hole, low wing walls and an apron, the grate that barred it bent aside, and the trickle out of it.</summary>
     private static void Drain(MeshBuilder b)
     {
-        var mouth = new Vector3(DrainAcross, DrainHeight, -HalfDepth);
+        var mouth = new Vector3(WayAcross, -SumpDepth + DrainHeight, -HalfDepth);
         b.Tint(Lit(Concrete.Shade(1.1f), mouth + Vector3.UnitZ, Vector3.UnitZ));
         RoomKit.Plate(b, mouth + new Vector3(0f, 0f, 0.2f), DrainRadius + 0.3f, 0.4f, Vector3.UnitZ);
         b.Tint(DrainDark);
         RoomKit.Plate(b, mouth + new Vector3(0f, 0f, 0.22f), DrainRadius, 0.42f, Vector3.UnitZ);
         b.Tint(Lit(Concrete, mouth + new Vector3(0f, -DrainHeight, 1f), Vector3.UnitY));
-        b.Box(new Vector3(DrainAcross, 0.05f, -HalfDepth + 0.9f), new Vector3(2f * DrainRadius + 1.2f, 0.1f, 1.8f));
+        b.Box(new Vector3(WayAcross, -SumpDepth + 0.05f, -HalfDepth + 0.9f), new Vector3(2f * DrainRadius + 1.2f, 0.1f, 1.8f));
+        // The trickle out of the drain, and the pool it has worn.
+        var wet = new Vector3(WayAcross, -SumpDepth + 2f * Proud, -HalfDepth + 1.8f);
+        b.Tint(Lit(Puddle, wet, Vector3.UnitY));
+        b.Quad(wet - new Vector3(0.3f, 0f, 0f), new Vector3(0.6f, 0f, 0f), new Vector3(0f, 0f, 1.2f), Vector3.UnitY);
+        b.Disc(wet + new Vector3(0f, 0f, 1.8f), 1f, 12, Vector3.UnitY);
         foreach (float side in Sides)
         {
             Vector3 wing = mouth + new Vector3(side * (DrainRadius + 0.75f), -0.45f, 0.6f);
@@ -370,6 +556,11 @@ public static class Prison5TunnelExit
                     b.Tint(Lit(Concrete.Shade(0.85f + 0.2f * RoomKit.Scatter(i, f.Z)), at));
                     b.Box(at, size, Transform.FromEuler(8f * (i % 3) - 8f, 57f * i, 6f * (i % 2)));
                 }
+                break;
+            case Kind.GantryLeg:
+                b.Tint(Lit(Metal, f + new Vector3(0f, s.Y / 2f, 0f)));
+                b.Box(f + new Vector3(0f, s.Y / 2f, 0f), s);
+                b.Box(f + new Vector3(0f, 0.1f, 0f), new Vector3(s.X + 0.4f, 0.2f, s.Z + 0.4f));
                 break;
             case Kind.Drum:
                 b.Tint(Lit(DrumBlue, f + new Vector3(0f, s.Y / 2f, 0f)));

@@ -3,6 +3,7 @@ using Streetfall.Engine;
 using Streetfall.Game.Content;
 using Streetfall.Game.Mission;
 using Streetfall.Game.Opponents;
+using Streetfall.Game.Player;
 using static Streetfall.Game.Content.Side;
 
 namespace Streetfall.Game.Scenes.Levels;
@@ -13,8 +14,10 @@ namespace Streetfall.Game.Scenes.Levels;
 /// with its shelf of bottles down the right-hand wall, a card table with its chairs and a pair of
 /// old sofas round a low table on the left, crates stacked in the corners, and at the back, under
 /// the one bright lamp, the girl tied to a chair. The floor between is bare concrete, open for the
-/// fight. The player comes in by the steel door in the front wall; the strip of floor along that
-/// wall is left clear. Four mobsters wait in the middle of the room.
+/// fight. Along the front wall the floor drops 3 m into a loading pit: the player comes in by the
+/// steel door at its bottom and climbs its back wall, up the steel ladder between two pipes, onto
+/// the den's floor through the gap in the guard rail round it. Four mobsters wait further in, in
+/// the middle of the room.
 /// Places in the den are given from its centre on the floor: x across, z from the door (−z) to the
 /// girl (+z).
 /// </summary>
@@ -33,10 +36,25 @@ public static class Rescue5Den
     private const float IndoorReach = 40f;
     private static readonly float[] Sides = [-1f, 1f];
 
-    /// <summary>The player comes in at the door, facing into the room.</summary>
-    private static readonly Vector3 Start = new(0f, 0f, -7f);
-    /// <summary>The mobsters: two out to the sides, two further back, all facing the door.</summary>
-    private static readonly Vector3[] MobsterSpots = [new(-5f, 0f, -3f), new(5f, 0f, -2.5f), new(-2f, 0f, 1f), new(0.8f, 0f, 1.6f)];
+    /// <summary>The loading pit along the front wall, deep enough front to back for the camera behind the player to stay in it.</summary>
+    private static readonly RoomKit.Area LoadingPit = new(-6f, -HalfDepth, 6f, -6f);
+    private const float PitDepth = 3f;
+    /// <summary>The player comes in at the door at the bottom of the pit, facing the ladder up its back wall.</summary>
+    private static readonly Vector3 Start = new(0f, -PitDepth, -7.4f);
+    /// <summary>Where the ladder comes up over the pit's edge, and where the player steps onto the fighting floor.</summary>
+    private static readonly Vector3 LadderTop = new(0f, 0f, LoadingPit.MaxZ);
+    private static readonly Vector3 FightGround = new(0f, 0f, LoadingPit.MaxZ + 3.5f);
+    /// <summary>The guard rail round the pit on the den's floor, open over the ladder, so nobody is knocked in: its runs, end to end.</summary>
+    private const float RailHeight = 1.1f, RailOut = 0.1f, RailGap = 1.6f, RailPost = 1.5f, RailThickness = 0.08f;
+    private static readonly (Vector3 From, Vector3 To)[] GuardRail =
+    [
+        (new(LoadingPit.MinX - RailOut, 0f, LoadingPit.MinZ), new(LoadingPit.MinX - RailOut, 0f, LoadingPit.MaxZ + RailOut)),
+        (new(LoadingPit.MinX - RailOut, 0f, LoadingPit.MaxZ + RailOut), new(LadderTop.X - RailGap / 2f, 0f, LoadingPit.MaxZ + RailOut)),
+        (new(LadderTop.X + RailGap / 2f, 0f, LoadingPit.MaxZ + RailOut), new(LoadingPit.MaxX + RailOut, 0f, LoadingPit.MaxZ + RailOut)),
+        (new(LoadingPit.MaxX + RailOut, 0f, LoadingPit.MaxZ + RailOut), new(LoadingPit.MaxX + RailOut, 0f, LoadingPit.MinZ)),
+    ];
+    /// <summary>The mobsters: two out to the sides, two further back, all facing the top of the ladder, beyond their sight of the pit's floor.</summary>
+    private static readonly Vector3[] MobsterSpots = [new(-4f, 0f, 2.5f), new(4f, 0f, 3f), new(-1.5f, 0f, 4.5f), new(1.8f, 0f, 4.8f)];
     /// <summary>The girl's chair at the back, facing the door, a little to the right so that the player sees her past the mobsters.</summary>
     private static readonly Vector3 GirlChair = new(3.5f, 0f, 10.2f);
     private const float SeatHeight = 0.46f;
@@ -85,10 +103,10 @@ public static class Rescue5Den
         new(Kind.GirlsChair, GirlChair, new Vector3(0.55f, 1f, 0.55f)),
     ];
 
-    /// <summary>Where the lamps hang: two over the floor, one each over the card table, the sofa, the bar, and the girl.</summary>
+    /// <summary>Where the lamps hang: one low over the pit, clear of the ladder and the view up it, two over the floor, one each over the card table, the sofa, the bar, and the girl.</summary>
     private static readonly Vector3[] Lamps =
     [
-        new(0f, 3.4f, -3.5f), new(0f, 3.4f, 4f), new(-8.6f, 3.1f, 5f), new(-9f, 3.2f, -3.5f), new(9f, 3.3f, 1f), new(3.5f, 3.2f, 10.2f),
+        new(-3.5f, 1.6f, -9f), new(0f, 3.4f, -3.5f), new(0f, 3.4f, 4f), new(-8.6f, 3.1f, 5f), new(-9f, 3.2f, -3.5f), new(9f, 3.3f, 1f), new(3.5f, 3.2f, 10.2f),
     ];
     private const float Ambient = 0.24f, LampPower = 1f, LampReach = 3.2f, Brightest = 1.05f;
     private const float Bounced = 0.25f, AllRound = 0.6f;
@@ -106,6 +124,7 @@ public static class Rescue5Den
     private static readonly Color Leather = new(96, 56, 36);
     private static readonly Color CrateWood = new(166, 124, 70);
     private static readonly Color Steel = new(86, 92, 100);
+    private static readonly Color SafetyYellow = new(222, 178, 40);
     private static readonly Color Rope = new(196, 170, 110);
     private static readonly Color CardWhite = new(236, 232, 222);
     private static readonly Color[] Bottles = [new(52, 118, 62), new(150, 86, 30), new(200, 196, 180), new(110, 30, 30)];
@@ -113,6 +132,8 @@ public static class Rescue5Den
     /// <summary>Where bottles stand along the bar top, and how high the ropes go round the girl.</summary>
     private static readonly float[] BarBottles = [-2.5f, 0.2f, 3.1f];
     private static readonly float[] RopeHeights = [0.62f, 0.8f];
+    /// <summary>The ladder: its rails this far either side of its middle and off the wall, its hand-holds this high over the edge and reaching this far beyond it, its rungs this far apart; the pipes beside it this far out and off the wall, and the yellow paint along the pit's edges this wide.</summary>
+    private const float LadderHalfWidth = 0.3f, LadderStandOff = 0.16f, LadderHoop = 1f, LadderOver = 0.5f, RungSpacing = 0.3f, WallPipeOut = 1.1f, WallPipeOff = 0.12f, EdgePaint = 0.15f;
 
     /// <summary>The girl sits tied to the chair, her hands behind its back, now and then struggling against the ropes.</summary>
     private static readonly Pose Seated = Pose.Rest
@@ -125,14 +146,11 @@ public static class Rescue5Den
     // Made once and shared by every load of the play scene.
     private static readonly Mesh ShellMesh = BuildShell();
 
-    /// <summary>Where the player comes in: inside the door.</summary>
+    /// <summary>Where the player comes in: inside the door, on the pit's floor.</summary>
     public static Vector3 PlayerStart => DenCentre + Start;
 
-    /// <summary>The player faces into the den, towards the mobsters and the girl.</summary>
+    /// <summary>The player faces into the den, towards the ladder, the mobsters and the girl.</summary>
     public static Quaternion PlayerFacing => Quaternion.Identity;
-
-    /// <summary>Where the four mobsters stand.</summary>
-    public static IReadOnlyList<Vector3> MobsterPositions { get; } = MobsterSpots.Select(static p => DenCentre + p).ToArray();
 
     /// <summary>Where the girl sits.</summary>
     public static Vector3 GirlPosition => DenCentre + GirlChair;
@@ -146,15 +164,22 @@ public static class Rescue5Den
         SceneObject den = SceneBuilder.Empty("Den", DenCentre, level);
         Transform t = den.Transform;
         RoomKit.Drawn("Shell", ShellMesh, RoomKit.Lamplit, t);
-        RoomKit.Enclose(t, Width, Depth, Height);
+        RoomKit.Enclose(t, Width, Depth, Height, holes: [LoadingPit]);
+        RoomKit.Sunken(t, LoadingPit, PitDepth, climbable: RoomKit.Walls.Far);
+        foreach ((Vector3 from, Vector3 to) in GuardRail)
+            RoomKit.SolidOn("GuardRail", (from + to) / 2f, RoomKit.AlongWall(Vector3.Normalize(to - from), Vector3.Distance(from, to), RailHeight, RailThickness), t);
         foreach (Piece piece in Furniture)
             RoomKit.SolidOn(piece.Kind.ToString(), piece.Foot, piece.Size, t);
         Girl(level);
 
-        var spots = MobsterPositions.Select(static p => (p, Transform.LookRotation((PlayerStart - p) with { Y = 0f }, Vector3.UnitY))).ToArray();
-        EnemyFighters.Gang(HumanoidLooks.Mobsters, spots, gpm, level);
+        EnemyFighters.Gang(HumanoidLooks.Mobsters, RoomKit.Facing(MobsterSpots, FightGround, DenCentre), gpm, level);
 
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
+        level.SceneObject.AddComponent<FighterRoute>().steps =
+        [
+            new(RouteMove.Climb, DenCentre + LadderTop),
+            new(RouteMove.WalkTo, DenCentre + FightGround),
+        ];
         MissionLevels.Opening(lm, LevelObject, DenCentre + OpeningFrom, DenCentre + OpeningTo, DenCentre + OpeningFocus);
         RoomKit.ViewEndsAt(level, IndoorReach, RoomKit.CameraOf(gpm.mainCam!), RoomKit.CameraOf(lm.cutscene[LevelObject]!));
     }
@@ -180,9 +205,9 @@ public static class Rescue5Den
     private static void Lit(MeshBuilder b, Color colour, Vector3 at, Vector3 normal = default) => b.Tint(colour.Shade(Lighting.At(at, normal)));
 
     /// <summary>
-    /// The den's inside: the concrete floor with a rug under the sofas, the brick walls, the ceiling
-    /// with its pipes and lamps, the steel door, and the furniture, every face coloured by the lamps'
-    /// light where it stands.
+    /// The den's inside: the concrete floor with a rug under the sofas, the loading pit sunk into it,
+    /// the brick walls, the ceiling with its pipes and lamps, the steel door, and the furniture,
+    /// every face coloured by the lamps' light where it stands.
     /// </summary>
     private static Mesh BuildShell()
     {
@@ -192,24 +217,28 @@ public static class Rescue5Den
             {
                 var corner = new Vector3(x, 0f, z);
                 Vector3 middle = corner + new Vector3(Tile / 2f, 0f, Tile / 2f);
+                if (LoadingPit.Holds(middle)) corner.Y = middle.Y = -PitDepth;
                 Lit(b, Concrete, middle, Vector3.UnitY);
                 b.Quad(corner, new Vector3(Tile, 0f, 0f), new Vector3(0f, 0f, Tile), Vector3.UnitY);
+                corner.Y = middle.Y = 0f;
                 Lit(b, Ceiling, middle + new Vector3(0f, Height, 0f), -Vector3.UnitY);
                 b.Quad(corner + new Vector3(0f, Height, 0f), new Vector3(Tile, 0f, 0f), new Vector3(0f, 0f, Tile), -Vector3.UnitY);
             }
         Lit(b, Rug, new Vector3(-8.8f, 0f, -3.5f), Vector3.UnitY);
         b.Quad(new Vector3(-10f, Proud, -6f), new Vector3(3.2f, 0f, 0f), new Vector3(0f, 0f, 5f), Vector3.UnitY);
 
-        WallFace(b, new Vector3(0f, 0f, -HalfDepth), Vector3.UnitX, Vector3.UnitZ, Width);
-        WallFace(b, new Vector3(0f, 0f, HalfDepth), Vector3.UnitX, -Vector3.UnitZ, Width);
-        WallFace(b, new Vector3(-HalfWidth, 0f, 0f), Vector3.UnitZ, Vector3.UnitX, Depth);
-        WallFace(b, new Vector3(HalfWidth, 0f, 0f), Vector3.UnitZ, -Vector3.UnitX, Depth);
+        WallFace(b, new Vector3(0f, 0f, -HalfDepth), Vector3.UnitX, Vector3.UnitZ, Width, Height);
+        WallFace(b, new Vector3(0f, 0f, HalfDepth), Vector3.UnitX, -Vector3.UnitZ, Width, Height);
+        WallFace(b, new Vector3(-HalfWidth, 0f, 0f), Vector3.UnitZ, Vector3.UnitX, Depth, Height);
+        WallFace(b, new Vector3(HalfWidth, 0f, 0f), Vector3.UnitZ, -Vector3.UnitX, Depth, Height);
+        Pit(b);
 
-        // The steel door the player comes in by, in the middle of the front wall.
-        Lit(b, Steel, new Vector3(0f, 1.1f, -HalfDepth), Vector3.UnitZ);
-        b.Box(new Vector3(0f, 1.1f, -HalfDepth + 0.04f), new Vector3(1.3f, 2.2f, 0.08f));
-        Lit(b, Steel.Shade(0.6f), new Vector3(0f, 1.1f, -HalfDepth), Vector3.UnitZ);
-        b.Box(new Vector3(0.5f, 1.05f, -HalfDepth + 0.1f), new Vector3(0.08f, 0.3f, 0.06f));
+        // The steel door the player comes in by, in the middle of the front wall at the bottom of the pit.
+        var door = new Vector3(0f, -PitDepth + 1.1f, -HalfDepth);
+        Lit(b, Steel, door, Vector3.UnitZ);
+        b.Box(door + new Vector3(0f, 0f, 0.04f), new Vector3(1.3f, 2.2f, 0.08f));
+        Lit(b, Steel.Shade(0.6f), door, Vector3.UnitZ);
+        b.Box(door + new Vector3(0.5f, -0.05f, 0.1f), new Vector3(0.08f, 0.3f, 0.06f));
 
         // Pipes along the ceiling from front to back, and the lamps hanging from it on their flexes.
         foreach (float x in Sides)
@@ -232,18 +261,66 @@ public static class Rescue5Den
         return b.Build();
     }
 
-    /// <summary>A brick wall's inner face, courses of darker mortar lines across it.</summary>
-    private static void WallFace(MeshBuilder b, Vector3 middle, Vector3 along, Vector3 inward, float length)
+    /// <summary>
+    /// The loading pit's brick walls, its back one with the steel ladder up its middle between two
+    /// pipes that turn into the wall under its top, the ladder's rails bent over the edge as
+    /// hand-holds, and yellow paint and the yellow guard rail along the edges round it on the den's floor.
+    /// </summary>
+    private static void Pit(MeshBuilder b)
+    {
+        Vector3 middle = LoadingPit.Middle with { Y = -PitDepth };
+        WallFace(b, middle with { Z = LoadingPit.MinZ }, Vector3.UnitX, Vector3.UnitZ, LoadingPit.Width, PitDepth);
+        WallFace(b, middle with { Z = LoadingPit.MaxZ }, Vector3.UnitX, -Vector3.UnitZ, LoadingPit.Width, PitDepth);
+        WallFace(b, middle with { X = LoadingPit.MinX }, Vector3.UnitZ, Vector3.UnitX, LoadingPit.Depth, PitDepth);
+        WallFace(b, middle with { X = LoadingPit.MaxX }, Vector3.UnitZ, -Vector3.UnitX, LoadingPit.Depth, PitDepth);
+
+        Lit(b, SafetyYellow, LadderTop, Vector3.UnitY);
+        b.Quad(new Vector3(LoadingPit.MinX - EdgePaint, Proud, LoadingPit.MaxZ), new Vector3(LoadingPit.Width + 2f * EdgePaint, 0f, 0f), new Vector3(0f, 0f, EdgePaint), Vector3.UnitY);
+        foreach (float x in (float[])[LoadingPit.MinX - EdgePaint, LoadingPit.MaxX])
+            b.Quad(new Vector3(x, Proud, LoadingPit.MinZ), new Vector3(EdgePaint, 0f, 0f), new Vector3(0f, 0f, LoadingPit.Depth), Vector3.UnitY);
+        foreach ((Vector3 from, Vector3 to) in GuardRail)
+        {
+            float length = Vector3.Distance(from, to);
+            Vector3 along = (to - from) / length;
+            Lit(b, SafetyYellow, (from + to) / 2f + new Vector3(0f, RailHeight, 0f));
+            for (float a = 0f; a < length + 0.01f; a += length / MathF.Ceiling(length / RailPost))
+                b.Rod(from + along * a, from + along * a + new Vector3(0f, RailHeight, 0f), 0.035f, 5);
+            foreach (float y in (float[])[RailHeight / 2f, RailHeight])
+                b.Rod(from + new Vector3(0f, y, 0f), to + new Vector3(0f, y, 0f), 0.03f, 5);
+        }
+
+        float rails = LoadingPit.MaxZ - LadderStandOff, over = LoadingPit.MaxZ + LadderOver;
+        foreach (float side in Sides)
+        {
+            float x = LadderTop.X + side * LadderHalfWidth;
+            Lit(b, Steel.Shade(1.3f), new Vector3(x, -PitDepth / 2f, rails), -Vector3.UnitZ);
+            b.Rod(new Vector3(x, -PitDepth, rails), new Vector3(x, LadderHoop, rails), 0.035f, 6);
+            b.Rod(new Vector3(x, LadderHoop, rails), new Vector3(x, LadderHoop, over), 0.035f, 6);
+            b.Rod(new Vector3(x, LadderHoop, over), new Vector3(x, 0f, over), 0.035f, 6);
+            Lit(b, Pipe, new Vector3(side * WallPipeOut, -PitDepth / 2f, rails), -Vector3.UnitZ);
+            var pipe = new Vector3(side * WallPipeOut, -PitDepth, LoadingPit.MaxZ - WallPipeOff);
+            b.Rod(pipe, pipe with { Y = -WallPipeOff }, 0.08f, 8);
+            b.Rod(pipe with { Y = -WallPipeOff }, new Vector3(pipe.X, -WallPipeOff, LoadingPit.MaxZ), 0.08f, 8);
+        }
+        for (float y = -PitDepth + RungSpacing; y < 0f; y += RungSpacing)
+        {
+            Lit(b, Steel.Shade(1.3f), new Vector3(LadderTop.X, y, rails), -Vector3.UnitZ);
+            b.Rod(new Vector3(LadderTop.X - LadderHalfWidth, y, rails), new Vector3(LadderTop.X + LadderHalfWidth, y, rails), 0.025f, 5);
+        }
+    }
+
+    /// <summary>A brick wall's inner face <paramref name="height"/> high from <paramref name="middle"/> (the middle of its foot), courses of darker mortar lines across it.</summary>
+    private static void WallFace(MeshBuilder b, Vector3 middle, Vector3 along, Vector3 inward, float length, float height)
     {
         Vector3 start = middle - along * (length / 2f);
         for (float a = 0f; a < length; a += Tile)
-            for (float y = 0f; y < Height; y += Tile)
+            for (float y = 0f; y < height; y += Tile)
             {
                 Vector3 corner = start + along * a + new Vector3(0f, y, 0f);
                 Lit(b, Brick, corner + along * (Tile / 2f) + new Vector3(0f, Tile / 2f, 0f), inward);
                 b.Quad(corner, along * Tile, new Vector3(0f, Tile, 0f), inward);
             }
-        for (float y = 0.25f; y < Height; y += 0.5f)
+        for (float y = 0.25f; y < height; y += 0.5f)
         {
             Lit(b, BrickDark, middle + new Vector3(0f, y, 0f), inward);
             b.Quad(start + new Vector3(0f, y, 0f) + inward * Proud, along * length, new Vector3(0f, 0.03f, 0f), inward);

@@ -3,6 +3,7 @@ using Streetfall.Engine;
 using Streetfall.Game.Content;
 using Streetfall.Game.Cameras;
 using Streetfall.Game.Mission;
+using Streetfall.Game.Player;
 
 namespace Streetfall.Game.Scenes.Levels;
 
@@ -91,8 +92,12 @@ internal static class RoomKit
         along.X != 0f ? new Vector3(length, height, depth) : new Vector3(depth, height, length);
 
     /// <summary>An unseen solid box: <paramref name="centre"/> and <paramref name="size"/> in the room's frame.</summary>
-    public static void Solid(string name, Vector3 centre, Vector3 size, Transform room) =>
-        SceneBuilder.Empty(name, centre, room).AddComponent<BoxCollider>().Size = size;
+    public static SceneObject Solid(string name, Vector3 centre, Vector3 size, Transform room)
+    {
+        SceneObject solid = SceneBuilder.Empty(name, centre, room);
+        solid.AddComponent<BoxCollider>().Size = size;
+        return solid;
+    }
 
     /// <summary>A solid box of <paramref name="size"/> standing on the floor at <paramref name="foot"/>.</summary>
     public static void SolidOn(string name, Vector3 foot, Vector3 size, Transform room) =>
@@ -101,16 +106,55 @@ internal static class RoomKit
     /// <summary>A way through the far (+z) end wall of a room, from the floor up: its middle across the room (x), its width and its height.</summary>
     public readonly record struct Doorway(float Across, float Width, float Height);
 
+    /// <summary>A rectangle on a room's floor, from its least x and z to its greatest.</summary>
+    public readonly record struct Area(float MinX, float MinZ, float MaxX, float MaxZ)
+    {
+        public float Width => MaxX - MinX;
+        public float Depth => MaxZ - MinZ;
+        /// <summary>Its middle, on the floor.</summary>
+        public Vector3 Middle => new((MinX + MaxX) / 2f, 0f, (MinZ + MaxZ) / 2f);
+
+        /// <summary>Whether <paramref name="at"/> lies over it (x and z), or within <paramref name="margin"/> of it.</summary>
+        public bool Holds(Vector3 at, float margin = 0f) =>
+            at.X > MinX - margin && at.X < MaxX + margin && at.Z > MinZ - margin && at.Z < MaxZ + margin;
+
+        /// <summary>It with <paramref name="by"/> more all round.</summary>
+        public Area Grown(float by) => new(MinX - by, MinZ - by, MaxX + by, MaxZ + by);
+    }
+
+    /// <summary>
+    /// What is left of <paramref name="floor"/> round <paramref name="holes"/> (which do not overlap):
+    /// strips across between the holes' sides, each cut along z where holes cross it.
+    /// </summary>
+    public static IEnumerable<Area> Around(Area floor, IReadOnlyList<Area> holes)
+    {
+        float[] cuts = holes.SelectMany(static h => (float[])[h.MinX, h.MaxX]).Where(x => x > floor.MinX && x < floor.MaxX)
+            .Append(floor.MinX).Append(floor.MaxX).Distinct().Order().ToArray();
+        for (int i = 0; i + 1 < cuts.Length; i++)
+        {
+            float from = cuts[i], to = cuts[i + 1], z = floor.MinZ;
+            foreach (Area hole in holes.Where(h => h.MinX <= from && h.MaxX >= to).OrderBy(static h => h.MinZ))
+            {
+                if (hole.MinZ > z) yield return new Area(from, z, to, MathF.Min(hole.MinZ, floor.MaxZ));
+                z = MathF.Max(z, hole.MaxZ);
+            }
+            if (z < floor.MaxZ) yield return new Area(from, z, to, floor.MaxZ);
+        }
+    }
+
     /// <summary>
     /// The solid floor and four walls of a room <paramref name="width"/> (x) by <paramref name="depth"/> (z)
     /// and <paramref name="height"/> high, and its ceiling unless it is open to the sky; the far end
-    /// wall is left open at its <paramref name="doorway"/>, if it has one.
+    /// wall is left open at its <paramref name="doorway"/>, if it has one, and the floor at its
+    /// <paramref name="holes"/>, where pits (<see cref="Sunken"/>) go down, and over their walls,
+    /// whose tops are the floor round a pit's edge: a climber's wall is one collider up to the top.
     /// </summary>
-    public static void Enclose(Transform room, float width, float depth, float height, bool roofed = true, Doorway? doorway = null)
+    public static void Enclose(Transform room, float width, float depth, float height, bool roofed = true, Doorway? doorway = null, IReadOnlyList<Area>? holes = null)
     {
-        var slab = new Vector3(width + 2f * Thickness, Thickness, depth + 2f * Thickness);
-        Solid("Floor", new Vector3(0f, -Thickness / 2f, 0f), slab, room);
-        if (roofed) Solid("Ceiling", new Vector3(0f, height + Thickness / 2f, 0f), slab, room);
+        var slab = new Area(-width / 2f - Thickness, -depth / 2f - Thickness, width / 2f + Thickness, depth / 2f + Thickness);
+        foreach (Area piece in Around(slab, (holes ?? []).Select(static h => h.Grown(Thickness)).ToArray()))
+            Solid("Floor", piece.Middle - new Vector3(0f, Thickness / 2f, 0f), new Vector3(piece.Width, Thickness, piece.Depth), room);
+        if (roofed) Solid("Ceiling", new Vector3(0f, height + Thickness / 2f, 0f), new Vector3(slab.Width, Thickness, slab.Depth), room);
         foreach (float side in Sides)
         {
             Solid("Wall", new Vector3(side * (width + Thickness) / 2f, height / 2f, 0f), new Vector3(Thickness, height, depth + 2f * Thickness), room);
@@ -118,6 +162,33 @@ internal static class RoomKit
             if (side > 0f && doorway is { } way) Around(way, end, width, height, room);
             else Solid("Wall", new Vector3(0f, height / 2f, end), new Vector3(width, height, Thickness), room);
         }
+    }
+
+    /// <summary>The walls of a pit: the near (−z) and far (+z) ones, the left (−x) and right (+x) ones.</summary>
+    [Flags]
+    public enum Walls { None = 0, Near = 1, Far = 2, Left = 4, Right = 8 }
+
+    /// <summary>
+    /// The solid floor and walls of a pit sunk <paramref name="depth"/> below the floor over
+    /// <paramref name="hole"/> (left open by <see cref="Enclose"/>), the walls round it reaching up
+    /// to the floor; the <paramref name="climbable"/> ones are tagged for a fighter to climb out by.
+    /// </summary>
+    public static void Sunken(Transform room, Area hole, float depth, Walls climbable)
+    {
+        Vector3 middle = hole.Middle with { Y = -depth / 2f };
+        Solid("PitFloor", middle - new Vector3(0f, (depth + Thickness) / 2f, 0f), new Vector3(hole.Width + 2f * Thickness, Thickness, hole.Depth + 2f * Thickness), room);
+        var across = new Vector3(hole.Width + 2f * Thickness, depth, Thickness);
+        var along = new Vector3(Thickness, depth, hole.Depth);
+        PitWall(middle with { Z = hole.MinZ - Thickness / 2f }, across, climbable.HasFlag(Walls.Near), room);
+        PitWall(middle with { Z = hole.MaxZ + Thickness / 2f }, across, climbable.HasFlag(Walls.Far), room);
+        PitWall(middle with { X = hole.MinX - Thickness / 2f }, along, climbable.HasFlag(Walls.Left), room);
+        PitWall(middle with { X = hole.MaxX + Thickness / 2f }, along, climbable.HasFlag(Walls.Right), room);
+    }
+
+    private static void PitWall(Vector3 centre, Vector3 size, bool climbable, Transform room)
+    {
+        SceneObject wall = Solid("PitWall", centre, size, room);
+        if (climbable) wall.Tag = Tags.CLIMBABLE_TAG;
     }
 
     /// <summary>An end wall in three pieces round its doorway: either side of it, and over it.</summary>
