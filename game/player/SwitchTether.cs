@@ -21,8 +21,12 @@ public sealed class SwitchTether : Component
     public bool oneTimeCheck;
     /// <summary>The hook point of the current or last swing.</summary>
     public SceneObject? newPoint;
+    /// <summary>The swing's lowest point must clear the ground under the anchor by this much.</summary>
+    public const float BodyClearance = 0.3f;
     /// <summary>How far from the shoulders an anchor can be caught, in metres.</summary>
     public float reach = 7f;
+    /// <summary>What the check under an anchor sees: the world without the player's own body.</summary>
+    public int rayLayers = LayerMask.DefaultRays;
     /// <summary>Builds a hook point like the template, where it stands: the scene's own builder.</summary>
     public Func<Transform, SceneObject>? copyOf;
 
@@ -76,7 +80,11 @@ public sealed class SwitchTether : Component
         swing.pendulum.bob.velocity = Vector3.Zero;
     }
 
-    /// <summary>The nearest switched-on anchor within reach of the shoulders and no more than 90° off the player's facing, if any.</summary>
+    /// <summary>
+    /// The nearest switched-on anchor within reach of the shoulders, no more than 90° off the
+    /// player's facing, whose rope would hang free: nothing under it as far down as the rope reaches
+    /// and a little more for the body, so the swing goes out over a gap rather than into the ground.
+    /// </summary>
     private Transform? NearestAnchor()
     {
         if (anchors == null)
@@ -93,10 +101,16 @@ public sealed class SwitchTether : Component
             if (anchor.IsDestroyed || !anchor.ActiveInHierarchy) continue;
             Vector3 to = anchor.Transform.Position - shoulders;
             float distance = to.Length();
-            if (distance > best || Vector3.Dot(to with { Y = 0f }, facing) < 0f) continue;
+            if (distance > best || Vector3.Dot(to with { Y = 0f }, facing) < 0f || !HangsFree(anchor.Transform.Position)) continue;
             best = distance;
             nearest = anchor.Transform;
         }
         return nearest;
+    }
+
+    private bool HangsFree(Vector3 anchor)
+    {
+        float rope = Vector3.Distance(anchor, Transform.Position);
+        return !Physics.Raycast(anchor, -Vector3.UnitY, rope + BodyClearance, rayLayers);
     }
 }

@@ -20,6 +20,10 @@ public sealed class SwitchTetherTests
         return anchor;
     }
 
+    /// <summary>The player on a pillar a metre across whose top is the floor, the ground 20 m below: every rope hangs free.</summary>
+    private static FightFixture OnAPillar() =>
+        new((new Vector3(0f, -10f, 0f), new Vector3(1f, 20f, 1f)), (new Vector3(0f, -20.5f, 0f), new Vector3(200f, 1f, 200f)));
+
     private static SwitchTether Hook(FightFixture f) => f.Player.GetComponent<SwitchTether>()!;
     private static Swing SwingOf(FightFixture f) => f.Player.GetComponent<Swing>()!;
     private static PlayerMovement Feet(FightFixture f) => f.Player.GetComponent<PlayerMovement>()!;
@@ -33,11 +37,11 @@ public sealed class SwitchTetherTests
     [InlineData(3f, 5f, 0.1f, true)]   // just in front of the side
     [InlineData(0f, 5f, -3f, false)]   // behind
     [InlineData(2f, 4f, -0.5f, false)] // just behind the side
-    [InlineData(0f, 8.5f, 0.1f, true)] // 7 m above the shoulders
+    [InlineData(0f, 8.4f, 0.8f, true)] // 6.95 m from the shoulders
     [InlineData(0f, 5f, 6.5f, false)]  // 7.4 m away
     public void The_hook_catches_an_anchor_in_reach_in_front_only(float x, float y, float z, bool caught)
     {
-        using var f = new FightFixture();
+        using FightFixture f = OnAPillar();
         Anchor(f, new Vector3(x, y, z));
         f.Keys.Held.Add(Key.E);
         f.Test.Frames(3);
@@ -60,7 +64,7 @@ public sealed class SwitchTetherTests
     [Fact]
     public void The_nearest_anchor_in_front_is_caught()
     {
-        using var f = new FightFixture();
+        using FightFixture f = OnAPillar();
         Anchor(f, new Vector3(1f, 5f, 5f));
         Anchor(f, new Vector3(0f, 4f, -1f));
         Anchor(f, new Vector3(0f, 5f, 3f));
@@ -73,7 +77,7 @@ public sealed class SwitchTetherTests
     [Fact]
     public void A_second_press_during_a_swing_does_nothing()
     {
-        using var f = new FightFixture();
+        using FightFixture f = OnAPillar();
         Anchor(f, new Vector3(0f, 5f, 3f));
         f.Keys.Held.Add(Key.E);
         f.Test.Frames(2);
@@ -91,7 +95,7 @@ public sealed class SwitchTetherTests
     [Fact]
     public void Letting_go_before_any_swing_drops_nothing_and_hides_no_line()
     {
-        using var f = new FightFixture();
+        using FightFixture f = OnAPillar();
         Hook(f).swingOff();
         f.Test.Frames(2);
         Assert.Null(Hook(f).newPoint);
@@ -103,7 +107,7 @@ public sealed class SwitchTetherTests
     [Fact]
     public void Letting_go_drops_the_player_where_it_hangs_and_the_walker_s_gravity_takes_it_down()
     {
-        using var f = new FightFixture();
+        using var f = new FightFixture((new Vector3(0f, -20.5f, 0f), new Vector3(200f, 1f, 200f)));
         Anchor(f, new Vector3(0f, 6f, 3f));
         f.Player.Transform.Position = new Vector3(0f, 3f, 0f);
         f.Keys.Held.Add(Key.E);
@@ -122,33 +126,27 @@ public sealed class SwitchTetherTests
         Assert.Equal(Vector3.Zero, SwingOf(f).pendulum.bob.velocity);
         Assert.False(HookPoints(f)[0].GetComponent<LineRenderer>()!.Enabled);
 
-        f.Test.Seconds(2f);
-        Assert.True(droppedAt.Y > 1.5f);
-        Assert.InRange(f.Player.Transform.Position.Y, -0.05f, 0.1f);
+        f.Test.Seconds(1f);
+        Assert.True(f.Player.Transform.Position.Y < droppedAt.Y - 3f, $"fell only from {droppedAt.Y} to {f.Player.Transform.Position.Y}");
         Assert.Equal(droppedAt.X, f.Player.Transform.Position.X, 1);
     }
 
     [Fact]
-    public void A_swing_caught_from_the_ground_leaves_the_player_standing_on_the_floor_with_no_fall_gathered()
+    public void An_anchor_over_solid_ground_is_not_caught_for_the_swing_would_drag_the_player_into_it()
     {
         using var f = new FightFixture();
         Anchor(f, new Vector3(0f, 5f, 3f));
         f.Keys.Held.Add(Key.E);
-        float lowest = float.MaxValue;
-        for (int i = 0; i < 90; i++)
-        {
-            f.Test.Frames(1);
-            lowest = MathF.Min(lowest, f.Player.Transform.Position.Y);
-        }
-        Assert.True(Feet(f).isSwinging);
-        Assert.True(lowest > -0.05f, $"the player sank to {lowest} m");
-        Assert.True(SwingOf(f).pendulum.bob.velocity.Y > -1f, $"the swing gathered {SwingOf(f).pendulum.bob.velocity}");
+        f.Test.Frames(3);
+        Assert.False(Hook(f).oneTimeCheck);
+        Assert.False(Feet(f).isSwinging);
+        Assert.Null(f.Player.Transform.Parent);
     }
 
     [Fact]
     public void Each_swing_hangs_from_a_new_point_and_only_the_last_one_stays()
     {
-        using var f = new FightFixture();
+        using FightFixture f = OnAPillar();
         Anchor(f, new Vector3(0f, 5f, 3f));
         f.Tap(Key.E);
         SceneObject first = Hook(f).newPoint!;
@@ -167,7 +165,7 @@ public sealed class SwitchTetherTests
     [Fact]
     public void The_rope_runs_from_the_hook_point_to_the_right_hand()
     {
-        using var f = new FightFixture();
+        using FightFixture f = OnAPillar();
         Anchor(f, new Vector3(0f, 5f, 3f));
         f.Keys.Held.Add(Key.E);
         f.Test.Frames(5);
