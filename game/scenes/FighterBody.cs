@@ -21,6 +21,8 @@ public static class FighterBody
     private const float CapsuleHeight = 1.8f;
     /// <summary>The climber holds the wall by the front of its chest, just clear of its capsule.</summary>
     private const float ChestHeight = 1.1f, GripClearance = 0.03f, ClimberMass = 80f;
+    /// <summary>Hand over hand at a brisk climber's pace, a little quicker than the walk.</summary>
+    private const float ClimbSpeed = 2.5f;
     /// <summary>How far a fist or foot reaches round its hit box, and what a blow takes.</summary>
     public const float HitBoxRadius = 0.5f;
     public const float PlayerBlow = 10f;
@@ -121,6 +123,7 @@ public static class FighterBody
         body.Frozen = FrozenAxes.Rotation;
         PlayerClimbing hands = fighter.AddComponent<PlayerClimbing>();
         hands.grip = new Vector3(0f, ChestHeight, CapsuleRadius + GripClearance);
+        hands.speed = ClimbSpeed;
         hands.Enabled = false;
         ClimbingSwitch grab = fighter.AddComponent<ClimbingSwitch>();
         (grab.feet, grab.climbing, grab.body, grab.controller) = (feet, hands, body, controller);

@@ -150,7 +150,7 @@ public sealed class ClimbingTests
         Assert.True(Grab(f).IsClimbing);
 
         f.Keys.Held.Add(Key.W);
-        f.Test.Seconds(0.2f);
+        f.Test.Seconds(0.4f);
         f.Keys.Held.Remove(Key.W);
         Assert.True(f.Player.Transform.Position.Y > 0.3f);
         f.Keys.Held.Add(Key.S);
@@ -172,9 +172,9 @@ public sealed class ClimbingTests
         float heldAt = f.Player.Transform.Position.Z, leftAt = f.Player.Transform.Position.Y;
 
         f.Tap(Key.Space);
+        f.Test.Frames(2);
         Assert.False(Grab(f).IsClimbing);
         float highest = 0f;
-        f.Test.Frames(2);
         Assert.True(f.Test.Until(() =>
         {
             highest = MathF.Max(highest, f.Player.Transform.Position.Y);
