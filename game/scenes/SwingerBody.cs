@@ -16,7 +16,7 @@ namespace Streetfall.Game.Scenes;
 public static class SwingerBody
 {
     private const float CapsuleRadius = 0.32f, CapsuleHeight = 1.8f;
-    public const string Hint = "Click: take the mouse  -  in the air, click: rope   right click: let go   W: pump   A / D: steer   Space: jump";
+    public const string Hint = "walk: WASD  jump: Space  -  in the air, click a post: rope  right click: let go  W: pump  A / D: steer  -  click to take the mouse  -  Esc: back";
     private static readonly Vector2 HintCentre = new(640f, 60f);
     private const float CrosshairArm = 18f, CrosshairThickness = 2f;
 

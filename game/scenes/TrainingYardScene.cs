@@ -31,7 +31,6 @@ public static class TrainingYardScene
 {
     public const string Name = SceneNames.TrainingYard;
     public const string FighterHint = "walk: WASD  jump: Space  climb: walk into a marked wall  hook: hold E under a ring  -  click to look around  -  Esc: back";
-    public const string SwingerHint = "walk: WASD  jump: Space  rope: click a post  let go: right click  pump: W  steer: A/D";
 
     /// <summary>A rectangle of the ground, its sides given along x (west, east) and z (south, north).</summary>
     private readonly record struct Area(float West, float East, float South, float North)
@@ -89,8 +88,8 @@ public static class TrainingYardScene
         new(34f, 0f, 27f), new(40f, 0f, 2f), new(37f, 0f, -24f), new(12f, 0f, -30f), new(-16f, 0f, -31f),
     ];
 
-    /// <summary>The key lines run under the yard's title, between BACK and SWITCH; the horizon sits at the bottom, between the stick and the action buttons.</summary>
-    private static readonly Vector2 TitleCentre = new(640f, 30f), HintCentre = new(640f, 68f), GyroscopeCentre = new(640f, 604f);
+    /// <summary>The title runs between BACK and SWITCH (each body says its keys itself while the mouse is free); the horizon sits at the bottom, between the stick and the action buttons.</summary>
+    private static readonly Vector2 TitleCentre = new(640f, 30f), GyroscopeCentre = new(640f, 604f);
     private static readonly Vector2 BackCentre = new(90f, 44f), SwitchCentre = new(1180f, 44f), CornerButton = new(150f, 60f);
 
     private static readonly Color Sky = new(132, 184, 232);
@@ -132,7 +131,7 @@ public static class TrainingYardScene
         SceneObject canvas = Group("YardCanvas");
         TrainingYard training = new SceneObject("TrainingYard").AddComponent<TrainingYard>();
         training.btnSound = Sound();
-        training.bodies = [Fighter(canvas.Transform), Swinger(yard, canvas.Transform)];
+        training.bodies = [Fighter(canvas.Transform), Swinger(yard)];
         training.gyroscope = GyroscopeHud.Build(canvas.Transform, GyroscopeCentre);
         Hud(training, canvas.Transform);
         training.loading = LoadingScreen();
@@ -394,20 +393,12 @@ public static class TrainingYardScene
     }
 
     /// <summary>The rope swinger at the canyon's south end, looking along it.</summary>
-    private static PlayedBody Swinger(Transform yard, Transform canvas)
+    private static PlayedBody Swinger(Transform yard)
     {
         (SceneObject body, SceneObject camera) = SwingerBody.Build(SwingerStart, yard);
         Camera view = camera.GetComponentInChildren<Camera>(includeInactive: true)!;
         view.Background = Sky;
-        return new PlayedBody("swinger", [body, camera, HintLine("SwingerHint", SwingerHint, canvas)], view.Transform);
-    }
-
-    private static SceneObject HintLine(string name, string keys, Transform canvas)
-    {
-        UIText line = Label(name, keys, HintCentre, 20f, Cream, MissionHud.HudLayer, canvas, 900f);
-        line.Shadow = true;
-        line.SceneObject.SetActive(false);
-        return line.SceneObject;
+        return new PlayedBody("swinger", [body, camera], view.Transform);
     }
 
     /// <summary>The yard's name at the top between BACK and SWITCH; neither button is in the keyboard's focus round, so Tab only switches.</summary>

@@ -95,7 +95,9 @@ public sealed class TrainingYardTests
         Assert.Equal("Swinger", swinger.Parts[0].Name);
         Assert.Equal("walk: WASD  jump: Space  climb: walk into a marked wall  hook: hold E under a ring  -  click to look around  -  Esc: back",
             fighter.Parts[1].GetComponent<FighterCamera>()!.hint!.GetComponent<UIText>()!.Text);
-        Assert.Contains(swinger.Parts, static p => p.GetComponent<UIText>()?.Text == "walk: WASD  jump: Space  rope: click a post  let go: right click  pump: W  steer: A/D");
+        var swingerTexts = new List<UIText>();
+        swinger.Parts[1].GetComponentsInChildren(swingerTexts, includeInactive: true);
+        Assert.Contains(swingerTexts, static t => t.Text == "walk: WASD  jump: Space  -  in the air, click a post: rope  right click: let go  W: pump  A / D: steer  -  click to take the mouse  -  Esc: back");
 
         Play(run, "0.1 key Tab down\n0.2 key Tab up", 0.5f);
         IsPlayed(swinger, fighter);
