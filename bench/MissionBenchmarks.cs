@@ -13,6 +13,8 @@ public static class MissionBenchmarks
     private const int GunfightOpeningFrames = 305;
     /// <summary>Rescue 5's opening lasts 3 s.</summary>
     private const int FistFightOpeningFrames = 185;
+    /// <summary>Prison 5's opening and the first steps to the ladder.</summary>
+    private const int ClimbOpeningFrames = 240;
 
     /// <summary>Building the play scene from nothing, as next, restart and every mission start do.</summary>
     public static void Load()
@@ -57,6 +59,10 @@ public static class MissionBenchmarks
     /// </summary>
     public static void FistFightFrame() =>
         AutopilotFrames("mission frame, Rescue 5 fist fight on autopilot", ["--mode", "3", "--level", "5"], FistFightOpeningFrames, 300, 900);
+
+    /// <summary>Prison 5 from the moment the fighter is at the sump's ladder: the climb out, the walk to the culvert and the swing across it.</summary>
+    public static void ClimbSwingFrame() =>
+        AutopilotFrames("mission frame, Prison 5 climb and swing on autopilot", ["--mode", "2", "--level", "5"], ClimbOpeningFrames, 10, 170);
 
     private static void AutopilotFrames(string label, string[] mission, int opening, int warmup, int iterations)
     {

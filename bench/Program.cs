@@ -31,6 +31,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["mission-load"] = MissionBenchmarks.Load,
     ["gunfight-frame"] = MissionBenchmarks.GunfightFrame,
     ["fistfight-frame"] = MissionBenchmarks.FistFightFrame,
+    ["climb-swing-frame"] = MissionBenchmarks.ClimbSwingFrame,
     ["effect-pool"] = CoreBenchmarks.EffectSpawns,
     ["debug-outlines"] = PhysicsBenchmarks.DebugOutlines,
 };

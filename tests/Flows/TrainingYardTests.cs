@@ -1,5 +1,6 @@
 using System.Numerics;
 using Streetfall.Engine;
+using Streetfall.Game.Player;
 using Streetfall.Game.Cameras;
 using Streetfall.Game.Menus;
 using Streetfall.Game.State;
@@ -133,5 +134,33 @@ public sealed class TrainingYardTests
         Play(run, back, 0.5f);
         Assert.Equal("ModeSelection", run.World.SceneLoader.ActiveScene);
         Assert.False(run.ScriptMissed);
+    }
+
+    /// <summary>
+    /// The fighter starts 8 m short of the trench (its near lip 2 m short of the middle, where a ring
+    /// hangs 4 m up): walked to the lip, it holds E, swings across and, let go, stands on the far side.
+    /// </summary>
+    [Fact]
+    public void The_fighter_walks_to_the_trench_and_swings_across_it_on_the_hook()
+    {
+        using GameRun run = Open();
+        SceneObject fighter = Yard(run).bodies.Single(static b => b.Name == "fighter").Parts[0];
+        float startZ = fighter.Transform.Position.Z;
+        Play(run, "0.1 key W down\n3.95 key W up\n4.1 key E down\n5.7 key E up", 4.4f);
+        Assert.True(fighter.GetComponent<PlayerMovement>()!.isSwinging, $"not swinging at {fighter.Transform.Position}");
+        Assert.NotNull(fighter.Transform.Parent);
+        float lowest = float.MaxValue;
+        for (int frame = 0; frame < 84; frame++)
+        {
+            run.Frames(1);
+            lowest = MathF.Min(lowest, fighter.Transform.Position.Y);
+        }
+        run.Seconds(1.5f);
+
+        Assert.Null(fighter.Transform.Parent);
+        Assert.True(lowest < -0.3f, $"the swing only went down to {lowest}");
+        Assert.InRange(fighter.Transform.Position.Z, startZ + 12.1f, startZ + 14f);
+        Assert.Equal(0f, fighter.Transform.Position.Y, 1);
+        Assert.True(fighter.GetComponent<CharacterController>()!.IsGrounded);
     }
 }
