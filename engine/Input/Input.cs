@@ -16,6 +16,7 @@ public static class Input
     public static bool GetButton(string name) => S.GetButton(name);
     public static bool GetButtonDown(string name) => S.GetButtonDown(name);
     public static bool GetButtonUp(string name) => S.GetButtonUp(name);
+    public static bool GetButtonDownForStep(string name) => S.GetButtonDownForStep(name);
     public static bool GetKey(Key key) => S.GetKey(key);
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);

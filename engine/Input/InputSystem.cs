@@ -33,6 +33,8 @@ public sealed class InputSystem : IWorldSystem
     private readonly float[] device = new float[Keys.DeviceAxisCount];
     private readonly float[] axisFed, axisRaw, axisSmoothed;
     private readonly bool[] buttonFed, buttonHeld, buttonBefore;
+    /// <summary>Buttons that went down in a frame since the last physics step ended.</summary>
+    private readonly bool[] downSinceStep;
     private Vector2 pointerBefore;
 
     public InputSystem(World world, InputBindings? bindings = null)
@@ -49,6 +51,7 @@ public sealed class InputSystem : IWorldSystem
         buttonFed = new bool[buttons.Length];
         buttonHeld = new bool[buttons.Length];
         buttonBefore = new bool[buttons.Length];
+        downSinceStep = new bool[buttons.Length];
         Canvas = new UIInteraction(world, Bindings);
     }
 
@@ -96,6 +99,12 @@ public sealed class InputSystem : IWorldSystem
     public bool GetButton(string name) => buttonHeld[Button(name)];
     public bool GetButtonDown(string name) { int i = Button(name); return buttonHeld[i] && !buttonBefore[i]; }
     public bool GetButtonUp(string name) { int i = Button(name); return !buttonHeld[i] && buttonBefore[i]; }
+    /// <summary>
+    /// The button went down in a frame since the last physics step: what a physics step reads, so a
+    /// press in a frame that has no step of its own (one in six at 60 frames a second) still counts,
+    /// once, at the next step.
+    /// </summary>
+    public bool GetButtonDownForStep(string name) => downSinceStep[Button(name)];
     public bool GetKey(Key key) => keys[(int)key];
     public bool GetKeyDown(Key key) => keys[(int)key] && !keysBefore[(int)key];
     public bool GetKeyUp(Key key) => !keys[(int)key] && keysBefore[(int)key];
@@ -150,9 +159,12 @@ public sealed class InputSystem : IWorldSystem
             bool held = buttonFed[b];
             foreach (Key k in buttons[b].Keys)
                 if (keys[(int)k] && !(k == Key.MouseLeft && Canvas.PointerOnCanvas)) held = true;
+            if (held && !buttonBefore[b]) downSinceStep[b] = true;
             buttonHeld[b] = held;
         }
     }
+
+    void IWorldSystem.PhysicsStep(float fixedDelta) => Array.Clear(downSinceStep);
 
     /// <summary>
     /// Mouse motion turns the view only while the cursor is captured or a mouse button drags; a

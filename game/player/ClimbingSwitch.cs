@@ -41,19 +41,12 @@ public sealed class ClimbingSwitch : Component
     public bool IsClimbing { get; private set; }
 
     private float regrabAfter;
-    private bool jumpPressed;
     /// <summary>A leap carries sideways until the feet touch the ground.</summary>
     private bool leaping;
 
-    protected override void OnFrame()
-    {
-        if (Input.GetButtonDown(InputBindings.Jump)) jumpPressed = true;
-    }
-
     protected override void OnPhysicsStep()
     {
-        bool jump = jumpPressed;
-        jumpPressed = false;
+        bool jump = Input.GetButtonDownForStep(InputBindings.Jump);
         if (feet == null || climbing == null || body == null || controller == null) return;
         if (IsClimbing) Hold();
         else

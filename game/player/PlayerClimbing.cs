@@ -37,20 +37,10 @@ public sealed class PlayerClimbing : Component
     /// <summary>Whether the last step threw the body off the wall.</summary>
     public bool LeaptOff { get; private set; }
 
-    /// <summary>"Jump" went down in a frame since the last step: kept for the next step, as the walker keeps it.</summary>
-    private bool jumpPressed;
-
     protected override void OnStarted()
     {
         rb = GetComponent<RigidBody>();
         if (rb != null) rb.UseGravity = false;
-    }
-
-    protected override void OnDisabled() => jumpPressed = false;
-
-    protected override void OnFrame()
-    {
-        if (Input.GetButtonDown(InputBindings.Jump)) jumpPressed = true;
     }
 
     protected override void OnPhysicsStep()
@@ -64,8 +54,7 @@ public sealed class PlayerClimbing : Component
 
     public void handleClimbing(Vector2 input, float climbSpeed)
     {
-        bool jump = jumpPressed;
-        jumpPressed = false;
+        bool jump = Input.GetButtonDownForStep(InputBindings.Jump);
         LeaptOff = false;
         if (rb == null) return;
         HasWall = FindWall(out RaycastHit wall);

@@ -35,11 +35,6 @@ public sealed class PlayerMovement : Component
     public float turnSmoothTime = 0.1f;
     public float turnSmoothVelocity;
     public bool isSwinging;
-    /// <summary>
-    /// "Jump" went down in a frame since the last step: a press is kept for the next physics step,
-    /// so one made in a frame without a step (one frame in six at 60 a second) still counts.
-    /// </summary>
-    private bool jumpPressed;
 
     protected override void OnCreated()
     {
@@ -49,21 +44,14 @@ public sealed class PlayerMovement : Component
 
     protected override void OnPhysicsStep() => DetectMovement();
 
-    /// <summary>A press made just before the walker stops (the hands take a wall) is not kept for when it walks again.</summary>
-    protected override void OnDisabled() => jumpPressed = false;
-
-    protected override void OnFrame()
-    {
-        if (Input.GetButtonDown(InputBindings.Jump)) jumpPressed = true;
-        AnimatePlayerWalk();
-    }
+    protected override void OnFrame() => AnimatePlayerWalk();
 
     private void DetectMovement()
     {
         if (controller == null || cam == null || player_anim == null) return;
         float dt = Time.Delta;
-        bool jump = jumpPressed;
-        jumpPressed = false;
+        // A press in a frame without a physics step of its own still counts, at the next step.
+        bool jump = Input.GetButtonDownForStep(InputBindings.Jump);
         groundedPlayer = controller.IsGrounded;
         if (groundedPlayer && playerVelocity.Y < 0f) playerVelocity.Y = 0f;
 

@@ -28,6 +28,31 @@ public class InputTests
         Assert.False(EngineInput.GetButtonUp("Jump"));
     }
 
+    /// <summary>What each physics step saw of "Jump" going down.</summary>
+    private sealed class StepWatcher : Component
+    {
+        public readonly List<bool> Seen = new();
+        protected override void OnPhysicsStep() => Seen.Add(EngineInput.GetButtonDownForStep("Jump"));
+    }
+
+    [Fact]
+    public void A_press_in_a_frame_without_a_physics_step_reaches_the_next_step_once()
+    {
+        using var t = new TestWorld();
+        FakeDevices devices = FakeDevices.On(t.World);
+        StepWatcher watcher = null!;
+        t.World.Build(() => watcher = new SceneObject("Watcher").AddComponent<StepWatcher>());
+        t.World.Run(1, 0.02f);
+        watcher.Seen.Clear();
+
+        devices.Held.Add(Key.Space);
+        t.World.Run(1, 0.01f); // half a step: no step this frame
+        devices.Held.Clear();
+        Assert.Empty(watcher.Seen);
+        t.World.Run(3, 0.02f);
+        Assert.Equal([true, false, false], watcher.Seen);
+    }
+
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.PadEast)]

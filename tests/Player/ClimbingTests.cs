@@ -69,10 +69,10 @@ public sealed class ClimbingTests
     {
         using var f = new WallFixture(new Vector3(0f, 3f, 1.95f), yaw: 0f);
         var keys = Streetfall.Tests.Input.FakeDevices.On(f.Test.World);
-        keys.Held.Add(Key.Space);
+        keys.Held.UnionWith([Key.D, Key.S, Key.Space]);
         f.Test.Frames(1);
         keys.Held.Remove(Key.Space);
-        f.Hands.handleClimbing(new Vector2(1f, -1f), 5f);
+        for (int frame = 0; frame < 3 && !f.Hands.LeaptOff; frame++) f.Test.Frames(1);
         Assert.True(f.Hands.LeaptOff);
         Assert.Equal(new Vector3(0f, 5f, -2f), f.Body.Velocity);
     }
