@@ -143,23 +143,6 @@ public sealed class Pendulum
         return pos + bob.velocity * time;
     }
 
-    /// <summary>
-    /// Puts the body at the local position <paramref name="local"/> a step gave: through its
-    /// character controller when it has one (moved by the difference, so walls and floors stop it),
-    /// straight there otherwise.
-    /// </summary>
-    public void Place(Vector3 local, CharacterController? controller)
-    {
-        if (bob_tr == null) return;
-        if (controller == null || !controller.IsActiveAndEnabled)
-        {
-            bob_tr.LocalPosition = local;
-            return;
-        }
-        Vector3 target = bob_tr.Parent is { } anchor ? anchor.TransformPoint(local) : local;
-        controller.Move(target - bob_tr.Position);
-    }
-
     private void MeasureArm() => arm.length = (bob_tr!.LocalPosition - tether.position).Length();
 
     private bool Ready(string operation)

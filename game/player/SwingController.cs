@@ -127,8 +127,9 @@ public sealed class SwingController : Component, IControllerHitReceiver
     /// <summary>Moves the controller towards the local position <paramref name="local"/>; what it meets on the way bounces the swing.</summary>
     private void RopeMoveTo(Vector3 local)
     {
+        Vector3 target = Transform.Parent is { } anchor ? anchor.TransformPoint(local) : local;
         ropeMove = true;
-        pendulum.Place(local, controller);
+        controller!.Move(target - Transform.Position);
         ropeMove = false;
     }
 
