@@ -78,7 +78,7 @@ public sealed class ShoulderCamera : Component
         Vector3 offset = Vector3.Transform(new Vector3(Shoulder, 0f, -Distance), turn);
         float length = offset.Length();
         Vector3 direction = offset / length;
-        int walls = LayerMask.DefaultRays & ~LayerMask.Of(Layers.PLAYER);
+        int walls = Layers.PastPlayer;
         if (Physics.Raycast(pivot, direction, out RaycastHit hit, length + WallGap, walls))
             length = MathF.Max(NearestPull, hit.Distance - WallGap);
         Transform.Position = pivot + direction * length;

@@ -179,7 +179,7 @@ public sealed class AutoShooter : Autopilot
     private bool InSight(Vector3 point)
     {
         Vector3 from = view!.Transform.Position, to = point - from;
-        int seen = LayerMask.DefaultRays & ~LayerMask.Of(Layers.PLAYER);
+        int seen = Layers.PastPlayer;
         return Physics.Raycast(from, Vector3.Normalize(to), out RaycastHit hit, to.Length() + 1f, seen) && hit.Transform == target!.Transform;
     }
 

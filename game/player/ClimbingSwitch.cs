@@ -34,11 +34,9 @@ public sealed class ClimbingSwitch : Component
     public PlayerClimbing? climbing;
     public RigidBody? body;
     public CharacterController? controller;
-    /// <summary>The rays see the world without the player's own body.</summary>
-    public int rayLayers = LayerMask.DefaultRays;
 
-    /// <summary>Whether the hands hold a wall.</summary>
-    public bool IsClimbing { get; private set; }
+    /// <summary>Whether the hands hold a wall: the climb runs only while they do.</summary>
+    public bool IsClimbing => climbing is { Enabled: true };
 
     private float regrabAfter;
     /// <summary>A leap carries sideways until the feet touch the ground.</summary>
@@ -64,14 +62,13 @@ public sealed class ClimbingSwitch : Component
     {
         Vector3 forward = Transform.Forward;
         Vector3 chest = Transform.TransformPoint(climbing!.grip with { Z = 0f });
-        if (!Physics.Raycast(chest, forward, out RaycastHit wall, climbing.grip.Z + GrabReach, rayLayers)) return false;
+        if (!Physics.Raycast(chest, forward, out RaycastHit wall, climbing.grip.Z + GrabReach, Layers.PastPlayer)) return false;
         if (wall.Collider.SceneObject.Tag != Tags.CLIMBABLE_TAG || MathF.Abs(wall.Normal.Y) > UprightNormal) return false;
         return Vector3.Dot(forward, -wall.Normal) >= MathF.Cos(GrabWithinDegrees * MathF.PI / 180f);
     }
 
     private void TakeHold()
     {
-        IsClimbing = true;
         leaping = false;
         feet!.Enabled = false;
         feet.playerVelocity = Vector3.Zero;
@@ -103,9 +100,9 @@ public sealed class ClimbingSwitch : Component
         Vector3 grip = climbing!.GripPoint;
         Vector3 forward = Transform.Forward;
         float beyond = Vector3.Dot(climbing.WallPoint - grip, forward) + TopLookBeyond;
-        if (Physics.Raycast(grip + Vector3.UnitY * TopAboveGrip, forward, beyond, rayLayers)) return false;
+        if (Physics.Raycast(grip + Vector3.UnitY * TopAboveGrip, forward, beyond, Layers.PastPlayer)) return false;
         Vector3 lookFrom = grip + forward * beyond + Vector3.UnitY * TopLookFrom;
-        if (!Physics.Raycast(lookFrom, -Vector3.UnitY, out RaycastHit top, TopLookDepth, rayLayers) || top.Normal.Y < 1f - UprightNormal) return false;
+        if (!Physics.Raycast(lookFrom, -Vector3.UnitY, out RaycastHit top, TopLookDepth, Layers.PastPlayer) || top.Normal.Y < 1f - UprightNormal) return false;
         floor = top.Point;
         return true;
     }
@@ -122,12 +119,11 @@ public sealed class ClimbingSwitch : Component
     }
 
     private bool OnGround() =>
-        Physics.Raycast(Transform.Position + Vector3.UnitY * FootProbeFrom, -Vector3.UnitY, FootProbeFrom + FootClearance, rayLayers);
+        Physics.Raycast(Transform.Position + Vector3.UnitY * FootProbeFrom, -Vector3.UnitY, FootProbeFrom + FootClearance, Layers.PastPlayer);
 
     /// <summary>Back on its feet, under gravity again, moving with <paramref name="velocity"/>.</summary>
     private void LetGo(Vector3 velocity)
     {
-        IsClimbing = false;
         climbing!.Enabled = false;
         body!.UseGravity = true;
         body.IsKinematic = true;

@@ -67,7 +67,7 @@ public sealed class Pistol : Component
     {
         ShotsFired++;
         Vector3 from = aim!.Position, direction = aim.Forward;
-        int targets = LayerMask.DefaultRays & ~LayerMask.Of(Layers.PLAYER);
+        int targets = Layers.PastPlayer;
         bool hit = Physics.Raycast(from, direction, out RaycastHit h, Range, targets);
         Vector3 end = hit ? h.Point : from + direction * Range;
         Vector3 start = muzzle != null ? muzzle.Position : from;

@@ -25,8 +25,6 @@ public sealed class SwitchTether : Component
     public const float BodyClearance = 0.3f;
     /// <summary>How far from the shoulders an anchor can be caught, in metres.</summary>
     public float reach = 7f;
-    /// <summary>What the check under an anchor sees: the world without the player's own body.</summary>
-    public int rayLayers = LayerMask.DefaultRays;
     /// <summary>Builds a hook point like the template, where it stands: the scene's own builder.</summary>
     public Func<Transform, SceneObject>? copyOf;
 
@@ -111,6 +109,6 @@ public sealed class SwitchTether : Component
     private bool HangsFree(Vector3 anchor)
     {
         float rope = Vector3.Distance(anchor, Transform.Position);
-        return !Physics.Raycast(anchor, -Vector3.UnitY, rope + BodyClearance, rayLayers);
+        return !Physics.Raycast(anchor, -Vector3.UnitY, rope + BodyClearance, Layers.PastPlayer);
     }
 }

@@ -1,3 +1,5 @@
+using Streetfall.Engine;
+
 namespace Streetfall.Game.Player;
 
 /// <summary>
@@ -40,4 +42,6 @@ public static class Layers
     public const int DEFAULT = 0;
     /// <summary>An enemy fighter on its feet: what the player's fists and feet look for.</summary>
     public const int FIGHTER = 9;
+    /// <summary>What a ray from the on-foot player sees: the world without the player's own body.</summary>
+    public static readonly int PastPlayer = LayerMask.DefaultRays & ~LayerMask.Of(PLAYER);
 }

@@ -127,7 +127,6 @@ public static class FighterBody
         hands.Enabled = false;
         ClimbingSwitch grab = fighter.AddComponent<ClimbingSwitch>();
         (grab.feet, grab.climbing, grab.body, grab.controller) = (feet, hands, body, controller);
-        grab.rayLayers = LayerMask.DefaultRays & ~LayerMask.Of(Layers.PLAYER);
     }
 
     /// <summary>A person's capsule on foot, from the floor to head height: the fighter's and the shooter's.</summary>

@@ -32,7 +32,6 @@ public static class HookPoint
         template.SetActive(false);
         SwitchTether hook = body.AddComponent<SwitchTether>();
         (hook.swing, hook.newTether, hook.copyOf) = (swing, template.Transform, Copy);
-        hook.rayLayers = LayerMask.DefaultRays & ~LayerMask.Of(Layers.PLAYER);
     }
 
     /// <summary>A point at <paramref name="at"/>, facing <paramref name="facing"/>, whose rope runs to <paramref name="hand"/>.</summary>
