@@ -8,6 +8,7 @@ using Streetfall.Game.Player;
 using Streetfall.Game.Scenes.Levels;
 using static Streetfall.Game.Scenes.MenuKit;
 using static Streetfall.Game.Scenes.SceneBuilder;
+using Area = Streetfall.Game.Scenes.Levels.RoomKit.Area;
 
 namespace Streetfall.Game.Scenes;
 
@@ -32,29 +33,20 @@ public static class TrainingYardScene
     public const string Name = SceneNames.TrainingYard;
     public const string FighterHint = "walk: WASD  jump: Space  climb: walk into a marked wall  hook: hold E under a ring  -  click to look around  -  Esc: back";
 
-    /// <summary>A rectangle of the ground, its sides given along x (west, east) and z (south, north).</summary>
-    private readonly record struct Area(float West, float East, float South, float North)
-    {
-        public Vector3 Middle(float y) => new((West + East) / 2f, y, (South + North) / 2f);
-        public Vector3 Size(float height) => new(East - West, height, North - South);
-        public Area Grown(float by) => new(West - by, East + by, South - by, North + by);
-        public bool Holds(float x, float z) => x > West && x < East && z > South && z < North;
-    }
-
-    private static readonly Area Yard = new(-30f, 30f, -20f, 20f);
+    private static readonly Area Yard = new(-30f, -20f, 30f, 20f);
     /// <summary>The grass beyond the fence, as far as the haze.</summary>
-    private static readonly Area Fields = new(-200f, 200f, -200f, 200f);
+    private static readonly Area Fields = new(-200f, -200f, 200f, 200f);
     private const float GroundThickness = 1f, PaintLift = 0.01f;
 
     /// <summary>The trench's open width and length inside its concrete lining, and how deep it is.</summary>
-    private static readonly Area Trench = new(-25f, -5f, -2f, 2f);
+    private static readonly Area Trench = new(-25f, -2f, -5f, 2f);
     private const float TrenchDepth = 3f, LiningThickness = 0.3f;
     /// <summary>The hook's rings: this high over the ground, this far apart along the trench, hanging from a beam this high.</summary>
     private const float AnchorHeight = 4f, AnchorSpacing = 5f, GantryHeight = 5.3f, RingRadius = 0.32f;
     private const float GantrySection = 0.3f, GantryPortalHalfSpan = 3.2f;
 
     /// <summary>The canyon's open width and length inside its rock walls, and how deep its floor lies.</summary>
-    private static readonly Area Canyon = new(12f, 21f, -12f, 12f);
+    private static readonly Area Canyon = new(12f, -12f, 21f, 12f);
     private const float CanyonDepth = 8f, RockThickness = 0.5f, StrataSpacing = 1.3f, StrataBand = 0.45f;
     /// <summary>The rope's posts: this tall along both lips, this far out from them, at these points along the canyon; beams across join their tops.</summary>
     private const float PostHeight = 12f, PostSection = 0.5f, PostOffset = 1.2f, BeamSection = 0.4f;
@@ -73,14 +65,14 @@ public static class TrainingYardScene
     private const float WallFront = 11f, WallWidth = 5f, WallDepth = 3f;
     private const float RungSpacing = 0.35f, LadderHalfWidth = 0.26f, LadderFromEdge = 1.2f, HoldSpacing = 0.45f, HoldGap = 0.7f;
 
-    private static readonly Area WallApron = new(-29f, 1f, 8f, 17f);
-    private static readonly Area CanyonApron = new(8f, 26f, -15f, 15f);
+    private static readonly Area WallApron = new(-29f, 8f, 1f, 17f);
+    private static readonly Area CanyonApron = new(8f, -15f, 26f, 15f);
 
     private const float FenceHeight = 2.2f, FencePostSpacing = 4f;
     private static readonly float[] FenceRails = [0.5f, 1.35f, 2.15f];
 
     private static readonly Vector3 FighterStart = new(-17.5f, 0f, -10f);
-    private static readonly Vector3 SwingerStart = new((Canyon.West + Canyon.East) / 2f - 2f, 0f, Canyon.South - 2.5f);
+    private static readonly Vector3 SwingerStart = new((Canyon.MinX + Canyon.MaxX) / 2f - 2f, 0f, Canyon.MinZ - 2.5f);
 
     private static readonly Vector3[] Trees =
     [
@@ -141,41 +133,17 @@ public static class TrainingYardScene
     private static void Ground(Transform yard)
     {
         Area[] holes = [Trench.Grown(LiningThickness), Canyon.Grown(RockThickness)];
-        foreach (Area piece in Around(Yard, holes)) Slab("Ground", piece, 0f, GroundThickness, Grass, yard);
-        foreach (Area piece in Around(WallApron, holes)) Paint("Apron", piece, Asphalt, yard);
-        foreach (Area piece in Around(CanyonApron, holes)) Paint("Apron", piece, Asphalt, yard);
-        foreach (Area piece in Around(Fields, [Yard])) Paint("Fields", piece, Grass, yard);
+        foreach (Area piece in RoomKit.Around(Yard, holes)) Slab("Ground", piece, 0f, GroundThickness, Grass, yard);
+        foreach (Area piece in RoomKit.Around(WallApron, holes)) Paint("Apron", piece, Asphalt, yard);
+        foreach (Area piece in RoomKit.Around(CanyonApron, holes)) Paint("Apron", piece, Asphalt, yard);
+        foreach (Area piece in RoomKit.Around(Fields, [Yard])) Paint("Fields", piece, Grass, yard);
     }
-
-    /// <summary>
-    /// <paramref name="whole"/> less the <paramref name="holes"/>, as rectangles: cut into columns at
-    /// every hole's sides, each column into pieces at every hole's ends, the pieces inside a hole left out.
-    /// </summary>
-    private static IEnumerable<Area> Around(Area whole, Area[] holes)
-    {
-        float[] xs = Cuts(whole.West, whole.East, holes.SelectMany(static h => new[] { h.West, h.East }));
-        for (int i = 0; i + 1 < xs.Length; i++)
-        {
-            float middleX = (xs[i] + xs[i + 1]) / 2f;
-            IEnumerable<Area> crossing = holes.Where(h => h.West < middleX && h.East > middleX);
-            float[] zs = Cuts(whole.South, whole.North, crossing.SelectMany(static h => new[] { h.South, h.North }));
-            for (int j = 0; j + 1 < zs.Length; j++)
-            {
-                float middleZ = (zs[j] + zs[j + 1]) / 2f;
-                if (!holes.Any(h => h.Holds(middleX, middleZ))) yield return new Area(xs[i], xs[i + 1], zs[j], zs[j + 1]);
-            }
-        }
-    }
-
-    /// <summary>The ends of a span and every cut that falls inside it, in order.</summary>
-    private static float[] Cuts(float from, float to, IEnumerable<float> cuts) =>
-        cuts.Where(c => c > from && c < to).Append(from).Append(to).Distinct().Order().ToArray();
 
     /// <summary>A wire fence round the yard: posts, three rails, and an unseen wall nobody climbs over.</summary>
     private static void Fence(Transform yard)
     {
         var b = new MeshBuilder().Tint(Steel);
-        Vector3[] corners = [new(Yard.West, 0f, Yard.South), new(Yard.East, 0f, Yard.South), new(Yard.East, 0f, Yard.North), new(Yard.West, 0f, Yard.North)];
+        Vector3[] corners = [new(Yard.MinX, 0f, Yard.MinZ), new(Yard.MaxX, 0f, Yard.MinZ), new(Yard.MaxX, 0f, Yard.MaxZ), new(Yard.MinX, 0f, Yard.MaxZ)];
         for (int side = 0; side < corners.Length; side++)
         {
             Vector3 from = corners[side], to = corners[(side + 1) % corners.Length];
@@ -259,8 +227,8 @@ public static class TrainingYardScene
         Slab("TrenchFloor", cut, -TrenchDepth, GroundThickness, Gravel, yard);
         Area[] linings =
         [
-            cut with { North = Trench.South }, cut with { South = Trench.North },
-            Trench with { West = cut.West, East = Trench.West }, Trench with { West = Trench.East, East = cut.East },
+            cut with { MaxZ = Trench.MinZ }, cut with { MinZ = Trench.MaxZ },
+            Trench with { MinX = cut.MinX, MaxX = Trench.MinX }, Trench with { MinX = Trench.MaxX, MaxX = cut.MaxX },
         ];
         foreach (Area lining in linings)
         {
@@ -269,19 +237,19 @@ public static class TrainingYardScene
         }
         RoomKit.Drawn("TrenchWallMarks", TrenchMarks(), Painted, yard);
 
-        float middle = (Trench.South + Trench.North) / 2f, beamMiddle = GantryHeight + GantrySection / 2f;
-        var beam = new Area(cut.West - 1f, cut.East + 1f, middle - GantrySection / 2f, middle + GantrySection / 2f);
+        float middle = (Trench.MinZ + Trench.MaxZ) / 2f, beamMiddle = GantryHeight + GantrySection / 2f;
+        var beam = new Area(cut.MinX - 1f, middle - GantrySection / 2f, cut.MaxX + 1f, middle + GantrySection / 2f);
         Slab("GantryBeam", beam, beamMiddle + GantrySection / 2f, GantrySection, SteelPaint, yard);
-        foreach (float x in new[] { beam.West + GantrySection / 2f, beam.East - GantrySection / 2f })
+        foreach (float x in new[] { beam.MinX + GantrySection / 2f, beam.MaxX - GantrySection / 2f })
             Post("GantryPost", new Vector3(x, 0f, middle), GantrySection, GantryHeight, SteelPaint, yard);
-        float portal = (Trench.West + Trench.East) / 2f;
+        float portal = (Trench.MinX + Trench.MaxX) / 2f;
         foreach (float side in new[] { -GantryPortalHalfSpan, GantryPortalHalfSpan })
             Post("GantryPost", new Vector3(portal, 0f, middle + side), GantrySection, GantryHeight + GantrySection, SteelPaint, yard);
-        var crossing = new Area(portal - GantrySection / 2f, portal + GantrySection / 2f, middle - GantryPortalHalfSpan, middle + GantryPortalHalfSpan);
+        var crossing = new Area(portal - GantrySection / 2f, middle - GantryPortalHalfSpan, portal + GantrySection / 2f, middle + GantryPortalHalfSpan);
         Slab("GantryBeam", crossing, beamMiddle + GantrySection / 2f, GantrySection, SteelPaint, yard);
 
         Mesh ring = RingMesh(GantryHeight - AnchorHeight);
-        for (float x = Trench.West + AnchorSpacing / 2f; x < Trench.East; x += AnchorSpacing)
+        for (float x = Trench.MinX + AnchorSpacing / 2f; x < Trench.MaxX; x += AnchorSpacing)
         {
             SceneObject anchor = Shape("HookAnchor", ring, RingPaint, new Vector3(x, AnchorHeight, middle), Vector3.One, yard);
             anchor.Tag = Tags.HOOK_ANCHOR_TAG;
@@ -292,10 +260,10 @@ public static class TrainingYardScene
     private static Mesh TrenchMarks()
     {
         var b = new MeshBuilder();
-        float length = Trench.East - Trench.West;
-        foreach ((float z, Vector3 outward) in new[] { (Trench.South, Vector3.UnitZ), (Trench.North, -Vector3.UnitZ) })
+        float length = Trench.MaxX - Trench.MinX;
+        foreach ((float z, Vector3 outward) in new[] { (Trench.MinZ, Vector3.UnitZ), (Trench.MaxZ, -Vector3.UnitZ) })
         {
-            var corner = new Vector3(Trench.West, -TrenchDepth, z);
+            var corner = new Vector3(Trench.MinX, -TrenchDepth, z);
             for (float x = AnchorSpacing; x < length; x += AnchorSpacing)
                 Ladder(b, corner + new Vector3(x, 0f, 0f), Vector3.UnitX, outward, TrenchDepth);
             Holds(b, corner + new Vector3(0.6f, 0f, 0f), Vector3.UnitX, outward, length - 1.2f, TrenchDepth - 0.3f, z);
@@ -331,8 +299,8 @@ public static class TrainingYardScene
         Zone("RespawnZone", floor.Transform.LocalPosition + new Vector3(0f, GroundThickness / 2f, 0f), Canyon.Size(1.5f), yard).AddComponent<RespawnZone>();
         Area[] rock =
         [
-            cut with { North = Canyon.South }, cut with { South = Canyon.North },
-            Canyon with { West = cut.West, East = Canyon.West }, Canyon with { West = Canyon.East, East = cut.East },
+            cut with { MaxZ = Canyon.MinZ }, cut with { MinZ = Canyon.MaxZ },
+            Canyon with { MinX = cut.MinX, MaxX = Canyon.MinX }, Canyon with { MinX = Canyon.MaxX, MaxX = cut.MaxX },
         ];
         foreach (Area wall in rock)
         {
@@ -341,12 +309,12 @@ public static class TrainingYardScene
         }
         RoomKit.Drawn("CanyonStrata", Strata(), Painted, yard);
 
-        float westPost = cut.West - PostOffset, eastPost = cut.East + PostOffset;
+        float westPost = cut.MinX - PostOffset, eastPost = cut.MaxX + PostOffset;
         foreach (float z in PostRows)
         {
             Post("RopePost", new Vector3(westPost, 0f, z), PostSection, PostHeight, Timber, yard);
             Post("RopePost", new Vector3(eastPost, 0f, z), PostSection, PostHeight, Timber, yard);
-            var beam = new Area(westPost - PostSection / 2f, eastPost + PostSection / 2f, z - BeamSection / 2f, z + BeamSection / 2f);
+            var beam = new Area(westPost - PostSection / 2f, z - BeamSection / 2f, eastPost + PostSection / 2f, z + BeamSection / 2f);
             Slab("RopeBeam", beam, PostHeight - 0.3f, BeamSection, SteelPaint, yard);
         }
     }
@@ -357,10 +325,10 @@ public static class TrainingYardScene
         var b = new MeshBuilder().Tint(Layer);
         (Vector3 middle, Vector3 along, float length)[] faces =
         [
-            (new Vector3(Canyon.West, 0f, (Canyon.South + Canyon.North) / 2f), Vector3.UnitZ, Canyon.North - Canyon.South),
-            (new Vector3(Canyon.East, 0f, (Canyon.South + Canyon.North) / 2f), Vector3.UnitZ, Canyon.North - Canyon.South),
-            (new Vector3((Canyon.West + Canyon.East) / 2f, 0f, Canyon.South), Vector3.UnitX, Canyon.East - Canyon.West),
-            (new Vector3((Canyon.West + Canyon.East) / 2f, 0f, Canyon.North), Vector3.UnitX, Canyon.East - Canyon.West),
+            (new Vector3(Canyon.MinX, 0f, (Canyon.MinZ + Canyon.MaxZ) / 2f), Vector3.UnitZ, Canyon.MaxZ - Canyon.MinZ),
+            (new Vector3(Canyon.MaxX, 0f, (Canyon.MinZ + Canyon.MaxZ) / 2f), Vector3.UnitZ, Canyon.MaxZ - Canyon.MinZ),
+            (new Vector3((Canyon.MinX + Canyon.MaxX) / 2f, 0f, Canyon.MinZ), Vector3.UnitX, Canyon.MaxX - Canyon.MinX),
+            (new Vector3((Canyon.MinX + Canyon.MaxX) / 2f, 0f, Canyon.MaxZ), Vector3.UnitX, Canyon.MaxX - Canyon.MinX),
         ];
         foreach ((Vector3 middle, Vector3 along, float length) in faces)
             for (float y = -StrataSpacing; y > -CanyonDepth; y -= StrataSpacing)
@@ -412,18 +380,18 @@ public static class TrainingYardScene
     /// <summary>A solid box drawn in one material over <paramref name="area"/>, its top at <paramref name="top"/>.</summary>
     private static SceneObject Slab(string name, Area area, float top, float thickness, Material material, Transform yard)
     {
-        SceneObject slab = Shape(name, Mesh.Cube, material, area.Middle(top - thickness / 2f), area.Size(thickness), yard);
+        SceneObject slab = Shape(name, Mesh.Cube, material, area.Middle with { Y = top - thickness / 2f }, area.Size(thickness), yard);
         slab.AddComponent<BoxCollider>();
         return slab;
     }
 
     /// <summary>A solid upright of square <paramref name="section"/> standing on <paramref name="foot"/>.</summary>
     private static void Post(string name, Vector3 foot, float section, float height, Material material, Transform yard) =>
-        Slab(name, new Area(foot.X - section / 2f, foot.X + section / 2f, foot.Z - section / 2f, foot.Z + section / 2f), foot.Y + height, height, material, yard);
+        Slab(name, new Area(foot.X - section / 2f, foot.Z - section / 2f, foot.X + section / 2f, foot.Z + section / 2f), foot.Y + height, height, material, yard);
 
     /// <summary>Paint on the ground over <paramref name="area"/>, just proud of it.</summary>
     private static void Paint(string name, Area area, Material material, Transform yard) =>
-        Shape(name, Mesh.Plane, material, area.Middle(PaintLift), area.Size(1f), yard);
+        Shape(name, Mesh.Plane, material, area.Middle with { Y = PaintLift }, area.Size(1f), yard);
 
     /// <summary>A solid block of <paramref name="size"/> standing on <paramref name="foot"/>, drawn by a mesh made from the middle of its foot.</summary>
     private static SceneObject Block(string name, Vector3 foot, Vector3 size, Mesh mesh, Material material, Transform yard)

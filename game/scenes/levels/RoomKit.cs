@@ -113,6 +113,8 @@ internal static class RoomKit
         public float Depth => MaxZ - MinZ;
         /// <summary>Its middle, on the floor.</summary>
         public Vector3 Middle => new((MinX + MaxX) / 2f, 0f, (MinZ + MaxZ) / 2f);
+        /// <summary>The size of a box over it, <paramref name="height"/> high.</summary>
+        public Vector3 Size(float height) => new(Width, height, Depth);
 
         /// <summary>Whether <paramref name="at"/> lies over it (x and z), or within <paramref name="margin"/> of it.</summary>
         public bool Holds(Vector3 at, float margin = 0f) =>
@@ -153,8 +155,8 @@ internal static class RoomKit
     {
         var slab = new Area(-width / 2f - Thickness, -depth / 2f - Thickness, width / 2f + Thickness, depth / 2f + Thickness);
         foreach (Area piece in Around(slab, (holes ?? []).Select(static h => h.Grown(Thickness)).ToArray()))
-            Solid("Floor", piece.Middle - new Vector3(0f, Thickness / 2f, 0f), new Vector3(piece.Width, Thickness, piece.Depth), room);
-        if (roofed) Solid("Ceiling", new Vector3(0f, height + Thickness / 2f, 0f), new Vector3(slab.Width, Thickness, slab.Depth), room);
+            Solid("Floor", piece.Middle - new Vector3(0f, Thickness / 2f, 0f), piece.Size(Thickness), room);
+        if (roofed) Solid("Ceiling", new Vector3(0f, height + Thickness / 2f, 0f), slab.Size(Thickness), room);
         foreach (float side in Sides)
         {
             Solid("Wall", new Vector3(side * (width + Thickness) / 2f, height / 2f, 0f), new Vector3(Thickness, height, depth + 2f * Thickness), room);
