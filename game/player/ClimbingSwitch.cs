@@ -64,7 +64,7 @@ public sealed class ClimbingSwitch : Component
         Vector3 chest = Transform.TransformPoint(climbing!.grip with { Z = 0f });
         if (!Physics.Raycast(chest, forward, out RaycastHit wall, climbing.grip.Z + GrabReach, Layers.PastPlayer)) return false;
         if (wall.Collider.SceneObject.Tag != Tags.CLIMBABLE_TAG || MathF.Abs(wall.Normal.Y) > UprightNormal) return false;
-        return Vector3.Dot(forward, -wall.Normal) >= MathF.Cos(GrabWithinDegrees * MathF.PI / 180f);
+        return Angles.Between(forward, -wall.Normal) <= GrabWithinDegrees;
     }
 
     private void TakeHold()
