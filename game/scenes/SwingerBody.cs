@@ -15,31 +15,34 @@ namespace Streetfall.Game.Scenes;
 /// </summary>
 public static class SwingerBody
 {
-    private const float CapsuleRadius = 0.32f, CapsuleHeight = 1.8f;
-    public const string Hint = "walk: WASD  jump: Space  -  in the air, click a post: rope  right click: let go  W: pump  A / D: steer  -  click to take the mouse  -  Esc: back";
-    private static readonly Vector2 HintCentre = new(640f, 60f);
+    public const string Hint = "Click to take the mouse  -  jump: Space, then click a post: rope   right click: let go   W: pump   A / D: steer  -  Esc: back";
+    /// <summary>The keys run across the view where the fighter's do, clear of the yard's title and buttons.</summary>
+    private static readonly Vector2 HintCentre = new(640f, 205f);
     private const float CrosshairArm = 18f, CrosshairThickness = 2f;
 
     public static (SceneObject body, SceneObject camera) Build(Vector3 at, Transform? parent = null)
     {
-        Vector3 middle = at + new Vector3(0f, CapsuleHeight / 2f, 0f);
-        SceneObject body = SceneBuilder.Empty("Swinger", middle, parent);
+        SceneObject body = SceneBuilder.Empty("Swinger", at, parent);
         body.Tag = Tags.PLAYER_TAG;
         // Rays pass it by: its grounded ray starts inside it, and the rope's ray from behind it.
         body.Layer = LayerMask.IgnoreRaysLayer;
-        CharacterController controller = body.AddComponent<CharacterController>();
-        controller.Radius = CapsuleRadius;
-        controller.Height = CapsuleHeight;
+        CharacterController controller = FighterBody.OnFootController(body);
+        float halfHeight = controller.Height / 2f;
+        controller.Centre = Vector3.Zero;
+        Vector3 middle = at + new Vector3(0f, halfHeight, 0f);
+        body.Transform.LocalPosition = middle;
 
         HumanoidModel person = Humanoid.Build("Swinger Model", HumanoidLooks.Players[1], body.Transform);
-        person.Transform.LocalPosition = new Vector3(0f, -CapsuleHeight / 2f, 0f);
+        person.Transform.LocalPosition = new Vector3(0f, -halfHeight, 0f);
         Animator animator = person.SceneObject.AddComponent<Animator>();
         animator.Controller = FighterAnimators.Player;
 
-        SceneObject camera = FighterBody.CameraRig(body.Transform, null, FighterBody.CameraHeight - CapsuleHeight / 2f);
+        SceneObject camera = FighterBody.CameraRig(body.Transform, null, FighterBody.CameraHeight - halfHeight);
         camera.Transform.SetParent(parent);
         FighterCamera view = camera.GetComponent<FighterCamera>()!;
-        view.hint = Label("SwingHint", Hint, HintCentre, 20f, Cream, MissionHud.HudLayer, camera.Transform, 1200f).SceneObject;
+        UIText hint = Label("SwingHint", Hint, HintCentre, 20f, Cream, MissionHud.HudLayer, camera.Transform, 1200f);
+        hint.Shadow = true;
+        view.hint = hint.SceneObject;
         view.crosshair = Crosshair(camera.Transform);
 
         SceneObject anchor = SceneBuilder.Empty("SwingAnchor", middle, parent);

@@ -98,7 +98,7 @@ public sealed class TrainingYardTests
             fighter.Parts[1].GetComponent<FighterCamera>()!.hint!.GetComponent<UIText>()!.Text);
         var swingerTexts = new List<UIText>();
         swinger.Parts[1].GetComponentsInChildren(swingerTexts, includeInactive: true);
-        Assert.Contains(swingerTexts, static t => t.Text == "walk: WASD  jump: Space  -  in the air, click a post: rope  right click: let go  W: pump  A / D: steer  -  click to take the mouse  -  Esc: back");
+        Assert.Contains(swingerTexts, static t => t.Text == "Click to take the mouse  -  jump: Space, then click a post: rope   right click: let go   W: pump   A / D: steer  -  Esc: back");
 
         Play(run, "0.1 key Tab down\n0.2 key Tab up", 0.5f);
         IsPlayed(swinger, fighter);
