@@ -123,7 +123,6 @@ public static class Prison5TunnelExit
     /// <summary>The pale lip round a pit's edge, the culvert mouths at the channel's ends.</summary>
     private const float Lip = 0.3f, CulvertRadius = 1.1f;
     /// <summary>The ladder: its rails this far either side of the way and off the wall, its hand-holds this high over the edge and reaching this far beyond it, its rungs this far apart.</summary>
-    private const float LadderHalfWidth = 0.3f, LadderStandOff = 0.16f, LadderHoop = 1f, LadderOver = 0.5f, RungSpacing = 0.3f, LadderRail = 0.035f;
     /// <summary>The truss's bays, the ring the hook catches, and the black and yellow bands of the pipe round it.</summary>
     private const float TrussBay = 1.5f, RingRadius = 0.18f, HazardBand = 0.25f;
     private const int RingCorners = 10, HazardBands = 3;
@@ -340,24 +339,17 @@ public static class Prison5TunnelExit
         }
     }
 
-    /// <summary>The rusty ladder up the middle of the sump's far wall: two rails standing off the wall with rungs between, bent over its edge onto the ground as hand-holds.</summary>
+    /// <summary>The rusty ladder up the middle of the sump's far wall, its rails bolted to the wall on brackets, a caged lamp beside it.</summary>
     private static void Ladder(MeshBuilder b)
     {
-        float rails = Sump.MaxZ - LadderStandOff, over = Sump.MaxZ + LadderOver;
+        RoomKit.PitLadder(b, Lighting, LadderRust, WayAcross, Sump.MaxZ, SumpDepth);
+        float rails = Sump.MaxZ - RoomKit.LadderStandOff;
         foreach (float side in Sides)
         {
-            float x = WayAcross + side * LadderHalfWidth;
+            float x = WayAcross + side * RoomKit.LadderHalfWidth;
             b.Tint(Lit(LadderRust, new Vector3(x, -SumpDepth / 2f, rails), -Vector3.UnitZ));
-            b.Rod(new Vector3(x, -SumpDepth, rails), new Vector3(x, LadderHoop, rails), LadderRail, 6);
-            b.Rod(new Vector3(x, LadderHoop, rails), new Vector3(x, LadderHoop, over), LadderRail, 6);
-            b.Rod(new Vector3(x, LadderHoop, over), new Vector3(x, 0f, over), LadderRail, 6);
             for (float y = -SumpDepth + 0.4f; y < 0f; y += 1.2f)
-                b.Box(new Vector3(x, y, (rails + Sump.MaxZ) / 2f), new Vector3(0.05f, 0.05f, LadderStandOff));
-        }
-        for (float y = -SumpDepth + RungSpacing; y < 0f; y += RungSpacing)
-        {
-            b.Tint(Lit(LadderRust, new Vector3(WayAcross, y, rails), -Vector3.UnitZ));
-            b.Rod(new Vector3(WayAcross - LadderHalfWidth, y, rails), new Vector3(WayAcross + LadderHalfWidth, y, rails), 0.025f, 5);
+                b.Box(new Vector3(x, y, (rails + Sump.MaxZ) / 2f), new Vector3(0.05f, 0.05f, RoomKit.LadderStandOff));
         }
         CagedLamp(b, LadderLamp, -Vector3.UnitZ);
     }

@@ -133,7 +133,7 @@ public static class Rescue5Den
     private static readonly float[] BarBottles = [-2.5f, 0.2f, 3.1f];
     private static readonly float[] RopeHeights = [0.62f, 0.8f];
     /// <summary>The ladder: its rails this far either side of its middle and off the wall, its hand-holds this high over the edge and reaching this far beyond it, its rungs this far apart; the pipes beside it this far out and off the wall, and the yellow paint along the pit's edges this wide.</summary>
-    private const float LadderHalfWidth = 0.3f, LadderStandOff = 0.16f, LadderHoop = 1f, LadderOver = 0.5f, RungSpacing = 0.3f, WallPipeOut = 1.1f, WallPipeOff = 0.12f, EdgePaint = 0.15f;
+    private const float WallPipeOut = 1.1f, WallPipeOff = 0.12f, EdgePaint = 0.15f;
 
     /// <summary>The girl sits tied to the chair, her hands behind its back, now and then struggling against the ropes.</summary>
     private static readonly Pose Seated = Pose.Rest
@@ -289,23 +289,14 @@ public static class Rescue5Den
                 b.Rod(from + new Vector3(0f, y, 0f), to + new Vector3(0f, y, 0f), 0.03f, 5);
         }
 
-        float rails = LoadingPit.MaxZ - LadderStandOff, over = LoadingPit.MaxZ + LadderOver;
+        RoomKit.PitLadder(b, Lighting, Steel.Shade(1.3f), LadderTop.X, LoadingPit.MaxZ, PitDepth);
+        float rails = LoadingPit.MaxZ - RoomKit.LadderStandOff;
         foreach (float side in Sides)
         {
-            float x = LadderTop.X + side * LadderHalfWidth;
-            Lit(b, Steel.Shade(1.3f), new Vector3(x, -PitDepth / 2f, rails), -Vector3.UnitZ);
-            b.Rod(new Vector3(x, -PitDepth, rails), new Vector3(x, LadderHoop, rails), 0.035f, 6);
-            b.Rod(new Vector3(x, LadderHoop, rails), new Vector3(x, LadderHoop, over), 0.035f, 6);
-            b.Rod(new Vector3(x, LadderHoop, over), new Vector3(x, 0f, over), 0.035f, 6);
             Lit(b, Pipe, new Vector3(side * WallPipeOut, -PitDepth / 2f, rails), -Vector3.UnitZ);
             var pipe = new Vector3(side * WallPipeOut, -PitDepth, LoadingPit.MaxZ - WallPipeOff);
             b.Rod(pipe, pipe with { Y = -WallPipeOff }, 0.08f, 8);
             b.Rod(pipe with { Y = -WallPipeOff }, new Vector3(pipe.X, -WallPipeOff, LoadingPit.MaxZ), 0.08f, 8);
-        }
-        for (float y = -PitDepth + RungSpacing; y < 0f; y += RungSpacing)
-        {
-            Lit(b, Steel.Shade(1.3f), new Vector3(LadderTop.X, y, rails), -Vector3.UnitZ);
-            b.Rod(new Vector3(LadderTop.X - LadderHalfWidth, y, rails), new Vector3(LadderTop.X + LadderHalfWidth, y, rails), 0.025f, 5);
         }
     }
 

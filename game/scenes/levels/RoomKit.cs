@@ -193,6 +193,35 @@ internal static class RoomKit
         if (climbable) wall.Tag = Tags.CLIMBABLE_TAG;
     }
 
+    /// <summary>A pit's ladder: its rails this far either side of its middle and this far off the wall, bent over the edge this high and this far onto the floor; rungs this far apart.</summary>
+    public const float LadderHalfWidth = 0.3f, LadderStandOff = 0.16f, LadderHoop = 1f, LadderOver = 0.5f, RungSpacing = 0.3f;
+    private const float LadderRail = 0.035f, LadderRung = 0.025f;
+
+    /// <summary>
+    /// The ladder up the middle (<paramref name="across"/>) of a pit's far wall, whose face is at
+    /// <paramref name="wall"/> (z) looking back into the pit, from the pit's floor <paramref name="depth"/>
+    /// down to the floor round it: two rails standing off the wall, bent over its edge onto the floor
+    /// as hand-holds, and rungs between, every piece in <paramref name="colour"/> as
+    /// <paramref name="light"/> lights it where it is.
+    /// </summary>
+    public static void PitLadder(MeshBuilder b, Lamplight light, Color colour, float across, float wall, float depth)
+    {
+        float rails = wall - LadderStandOff, over = wall + LadderOver;
+        foreach (float side in Sides)
+        {
+            float x = across + side * LadderHalfWidth;
+            b.Tint(colour.Shade(light.At(new Vector3(x, -depth / 2f, rails), -Vector3.UnitZ)));
+            b.Rod(new Vector3(x, -depth, rails), new Vector3(x, LadderHoop, rails), LadderRail, 6);
+            b.Rod(new Vector3(x, LadderHoop, rails), new Vector3(x, LadderHoop, over), LadderRail, 6);
+            b.Rod(new Vector3(x, LadderHoop, over), new Vector3(x, 0f, over), LadderRail, 6);
+        }
+        for (float y = -depth + RungSpacing; y < 0f; y += RungSpacing)
+        {
+            b.Tint(colour.Shade(light.At(new Vector3(across, y, rails), -Vector3.UnitZ)));
+            b.Rod(new Vector3(across - LadderHalfWidth, y, rails), new Vector3(across + LadderHalfWidth, y, rails), LadderRung, 5);
+        }
+    }
+
     /// <summary>An end wall in three pieces round its doorway: either side of it, and over it.</summary>
     private static void Around(Doorway way, float end, float width, float height, Transform room)
     {
