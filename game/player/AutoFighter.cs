@@ -98,8 +98,7 @@ public sealed class AutoFighter : Autopilot, IInputSource
             Push(input, towards, 1f);
             return;
         }
-        float off = MathF.Abs(Angles.Delta(Transform.EulerAngles.Y, Angles.Heading(towards)));
-        if (off > StrikeWithinDegrees) Push(input, towards, TurnPush);
+        if (DegreesOff(towards) > StrikeWithinDegrees) Push(input, towards, TurnPush);
         else Strike(input);
     }
 
@@ -151,7 +150,7 @@ public sealed class AutoFighter : Autopilot, IInputSource
         {
             case RopePhase.Aim:
                 Vector3 direction = towards.LengthSquared() > 1e-6f ? Vector3.Normalize(towards) : Transform.Forward;
-                if (MathF.Abs(Angles.Delta(Transform.EulerAngles.Y, Angles.Heading(direction))) > HookWithinDegrees)
+                if (DegreesOff(direction) > HookWithinDegrees)
                 {
                     Push(input, direction, TurnPush);
                     return false;
@@ -192,6 +191,9 @@ public sealed class AutoFighter : Autopilot, IInputSource
         comboStep = (comboStep + 1) % Combo.Length;
         framesToPress = comboStep == 0 ? FramesAfterCombo : FramesBetweenPresses;
     }
+
+    /// <summary>How far the body's facing is turned from <paramref name="direction"/> (level), in degrees.</summary>
+    private float DegreesOff(Vector3 direction) => MathF.Abs(Angles.Delta(Transform.EulerAngles.Y, Angles.Heading(direction)));
 
     /// <summary>Pushes the stick so the body walks along <paramref name="direction"/> (world, level), as the camera sees it.</summary>
     private void Push(InputSystem input, Vector3 direction, float amount)
