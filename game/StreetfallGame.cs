@@ -19,11 +19,12 @@ public static class StreetfallGame
         new("--analytics", "PATH", "append analytics events to PATH as JSON lines"),
         new("--mode", "M", "start the mission of mode M (1 to 4) at once, skipping the menus"),
         new("--level", "L", "with --mode: the level of that mode (default 1)"),
-        new("--autoplay", null, "the car drives the driving missions by itself"),
+        new("--helicopter", null, "start the helicopter sortie at once, skipping the menus"),
+        new("--autoplay", null, "with --mode or --helicopter: the mission plays itself (drives, fights, shoots, flies)"),
     };
 
-    /// <summary>The scene a run starts in: the chosen mission with --mode, else the main menu.</summary>
-    public static string FirstSceneFor(LaunchOptions options) => options.Has("--mode") ? GamePlayScene.Name : FirstScene;
+    /// <summary>The scene a run starts in: the chosen mission with --mode or --helicopter, else the main menu.</summary>
+    public static string FirstSceneFor(LaunchOptions options) => options.Has("--mode") || options.Has("--helicopter") ? GamePlayScene.Name : FirstScene;
 
     /// <summary>Registers the game's scenes and services with <paramref name="world"/>.</summary>
     public static void Install(World world, LaunchOptions options)
@@ -35,6 +36,12 @@ public static class StreetfallGame
             GameConstants.activeLevel = options.IntValue("--level", min: 1) ?? 1;
         }
         else if (options.Has("--level")) throw new UsageException("--level needs --mode");
+        if (options.Has("--helicopter"))
+        {
+            if (options.Has("--mode")) throw new UsageException("--helicopter starts the sortie; it does not go with --mode");
+            GameConstants.activeMode = GameConstants.SortieMode;
+            GameConstants.activeLevel = 1;
+        }
         GamePlayScene.Autoplay = options.Has("--autoplay");
         UIButton.DefaultClickSound = Content.Sounds.Click;
         AdServices.Install(world, new AdOptions

@@ -6,7 +6,7 @@ namespace Streetfall.Game.Menus;
 /// <summary>
 /// The four modes: Heist is always open; each later mode opens once the mode before it has a
 /// level counter of 5 or more. Marks the mode chosen last and explains a closed one. The training
-/// yard is always open.
+/// yard and the helicopter sortie are always open.
 /// </summary>
 public sealed class ModeSelection : Component
 {
@@ -61,6 +61,14 @@ public sealed class ModeSelection : Component
     public void comingsoon() => ShowLocked(ComingSoonMessage);
 
     public void toMainMenu() => Leave(SceneNames.MainMenu);
+
+    /// <summary>Straight into the helicopter sortie, open from the start: it has no levels to pick and no car or character to choose.</summary>
+    public void helicopterSortie()
+    {
+        GameConstants.activeMode = GameConstants.SortieMode;
+        GameConstants.activeLevel = 1;
+        Leave(SceneNames.GamePlay);
+    }
 
     /// <summary>To the training yard, open whatever the modes' counters say.</summary>
     public void toTrainingYard() => Leave(SceneNames.TrainingYard);

@@ -33,8 +33,9 @@ public sealed class GamePlayManager : Component
     public SceneObject? playerCharacter;
     public SceneObject? playerShooter;
     public SceneObject? playerCar;
-    public SceneObject? mainCam, shooterCam, carCam;
-    public SceneObject? playerControls, playerShooterControls, carControls, flushControls;
+    public SceneObject? playerHelicopter;
+    public SceneObject? mainCam, shooterCam, carCam, helicopterCam;
+    public SceneObject? playerControls, playerShooterControls, carControls, flushControls, helicopterControls;
 
     // ----- HUD and panels -----
     public SceneObject? mainCanvas;
@@ -103,7 +104,7 @@ public sealed class GamePlayManager : Component
                 Invoke(nameof(LevelComplete), WinDelay);
             return;
         }
-        if (GameConstants.enemyDeadCount < KillsToWin) return;
+        if (GameConstants.enemyDeadCount < KillsNeeded) return;
         if (GameConstants.activeLevel == RewardTable.LastLevel)
         {
             lm?.cutscene.ElementAtOrDefault(ClosingScene)?.SetActive(true);
@@ -118,6 +119,9 @@ public sealed class GamePlayManager : Component
         }
     }
 
+    /// <summary>Kills that win: three in the modes; in the helicopter sortie every one of its targets.</summary>
+    private int KillsNeeded => GameConstants.activeMode == GameConstants.SortieMode ? lm?.enemiesCounter ?? KillsToWin : KillsToWin;
+
     public void LevelComplete()
     {
         if (adCheck) return;
@@ -127,7 +131,8 @@ public sealed class GamePlayManager : Component
         wonLevel = GameConstants.activeLevel;
         giveReward();
         nextLevel();
-        if (GameConstants.activeLevel == RewardTable.LastLevel + 1)
+        if (wonMode == GameConstants.SortieMode) nextBtn?.SetActive(false);
+        else if (GameConstants.activeLevel == RewardTable.LastLevel + 1)
         {
             if (GameConstants.activeMode == RewardTable.RoadRageMode) nextBtn?.SetActive(false);
             else WrapToNextMode();
@@ -165,6 +170,7 @@ public sealed class GamePlayManager : Component
         if (RewardTable.Coins(GameConstants.activeMode, GameConstants.activeLevel) is not { } amount) return;
         if (completionRewardTxt != null) completionRewardTxt.Text = RewardTable.CoinLine(Reward2x ? amount * 2 : amount);
         Prefs.SetFloat(GameConstants.currency, Prefs.GetFloat(GameConstants.currency) + amount);
+        if (GameConstants.activeMode == GameConstants.SortieMode) Prefs.SetFloat(GameConstants.sortieCoins, Prefs.GetFloat(GameConstants.sortieCoins) + amount);
         Prefs.Save();
         if (Reward2x) GameConstants.activeLevel++;
     }
@@ -172,6 +178,13 @@ public sealed class GamePlayManager : Component
     public void nextLevel()
     {
         int mode = GameConstants.activeMode;
+        if (mode == GameConstants.SortieMode)
+        {
+            // The sortie has no next level: a win counts under its own key.
+            Prefs.SetInt(GameConstants.sortieWins, Prefs.GetInt(GameConstants.sortieWins, 0) + 1);
+            Prefs.Save();
+            return;
+        }
         if (mode is < 1 or > 4) return;
         string key = GameConstants.LevelCounterKeys[mode - 1];
         int counter = Prefs.GetInt(key, 0);

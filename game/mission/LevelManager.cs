@@ -12,8 +12,9 @@ namespace Streetfall.Game.Mission;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    public const int LevelCount = 20;
-    public const int CutsceneCount = 16;
+    /// <summary>The twenty levels of the modes and the helicopter sortie.</summary>
+    public const int LevelCount = 21;
+    public const int CutsceneCount = 17;
     public const int EscapeRouteScene = 8;
     public const float ResetPlayerDelay = 1f;
 
@@ -58,6 +59,7 @@ public sealed class LevelManager : Component
             case PlayerBody.Car: loadPlayerCar(); break;
             case PlayerBody.Shooter: loadPlayerCharacter1(); break;
             case PlayerBody.Fighter: loadPlayerCharacter(); break;
+            case PlayerBody.Helicopter: loadPlayerHelicopter(); break;
         }
         if (row.OpeningOff is { } opening) cutscene.ElementAtOrDefault(opening)?.SetActive(false);
         ApplySwitches(row.Switches);
@@ -127,6 +129,15 @@ public sealed class LevelManager : Component
         gpm.mainCam?.SetActive(true);
         gpm.playerControls?.SetActive(true);
         Invoke(nameof(resetPlayer), ResetPlayerDelay);
+    }
+
+    public void loadPlayerHelicopter()
+    {
+        if (gpm == null) return;
+        gpm.player = gpm.playerHelicopter;
+        gpm.player?.SetActive(true);
+        gpm.helicopterCam?.SetActive(true);
+        gpm.helicopterControls?.SetActive(true);
     }
 
     public void resetPlayer()

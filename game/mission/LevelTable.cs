@@ -1,3 +1,5 @@
+using Streetfall.Game.State;
+
 namespace Streetfall.Game.Mission;
 
 /// <summary>Which player body a level starts with.</summary>
@@ -7,6 +9,7 @@ public enum PlayerBody
     Car,
     Shooter,
     Fighter,
+    Helicopter,
 }
 
 /// <summary>The kill-bar panel a level shows.</summary>
@@ -80,8 +83,19 @@ public static class LevelTable
         new(4, 5, 19, 0f, PlayerBody.Car, null, LevelSwitches.None, MissionPanel.Cars, 11, true, 19, "Ram any 11 Traffic Cars !"),
     };
 
+    /// <summary>The level object and the start point of the helicopter sortie, after the twenty levels of the modes.</summary>
+    public const int SortieLevelObject = 20;
+    /// <summary>The sortie's opening scene, after the modes' openings and the closing scene.</summary>
+    public const int SortieOpening = 16;
+    public const int SortieTargets = 7;
+
+    /// <summary>The helicopter sortie: a level of the play scene outside the modes' table, found as (sortie mode, 1).</summary>
+    public static readonly LevelRow Sortie = new(GameConstants.SortieMode, 1, SortieLevelObject, 4f, PlayerBody.Helicopter, SortieOpening,
+        LevelSwitches.None, MissionPanel.Enemies, SortieTargets, false, SortieLevelObject, "Destroy every police car and rooftop turret !!");
+
     public static LevelRow? Find(int mode, int level)
     {
+        if (mode == Sortie.Mode && level == Sortie.Level) return Sortie;
         foreach (LevelRow row in Rows)
             if (row.Mode == mode && row.Level == level) return row;
         return null;

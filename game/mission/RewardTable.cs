@@ -1,6 +1,8 @@
+using Streetfall.Game.State;
+
 namespace Streetfall.Game.Mission;
 
-/// <summary>Coins paid for a won level and the Road Rage ram targets.</summary>
+/// <summary>Coins paid for a won level (and for the helicopter sortie) and the Road Rage ram targets.</summary>
 public static class RewardTable
 {
     private static readonly int[,] coins =
@@ -14,11 +16,16 @@ public static class RewardTable
     private static readonly int[] ramTargets = { 3, 5, 7, 9, 11 };
 
     public const int RoadRageMode = 4;
+    /// <summary>What a won helicopter sortie pays.</summary>
+    public const int SortiePay = 3000;
     public const int LastLevel = 5;
 
-    /// <summary>The coins of (mode, level), or null where the table has no entry.</summary>
-    public static int? Coins(int mode, int level) =>
-        mode is >= 1 and <= 4 && level is >= 1 and <= LastLevel ? coins[mode - 1, level - 1] : null;
+    /// <summary>The coins of (mode, level), or null where the table has no entry; the sortie pays its own.</summary>
+    public static int? Coins(int mode, int level)
+    {
+        if (mode == GameConstants.SortieMode) return level == 1 ? SortiePay : null;
+        return mode is >= 1 and <= 4 && level is >= 1 and <= LastLevel ? coins[mode - 1, level - 1] : null;
+    }
 
     /// <summary>The coin line of the complete panel: "250 Coins!".</summary>
     public static string CoinLine(int amount) => $"{amount} Coins!";

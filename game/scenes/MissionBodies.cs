@@ -10,7 +10,7 @@ using static Streetfall.Game.Scenes.MenuKit;
 namespace Streetfall.Game.Scenes;
 
 /// <summary>
-/// The three player bodies of the play scene — the car, the on-foot shooter and the on-foot fighter —
+/// The four player bodies of the play scene — the car, the on-foot shooter, the on-foot fighter and the helicopter —
 /// each with its camera and its on-screen control set, all switched off until a level picks one;
 /// and the mission arrows that point the way from in front of each camera.
 /// </summary>
@@ -47,13 +47,16 @@ public static class MissionBodies
         gpm.carCam = chase.SceneObject;
         gpm.carCam.SetActive(false);
 
+        HelicopterRig helicopter = HelicopterBody.Build(gpm, gpm.mainCanvas.Transform);
+        (gpm.playerHelicopter, gpm.helicopterCam, gpm.helicopterControls) = (helicopter.Body, helicopter.Camera, helicopter.Controls);
+
         gpm.carControls = CarControlSet.Build(gpm.mainCanvas.Transform);
         gpm.carControls.SetActive(false);
         gpm.flushControls = Group("FlushControls", gpm.mainCanvas.Transform, active: false);
         if (GamePlayScene.Autoplay) Autopilots(gpm, city);
 
         UIText distance = MissionHud.TargetDistance(gpm.mainCanvas.Transform);
-        gpm.arrow = new[] { CameraOf(gpm.mainCam), gpm.shooterCam, CameraOf(gpm.carCam) }.Select(c => Arrow(c, distance)).ToArray();
+        gpm.arrow = new[] { CameraOf(gpm.mainCam), gpm.shooterCam, CameraOf(gpm.carCam), CameraOf(gpm.helicopterCam) }.Select(c => Arrow(c, distance)).ToArray();
     }
 
     /// <summary>The look of the character chosen in the shop (the first one until a choice is made).</summary>

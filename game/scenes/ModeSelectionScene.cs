@@ -5,7 +5,7 @@ using static Streetfall.Game.Scenes.MenuKit;
 
 namespace Streetfall.Game.Scenes;
 
-/// <summary>Four mode cards side by side, the later three carrying a lock until the mode before is done; under the first, the way to the training yard.</summary>
+/// <summary>Four mode cards side by side, the later three carrying a lock until the mode before is done; under them, the way to the training yard, more modes to come, and the helicopter sortie.</summary>
 public static class ModeSelectionScene
 {
     public const string Name = SceneNames.ModeSelection;
@@ -21,6 +21,7 @@ public static class ModeSelectionScene
     };
 
     private const float CardY = 390f;
+    private static readonly Color SortieOlive = new(92, 110, 60);
     private static readonly Vector2 CardSize = new(260f, 330f);
 
     public static void Build()
@@ -55,6 +56,7 @@ public static class ModeSelectionScene
         Button("toMainMenu", "HOME", new Vector2(100f, 50f), new Vector2(150f, 60f), screen.toMainMenu, ContentLayer, color: Slate);
         Button("toTrainingYard", "TRAINING", new Vector2(190f, 640f), new Vector2(260f, 60f), screen.toTrainingYard, ContentLayer, color: Green, fontSize: 26f);
         Button("comingsoon", "MORE MODES", new Vector2(640f, 640f), new Vector2(260f, 60f), screen.comingsoon, ContentLayer, color: Slate, fontSize: 26f);
+        Button("helicopterSortie", "HELICOPTER", new Vector2(1090f, 640f), new Vector2(260f, 60f), screen.helicopterSortie, ContentLayer, color: SortieOlive, fontSize: 26f);
 
         screen.lockedPanel = MessagePanel("LockedPanel", "NOT YET!", "", out UIText message);
         screen.loadText = message;

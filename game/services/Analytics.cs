@@ -14,6 +14,8 @@ public static class Analytics
     public const string LevelComplete = "LevelComplete";
     public const string LevelFail = "LevelFail";
     public const string Level = "Level";
+    /// <summary>The helicopter sortie's progression, apart from the levels of the modes.</summary>
+    public const string Sortie = "Sortie";
     public const string LevelMode = "LevelMode";
     public const string LevelNumber = "levelNumber";
 
@@ -41,7 +43,7 @@ public static class Analytics
 
     private static void LogLevel(ProgressionStatus status, string moment, int levelNo)
     {
-        Sink.ProgressionEvent(status, moment, Level, levelNo);
+        Sink.ProgressionEvent(status, moment, GameConstants.activeMode == GameConstants.SortieMode ? Sortie : Level, levelNo);
         if (GameConstants.activeMode is >= 1 and <= 4) LogEvent(LevelMode + ":" + moment, LevelNumber, levelNo);
     }
 }

@@ -9,7 +9,7 @@ public static class GameConstants
 {
     // ----- choices and mission state (initial values: see ResetRunState) -----
 
-    /// <summary>1 "Heist Mode", 2 "Prison Mode", 3 "Rescue Mode", 4 "Road Rage Mode".</summary>
+    /// <summary>1 "Heist Mode", 2 "Prison Mode", 3 "Rescue Mode", 4 "Road Rage Mode"; <see cref="SortieMode"/> for the helicopter sortie.</summary>
     public static int activeMode;
     /// <summary>Level within the mode, normally 1 to 5 (11 to 15 exist in mode 2; 6 after the very last win; 0 after a reset).</summary>
     public static int activeLevel;
@@ -50,6 +50,15 @@ public static class GameConstants
     public const string player2 = "player2";
     public const string player3 = "player3";
     public const string player4 = "player4";
+
+    // ----- the helicopter sortie, played outside the four modes -----
+
+    /// <summary><see cref="activeMode"/> while the helicopter sortie is played.</summary>
+    public const int SortieMode = 5;
+    /// <summary>How many times the sortie has been won.</summary>
+    public const string sortieWins = "sortieWins";
+    /// <summary>Coins the sortie has paid in all; each pay also goes onto the balance.</summary>
+    public const string sortieCoins = "sortieCoins";
 
     /// <summary>The counter key of each mode, indexed by mode − 1.</summary>
     public static readonly string[] LevelCounterKeys = { unlockedLevels, unlockedLevels1, unlockedLevels2, unlockedLevels3 };

@@ -41,6 +41,9 @@ public sealed class GameRun : IDisposable
         return new GameRun(flags);
     }
 
+    /// <summary>The helicopter sortie, started as <c>--helicopter</c> does; with <paramref name="autoplay"/> it flies and fights by itself.</summary>
+    public static GameRun Sortie(bool autoplay = false) => new(autoplay ? ["--helicopter", "--autoplay"] : ["--helicopter"]);
+
     /// <summary>The game from the main menu, playing <paramref name="script"/> for <paramref name="frames"/> frames.</summary>
     public static GameRun Scripted(string script, int frames, params string[] flags) =>
         new(flags.Prepend(frames.ToString()).Prepend("--frames"), script);
