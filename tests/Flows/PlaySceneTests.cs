@@ -36,7 +36,7 @@ public sealed class PlaySceneTests
         Assert.NotNull(lm.cutscene[LevelManager.EscapeRouteScene]);
         Assert.All(lm.weapon, Assert.NotNull);
         Assert.All(lm.buttons, Assert.NotNull);
-        Assert.Equal(3, play.Gpm.arrow.Length);
+        Assert.Equal(4, play.Gpm.arrow.Length); // one in front of each body's camera
     }
 
     [Fact]
