@@ -81,6 +81,9 @@ public sealed class HelicopterFlight : Component
     /// <summary>Height above the world's origin the helicopter cannot climb past, metres.</summary>
     public float Ceiling { get; set; } = 120f;
 
+    /// <summary>Near the ceiling the climb asked for is at most this share of the height left, per second: a quarter of <see cref="VerticalResponse"/> settles on the ceiling without overshooting it.</summary>
+    public float CeilingApproach { get; set; } = 0.75f;
+
     /// <summary>Degrees per second of turn at full yaw.</summary>
     public float TurnRate { get; set; } = 70f;
 
@@ -167,7 +170,7 @@ public sealed class HelicopterFlight : Component
         float height = model.Position.Y;
         float wanted = lift >= 0f ? lift * ClimbSpeed : lift * DescentSpeed;
         // Nearing the ceiling the climb slows to nothing at it; above it the rotor brings the body down.
-        wanted = MathF.Min(wanted, (Ceiling - height) * VerticalResponse);
+        wanted = MathF.Min(wanted, (Ceiling - height) * CeilingApproach);
         float vertical = body.Velocity.Y;
         float needed = gravity + (wanted - vertical) * VerticalResponse;
         EngineForce = Math.Clamp(needed, 0f, gravity + SpareLift) * EngineValue;

@@ -76,7 +76,7 @@ public static class HelicopterBody
     private const float BarWidth = 250f;
     private static readonly Vector2 RadarAt = new(470f, 130f), RocketAt = new(810f, 130f), AlarmSize = new(130f, 36f);
     private static readonly Vector2 GyroAt = new(1045f, 608f);
-    private static readonly Vector2 HelpButtonAt = new(100f, 240f), ModeButtonAt = new(100f, 300f), SideButtonSize = new(150f, 46f);
+    private static readonly Vector2 HelpButtonAt = new(100f, 262f), ModeButtonAt = new(100f, 320f), SideButtonSize = new(150f, 46f);
     private static readonly Vector2 HelpPanelAt = new(420f, 330f), HelpPanelSize = new(420f, 290f);
     private const float CrossArm = 14f, CrossThickness = 3f, CrossGap = 8f;
 

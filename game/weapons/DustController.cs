@@ -15,15 +15,15 @@ public sealed class DustController : Component
     /// <summary>Metres above the ground past which no dust rises.</summary>
     public float MaxHeight = 12f;
     /// <summary>The ring's radius on the ground with the skids down, and how much it widens per metre of height.</summary>
-    public float BaseRadius = 4f, RadiusPerMetre = 0.5f;
+    public float BaseRadius = 6f, RadiusPerMetre = 0.5f;
     /// <summary>A puff's size at full strength, metres.</summary>
-    public float PuffSize = 2.2f;
+    public float PuffSize = 1.5f;
     /// <summary>Degrees per second the ring turns.</summary>
     public float SwirlRate = 40f;
     /// <summary>The puffs, spread evenly round the ring.</summary>
     public List<Transform> Puffs = new();
 
-    private const float PuffLift = 0.3f, FlatShare = 0.45f, SmallestShare = 0.3f;
+    private const float PuffLift = 0.2f, FlatShare = 0.35f, SmallestShare = 0.3f;
     private bool shown = true;
 
     public void ShowDust(float groundDistance, Vector3 groundPoint)
