@@ -77,7 +77,8 @@ public static class HelicopterBody
     private static readonly Vector2 RadarAt = new(470f, 130f), RocketAt = new(810f, 130f), AlarmSize = new(130f, 36f);
     private static readonly Vector2 GyroAt = new(1045f, 608f);
     private static readonly Vector2 HelpButtonAt = new(100f, 262f), ModeButtonAt = new(100f, 320f), SideButtonSize = new(150f, 46f);
-    private static readonly Vector2 HelpPanelAt = new(420f, 330f), HelpPanelSize = new(420f, 290f);
+    private const float HelpPanelLeft = 210f, HelpPanelTop = 185f, HelpPanelWidth = 420f;
+    private const float HelpTitleRoom = 60f, HelpLineSpacing = 28f, HelpMargin = 10f;
     private const float CrossArm = 14f, CrossThickness = 3f, CrossGap = 8f;
 
     /// <summary>The weapon icons by the HUD's table: minigun, mini rocket, mortar, rocket, bomb, standard.</summary>
@@ -348,15 +349,17 @@ public static class HelicopterBody
         demo.ButtonText = Label("ButtonText", DemoController.ShowLabel, HelpButtonAt, 22f, Color.White, MissionHud.HudLayer, show.Transform, SideButtonSize.X);
     }
 
+    /// <summary>A dark card under the help button's row with a title and one line per control, as tall as its lines need.</summary>
     private static SceneObject HelpPanel(string name, string title, string lines, Transform parent)
     {
-        UIPanel panel = Panel(name, HelpPanelAt, HelpPanelSize, Card, MissionHud.HudLayer, parent, 0.1f);
-        panel.BlocksPointer = false;
-        float top = HelpPanelAt.Y - HelpPanelSize.Y / 2f;
-        Label("Title", title, new Vector2(HelpPanelAt.X, top + 26f), 24f, Gold, MissionHud.HudLayer, panel.Transform, HelpPanelSize.X - 30f);
         string[] rows = lines.Split('\n');
+        float height = HelpTitleRoom + rows.Length * HelpLineSpacing + HelpMargin;
+        var centre = new Vector2(HelpPanelLeft + HelpPanelWidth / 2f, HelpPanelTop + height / 2f);
+        UIPanel panel = Panel(name, centre, new Vector2(HelpPanelWidth, height), Card, MissionHud.HudLayer, parent, 0.1f);
+        panel.BlocksPointer = false;
+        Label("Title", title, new Vector2(centre.X, HelpPanelTop + 26f), 24f, Gold, MissionHud.HudLayer, panel.Transform, HelpPanelWidth - 30f);
         for (int i = 0; i < rows.Length; i++)
-            Label("Line", rows[i], new Vector2(HelpPanelAt.X, top + 60f + i * 28f), 20f, Cream, MissionHud.HudLayer, panel.Transform, HelpPanelSize.X - 30f, TextAlign.Left);
+            Label("Line", rows[i], new Vector2(centre.X, HelpPanelTop + HelpTitleRoom + i * HelpLineSpacing), 20f, Cream, MissionHud.HudLayer, panel.Transform, HelpPanelWidth - 30f, TextAlign.Left);
         return panel.SceneObject;
     }
 

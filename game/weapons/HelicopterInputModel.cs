@@ -6,8 +6,8 @@ namespace Streetfall.Game.Weapons;
 /// The helicopter's controls. On the keyboard: W / S forward and back, A / D sideways, Q / E turn,
 /// Space up, Left Shift down, the left mouse button or Left Ctrl fires while held, Tab switches
 /// weapon once per press. On a gamepad: the left stick flies, the right stick turns (across) and
-/// climbs or descends (up and down), as do the right and left triggers; the bottom face button or
-/// the right trigger fires and the left shoulder switches. On the screen: the stick flies, the
+/// climbs or descends (up and down); the bottom face button or the right trigger fires and the
+/// left shoulder switches. On the screen: the stick flies, the
 /// arrow buttons turn, UP and DOWN climb and descend, FIRE fires (the weapon icon switches).
 /// </summary>
 public sealed class HelicopterInputModel : InputModel
@@ -33,8 +33,8 @@ public sealed class HelicopterInputModel : InputModel
         Add(codes, ActionCode.RightPressed, Input.GetKey(Key.D) || stickX > StickThreshold);
         Add(codes, ActionCode.TurnLeftPressed, Input.GetKey(Key.Q) || lookX < -StickThreshold);
         Add(codes, ActionCode.TurnRightPressed, Input.GetKey(Key.E) || lookX > StickThreshold);
-        Add(codes, ActionCode.EngineUpSpeedPressed, Input.GetKey(Key.Space) || lookY > StickThreshold || Input.GetButton(InputBindings.Accelerate));
-        Add(codes, ActionCode.EngineDownSpeedPressed, Input.GetKey(Key.LeftShift) || lookY < -StickThreshold || Input.GetButton(InputBindings.Brake));
+        Add(codes, ActionCode.EngineUpSpeedPressed, Input.GetKey(Key.Space) || lookY > StickThreshold);
+        Add(codes, ActionCode.EngineDownSpeedPressed, Input.GetKey(Key.LeftShift) || lookY < -StickThreshold);
         Add(codes, ActionCode.WeaponFire, Input.GetButton(InputBindings.Fire1) || Input.GetKey(Key.PadSouth));
         Add(codes, ActionCode.WeaponSwitchUp, Input.GetButtonDownForStep(InputBindings.Switch));
     }
