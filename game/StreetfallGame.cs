@@ -64,5 +64,6 @@ public static class StreetfallGame
         world.SceneLoader.Register(VehicleSelectionScene.Name, VehicleSelectionScene.Build);
         world.SceneLoader.Register(GamePlayScene.Name, GamePlayScene.Build);
         world.SceneLoader.Register(TrainingYardScene.Name, TrainingYardScene.Build);
+        world.SceneLoader.Register(HelicopterYardScene.Name, HelicopterYardScene.Build);
     }
 }

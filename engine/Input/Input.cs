@@ -18,6 +18,7 @@ public static class Input
     public static bool GetButtonUp(string name) => S.GetButtonUp(name);
     public static bool GetButtonDownForStep(string name) => S.GetButtonDownForStep(name);
     public static bool GetKey(Key key) => S.GetKey(key);
+    public static float GetDeviceAxis(DeviceAxis axis) => S.GetDeviceAxis(axis);
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
 

@@ -106,6 +106,8 @@ public sealed class InputSystem : IWorldSystem
     /// </summary>
     public bool GetButtonDownForStep(string name) => downSinceStep[Button(name)];
     public bool GetKey(Key key) => keys[(int)key];
+    /// <summary>A device axis as fed this frame (mouse motion or a stick), before any binding's scale or dead zone.</summary>
+    public float GetDeviceAxis(DeviceAxis axis) => device[(int)axis];
     public bool GetKeyDown(Key key) => keys[(int)key] && !keysBefore[(int)key];
     public bool GetKeyUp(Key key) => !keys[(int)key] && keysBefore[(int)key];
 

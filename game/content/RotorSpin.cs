@@ -5,15 +5,17 @@ namespace Streetfall.Game.Content;
 
 /// <summary>
 /// Spins a rotor about one of its own axes at a rate set by the engine: <see cref="EngineValue"/>
-/// 0 stands still, 1 turns at <see cref="MaxDegreesPerSecond"/>.
+/// 0 stands still, 1 turns at <see cref="MaxDegreesPerSecond"/>; or at a rate set outright in
+/// <see cref="RotationSpeed"/>. Whichever was set last holds.
 /// </summary>
 public sealed class RotorSpin : Component
 {
     public const float DefaultMaxDegreesPerSecond = 900f;
 
     private const float DegreesToRadians = MathF.PI / 180f;
+    private const float DegreesPerRevolutionMinute = 360f / 60f;
 
-    private float engineValue, shownAngle = float.NaN;
+    private float engineValue, degreesPerSecond, shownAngle = float.NaN;
     private Vector3 axis = Vector3.UnitY;
 
     /// <summary>The axis in the rotor's parent's space; turned to unit length.</summary>
@@ -29,7 +31,18 @@ public sealed class RotorSpin : Component
     public float EngineValue
     {
         get => engineValue;
-        set => engineValue = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            engineValue = Math.Clamp(value, 0f, 1f);
+            degreesPerSecond = engineValue * MaxDegreesPerSecond;
+        }
+    }
+
+    /// <summary>Revolutions per minute, either way round.</summary>
+    public float RotationSpeed
+    {
+        get => degreesPerSecond / DegreesPerRevolutionMinute;
+        set => degreesPerSecond = value * DegreesPerRevolutionMinute;
     }
 
     /// <summary>The rotor's turn, degrees in 0..360.</summary>
@@ -37,8 +50,8 @@ public sealed class RotorSpin : Component
 
     protected override void OnFrame()
     {
-        if (engineValue == 0f && Angle == shownAngle) return;
-        float angle = (Angle + engineValue * MaxDegreesPerSecond * Time.Delta) % 360f;
+        if (degreesPerSecond == 0f && Angle == shownAngle) return;
+        float angle = (Angle + degreesPerSecond * Time.Delta) % 360f;
         Angle = angle < 0f ? angle + 360f : angle;
         shownAngle = Angle;
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(axis, Angle * DegreesToRadians);
