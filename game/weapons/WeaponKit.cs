@@ -35,6 +35,10 @@ public static class WeaponKit
 
     private const int BulletPool = 20, RocketPool = 10, TurretPool = 4, SparkPool = 8, BlastPool = 4, RocketPuffPool = 60, TurretPuffPool = 30;
     private const float ProjectileMass = 1f;
+    /// <summary>The looks, in metres: a tracer streaks behind its bullet; a rocket's body ends where its nose starts, at its origin.</summary>
+    private const float TracerLength = 2.5f, TracerWidth = 0.05f, SparkSize = 0.5f, SenseWidth = 0.4f;
+    private const float RocketWidth = 0.16f, RocketBodyLength = 0.9f, RocketNoseLength = 0.2f, ExhaustWidth = 0.16f, ExhaustLength = 0.3f;
+    private static readonly Vector3 GlowSize = new(0.35f, 0.35f, 0.7f);
     private const float TrailInterval = 0.06f, TrailRise = 0.8f, RocketPuffSize = 0.6f, TurretPuffSize = 0.4f;
 
     private static readonly Material Tracer = new(new Color(255, 214, 120), unlit: true);
@@ -133,8 +137,7 @@ public static class WeaponKit
         mover.LifeTime = BulletLife;
         damage.Damage = MinigunDamage;
         damage.Effect = sparks;
-        const float Streak = 2.5f;
-        Part("Tracer", Mesh.Cube, Tracer, new Vector3(0f, 0f, -Streak / 2f), new Vector3(0.05f, 0.05f, Streak), Quaternion.Identity, bullet.Transform);
+        Part("Tracer", Mesh.Cube, Tracer, new Vector3(0f, 0f, -TracerLength / 2f), new Vector3(TracerWidth, TracerWidth, TracerLength), Quaternion.Identity, bullet.Transform);
         return bullet;
     }
 
@@ -145,10 +148,9 @@ public static class WeaponKit
         mover.Noise = new Vector3(RocketNoise);
         mover.LifeTime = RocketLife;
         Explosive(damage, RocketDamage, RocketBlastRadius, blasts);
-        Part("Body", Mesh.Cylinder, RocketBody, new Vector3(0f, 0f, -0.15f), new Vector3(0.16f, 0.9f, 0.16f), AlongForward, rocket.Transform);
-        Part("Nose", Mesh.Cone, RocketNose, new Vector3(0f, 0f, 0.4f), new Vector3(0.16f, 0.2f, 0.16f), AlongForward, rocket.Transform);
-        Part("Exhaust", Mesh.Cone, Exhaust, new Vector3(0f, 0f, -0.75f), new Vector3(0.14f, 0.3f, 0.14f), AlongBack, rocket.Transform);
-        Trail(rocket, puffs, -0.8f);
+        Part("Body", Mesh.Cylinder, RocketBody, new Vector3(0f, 0f, -RocketBodyLength / 2f), new Vector3(RocketWidth, RocketBodyLength, RocketWidth), AlongForward, rocket.Transform);
+        Part("Nose", Mesh.Cone, RocketNose, new Vector3(0f, 0f, RocketNoseLength / 2f), new Vector3(RocketWidth, RocketNoseLength, RocketWidth), AlongForward, rocket.Transform);
+        ExhaustAndTrail(rocket, RocketBodyLength, puffs);
         return rocket;
     }
 
@@ -159,9 +161,8 @@ public static class WeaponKit
         mover.Noise = new Vector3(TurretNoise);
         mover.LifeTime = TurretLife;
         Explosive(damage, TurretDamage, TurretBlastRadius, blasts);
-        Part("Glow", Mesh.Sphere, MissileGlow, Vector3.Zero, new Vector3(0.35f, 0.35f, 0.7f), Quaternion.Identity, missile.Transform);
-        Part("Exhaust", Mesh.Cone, Exhaust, new Vector3(0f, 0f, -0.45f), new Vector3(0.2f, 0.3f, 0.2f), AlongBack, missile.Transform);
-        Trail(missile, puffs, -0.5f);
+        Part("Glow", Mesh.Sphere, MissileGlow, Vector3.Zero, GlowSize, Quaternion.Identity, missile.Transform);
+        ExhaustAndTrail(missile, GlowSize.Z / 2f, puffs);
         return missile;
     }
 
@@ -178,8 +179,8 @@ public static class WeaponKit
         float reach = speed * Clock.DefaultFixedDelta;
         BoxCollider sense = o.AddComponent<BoxCollider>();
         sense.IsTrigger = true;
-        sense.Size = new Vector3(0.4f, 0.4f, reach + 0.4f);
-        sense.Centre = new Vector3(0f, 0f, 0.2f - reach / 2f);
+        sense.Size = new Vector3(SenseWidth, SenseWidth, reach + SenseWidth);
+        sense.Centre = new Vector3(0f, 0f, (SenseWidth - reach) / 2f);
         MoverMissile mover = o.AddComponent<MoverMissile>();
         mover.Speed = mover.SpeedMax = speed;
         Damage damage = o.AddComponent<Damage>();
@@ -194,18 +195,20 @@ public static class WeaponKit
         damage.Effect = blasts;
     }
 
-    private static void Trail(SceneObject projectile, EffectPool puffs, float behind)
+    /// <summary>A flame out of the back, <paramref name="tail"/> metres behind the origin, and smoke left behind it.</summary>
+    private static void ExhaustAndTrail(SceneObject projectile, float tail, EffectPool puffs)
     {
-        var tail = new SceneObject("Trail", projectile.Transform);
-        tail.Transform.LocalPosition = new Vector3(0f, 0f, behind);
-        SmokeTrail trail = tail.AddComponent<SmokeTrail>();
-        trail.Puffs = puffs;
-        trail.Interval = TrailInterval;
+        Part("Exhaust", Mesh.Cone, Exhaust, new Vector3(0f, 0f, -tail - ExhaustLength / 2f), new Vector3(ExhaustWidth, ExhaustLength, ExhaustWidth), AlongBack, projectile.Transform);
+        var trail = new SceneObject("Trail", projectile.Transform);
+        trail.Transform.LocalPosition = new Vector3(0f, 0f, -tail - ExhaustLength);
+        SmokeTrail smoke = trail.AddComponent<SmokeTrail>();
+        smoke.Puffs = puffs;
+        smoke.Interval = TrailInterval;
     }
 
     private static EffectPool Sparks(Transform under) => Pool("Sparks", SparkPool, EffectSeconds, under, parent =>
     {
-        SceneObject spark = Part("Spark", Mesh.Sphere, Spark, Vector3.Zero, new Vector3(0.5f), Quaternion.Identity, parent);
+        SceneObject spark = Part("Spark", Mesh.Sphere, Spark, Vector3.Zero, new Vector3(SparkSize), Quaternion.Identity, parent);
         spark.AddComponent<HitBurst>();
         return spark;
     });

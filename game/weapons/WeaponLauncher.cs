@@ -59,6 +59,7 @@ public class WeaponLauncher : Weapon
 
     protected override void Processing()
     {
+        if (LockedTarget is { IsDestroyed: true }) LockedTarget = null;
         if (!reloading) return;
         float done = (Time.GameTime - reloadStartedAt) / ReloadTime;
         if (done < 1f)

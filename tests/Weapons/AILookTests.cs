@@ -168,4 +168,34 @@ public class AILookTests : IDisposable
         alarm.CancelRocketFollowPlayer(b);
         Assert.Equal(new[] { true, false }, rocket);
     }
+
+    [Fact]
+    public void A_rooftop_turret_sends_missiles_at_a_hovering_player_that_home_on_it_and_hurt_it()
+    {
+        (DamageManager hull, WeaponAlarm alarm) = test.World.Build(() =>
+        {
+            var helicopter = new SceneObject("Helicopter") { Tag = "Player" };
+            helicopter.Transform.Position = new Vector3(10f, 30f, 60f);
+            helicopter.AddComponent<RigidBody>().IsKinematic = true;
+            helicopter.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 6f);
+            return (helicopter.AddComponent<DamageManager>(), helicopter.AddComponent<WeaponAlarm>());
+        });
+        var rocket = new List<bool>();
+        alarm.OnRocketAlarm += rocket.Add;
+        test.World.Build(() =>
+        {
+            var turret = new SceneObject("Turret") { Tag = "Enemy" };
+            turret.AddComponent<BoxCollider>().Size = Vector3.One;
+            WeaponKit.TurretMissiles(turret.Transform, new Vector3(0f, 0.5f, 1f), turret);
+            turret.AddComponent<WeaponController>().TargetTag = new List<string> { "Player" };
+            turret.AddComponent<AILook>().TargetTag = new List<string> { "Player" };
+        });
+
+        test.Until(() => rocket.Count > 0, 300);
+        Assert.Equal(100, hull.HP);
+        test.Until(() => hull.HP < 100, 300);
+
+        Assert.Equal(90, hull.HP);
+        Assert.Equal(new[] { true, false }, rocket);
+    }
 }
