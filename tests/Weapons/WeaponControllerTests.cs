@@ -174,4 +174,41 @@ public class WeaponControllerTests : IDisposable
         Assert.InRange(gun.Ammo, 98, 100);
         Assert.Equal(100, gun.AmmoMax);
     }
+
+    [Fact]
+    public void A_body_projectile_leaves_with_the_owners_velocity_and_a_push_forward()
+    {
+        (WeaponLauncher launcher, RigidBody owner, EffectPool rounds) = test.World.Build(() =>
+        {
+            var actor = new SceneObject("Actor");
+            RigidBody body = actor.AddComponent<RigidBody>();
+            body.UseGravity = false;
+            body.Velocity = new Vector3(10f, 0f, 0f);
+            WeaponLauncher l = new SceneObject("Dropper", actor.Transform).AddComponent<WeaponLauncher>();
+            l.Owner = actor;
+            l.RigidbodyProjectile = true;
+            l.ForceShoot = 5f;
+            EffectPool pool = new SceneObject("Bombs").AddComponent<EffectPool>();
+            pool.Lifetime = 5f;
+            pool.Fill(2, static parent =>
+            {
+                var bomb = new SceneObject("Bomb", parent);
+                bomb.AddComponent<RigidBody>().UseGravity = false;
+                bomb.AddComponent<Damage>();
+                return bomb;
+            });
+            l.Projectiles = pool;
+            return (l, body, pool);
+        });
+        test.Frames(1);
+
+        launcher.Shoot();
+
+        SceneObject bomb = rounds.Transform.GetChild(0).SceneObject;
+        Assert.True(bomb.ActiveSelf);
+        Assert.Same(owner.SceneObject, bomb.GetComponent<Damage>()!.Owner);
+        Vector3 velocity = bomb.GetComponent<RigidBody>()!.Velocity;
+        Assert.Equal(10f, velocity.X, 3);
+        Assert.Equal(5f, velocity.Z, 3);
+    }
 }
