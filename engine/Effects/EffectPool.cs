@@ -37,6 +37,9 @@ public sealed class EffectPool : Component
         }
     }
 
+    /// <summary>The instance the next <see cref="Spawn"/> shows: what a caller sets up before it comes on.</summary>
+    public SceneObject Upcoming => instances.Length > 0 ? instances[next] : throw new InvalidOperationException($"{this} was never filled");
+
     /// <summary>Shows an instance at <paramref name="position"/>, turned by <paramref name="rotation"/>, and returns it.</summary>
     public SceneObject Spawn(Vector3 position, Quaternion rotation)
     {

@@ -5,7 +5,7 @@ namespace Streetfall.Game.Weapons;
 /// <summary>
 /// The common base of launchers, projectiles and damage: who fired (<see cref="Owner"/>), what it
 /// is aimed at (<see cref="TargetTag"/>) and what it never harms (<see cref="IgnoreTag"/>).
-/// <see cref="Initialize"/> runs when the component starts, and again each time a pooled
+/// <see cref="Initialize"/> runs when the component comes on, and again each time a pooled
 /// projectile is launched anew (it comes back on).
 /// </summary>
 public abstract class BaseWeapon : Component
@@ -14,20 +14,13 @@ public abstract class BaseWeapon : Component
     public List<string> TargetTag = new();
     public List<string> IgnoreTag = new();
 
-    private bool started;
-
     protected virtual void Initialize() { }
 
-    protected override void OnStarted()
-    {
-        started = true;
-        Initialize();
-    }
-
-    protected override void OnEnabled()
-    {
-        if (started) Initialize();
-    }
+    /// <summary>
+    /// Every time it comes on, the first time included: a pooled projectile is set up inside the
+    /// spawn that shows it, before its first physics step can carry it into anything.
+    /// </summary>
+    protected override void OnEnabled() => Initialize();
 
     /// <summary>False for an object this weapon never damages (its tag is in <see cref="IgnoreTag"/>).</summary>
     public bool DoDamageCheck(SceneObject gob)

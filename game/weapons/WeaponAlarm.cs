@@ -12,14 +12,9 @@ public sealed class WeaponAlarm : Component
     public event Action<bool>? OnRadarAlarm;
     public event Action<bool>? OnRocketAlarm;
 
-    public List<SceneObject> radarOwners = null!;
-    public List<SceneObject> rocketOwners = null!;
-
-    protected override void OnCreated()
-    {
-        radarOwners = new List<SceneObject>();
-        rocketOwners = new List<SceneObject>();
-    }
+    /// <summary>Made with the component, so an aimer can report to an alarm whose object has not been switched on yet.</summary>
+    public List<SceneObject> radarOwners = new();
+    public List<SceneObject> rocketOwners = new();
 
     public void StartFollowPlayer(SceneObject owner) => Start(radarOwners, owner, OnRadarAlarm);
 
