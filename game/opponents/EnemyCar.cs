@@ -21,6 +21,7 @@ public sealed class EnemyCar : Component
 
     protected override void OnStarted()
     {
+        healthSlider?.SceneObject.SetActive(true);
         gpm = World.FindComponent<GamePlayManager>();
         if (gpm == null)
         {

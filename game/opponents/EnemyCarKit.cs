@@ -78,7 +78,7 @@ public static class EnemyCarKit
         return blast;
     }
 
-    /// <summary>The car's health bar, pinned over the roof.</summary>
+    /// <summary>The car's health bar, pinned over the roof; it shows once the car's level has come on.</summary>
     private static UISlider Healthbar(GamePlayManager gpm, Transform car)
     {
         UISlider bar = new SceneObject(HealthbarName, gpm.mainCanvas?.Transform).AddComponent<UISlider>();
@@ -93,6 +93,7 @@ public static class EnemyCarKit
         UIWorldAnchor pin = bar.AddComponent<UIWorldAnchor>();
         pin.Target = car;
         pin.Offset = OverRoof;
+        bar.SceneObject.SetActive(false);
         return bar;
     }
 }

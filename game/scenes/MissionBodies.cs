@@ -5,6 +5,7 @@ using Streetfall.Game.Content;
 using Streetfall.Game.Mission;
 using Streetfall.Game.Player;
 using Streetfall.Game.State;
+using Streetfall.Game.Weapons;
 using static Streetfall.Game.Scenes.MenuKit;
 
 namespace Streetfall.Game.Scenes;
@@ -62,7 +63,7 @@ public static class MissionBodies
     /// <summary>The look of the character chosen in the shop (the first one until a choice is made).</summary>
     public static HumanoidLook ChosenLook() => HumanoidLooks.Players[Math.Clamp(GameConstants.activeCharacter, 1, HumanoidLooks.Players.Count) - 1];
 
-    /// <summary>Under --autoplay everything that can play itself gets its autopilot: the car its driver, the shooter its gunman, the escape's flush controls their roller, the fighter its boxer.</summary>
+    /// <summary>Under --autoplay everything that can play itself gets its autopilot: the car its driver, the shooter its gunman, the escape's flush controls their roller, the fighter its boxer, the helicopter its pilot.</summary>
     private static void Autopilots(GamePlayManager gpm, PlayCity city)
     {
         AutoDriver driver = gpm.playerCar!.AddComponent<AutoDriver>();
@@ -73,6 +74,12 @@ public static class MissionBodies
         gunman.gpm = gpm;
         gpm.flushControls!.AddComponent<AutoRoller>().gpm = gpm;
         gpm.playerCharacter!.AddComponent<AutoFighter>().gpm = gpm;
+        SceneObject helicopter = gpm.playerHelicopter!;
+        AutoHelicopter pilot = helicopter.AddComponent<AutoHelicopter>();
+        pilot.gpm = gpm;
+        pilot.input = helicopter.GetComponent<InputController>();
+        pilot.body = helicopter.GetComponent<RigidBody>();
+        pilot.weapons = helicopter.GetComponentInChildren<WeaponController>(includeInactive: true);
     }
 
     /// <summary>The shooter: the chosen character's look, a character controller, walking, dressing.</summary>

@@ -11,7 +11,7 @@ using Timer = Streetfall.Game.Mission.Timer;
 namespace Streetfall.Game.Scenes;
 
 /// <summary>
-/// The twenty levels of the play scene, each an object of its own that reuses the city and adds
+/// The twenty levels of the play scene and the helicopter sortie, each an object of its own that reuses the city and adds
 /// its start point, its chain of objective points, its opening scene, its traffic and its clock.
 /// </summary>
 public static class MissionLevels
@@ -72,6 +72,9 @@ public static class MissionLevels
             TrafficKit.Spawn(city.Roads, RewardTable.RamTarget(level)!.Value * RoadRageTrafficPerTarget + RoadRageExtraTraffic, parent);
             Clock(parent);
         }
+
+        // And outside the modes, the helicopter sortie over the whole town.
+        HelicopterSortie.Build(lm, gpm, city);
 
         lm.cutscene[GamePlayManager.ClosingScene] = Cutscene("ClosingScene", PlayCity.Centre + ClosingFrom, PlayCity.Centre + ClosingTo,
             PlayCity.Centre, GamePlayManager.ClosingSceneWinDelay, ClosingCaption);

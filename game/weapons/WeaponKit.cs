@@ -30,7 +30,8 @@ public static class WeaponKit
 
     /// <summary>The turret's launcher: a slow missile every 2.5 s that a helicopter on the move can outfly.</summary>
     public const float TurretInterval = 2.5f, TurretReload = 3f, TurretLockRange = 200f, TurretLockCone = 0.7f;
-    public const int TurretRounds = 4, TurretDamage = 10;
+    /// <summary>A blast hurts once for every collider it reaches: on the helicopter's three hull boxes a turret's missile costs 15.</summary>
+    public const int TurretRounds = 4, TurretDamage = 5;
     public const float TurretSpeed = 32f, TurretDamping = 1.5f, TurretNoise = 1f, TurretLife = 6f, TurretBlastRadius = 4f;
 
     private const int BulletPool = 20, RocketPool = 10, TurretPool = 4, SparkPool = 8, BlastPool = 4, RocketPuffPool = 60, TurretPuffPool = 30;

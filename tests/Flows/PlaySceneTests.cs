@@ -27,7 +27,7 @@ public sealed class PlaySceneTests
         LevelManager lm = play.Lm;
 
         Assert.All(lm.levels, Assert.NotNull);
-        foreach (LevelRow row in LevelTable.Rows.Where(static r => r.Body != PlayerBody.None))
+        foreach (LevelRow row in LevelTable.Rows.Where(static r => r.Body != PlayerBody.None).Append(LevelTable.Sortie))
         {
             if (row.StartPoint is { } start) Assert.True(lm.startingPoints[start] != null, $"mode {row.Mode} level {row.Level}: no start point {start}");
             if (row.OpeningOff is { } slot) Assert.True(lm.cutscene[slot] != null, $"mode {row.Mode} level {row.Level}: no opening {slot}");

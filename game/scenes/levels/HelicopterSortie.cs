@@ -1,0 +1,138 @@
+using System.Numerics;
+using Streetfall.Engine;
+using Streetfall.Game.Content;
+using Streetfall.Game.Mission;
+using Streetfall.Game.Opponents;
+using Streetfall.Game.Player;
+using Streetfall.Game.Weapons;
+
+namespace Streetfall.Game.Scenes.Levels;
+
+/// <summary>
+/// The helicopter sortie over the city. The helicopter stands on a painted pad on the harbour's
+/// quay, facing north up the middle of town. Four police cars patrol the ring road round the
+/// city, evenly spaced, anticlockwise in the lane by the middle of the road, with open ground on
+/// their outside; three missile turrets stand on the tallest flat roofs of three blocks inside
+/// and open up on the helicopter once it comes within their radar's reach. Every car and every turret must go. Everything solid in the city — the ground, the
+/// pavements, the buildings — is ground to a helicopter: touching it costs hit points.
+/// </summary>
+public static class HelicopterSortie
+{
+    public const int LevelObject = LevelTable.SortieLevelObject;
+
+    /// <summary>The pad on the quay deck in the middle of the harbour front.</summary>
+    public static readonly Vector3 PadCentre = new(CityMap.Width / 2f, CityKit.KerbHeight, -15f);
+    private const float PadSize = 12f, PadThickness = 0.12f;
+
+    private const int PoliceCars = 4;
+    /// <summary>The lane by the middle of the road: with the ring driven anticlockwise, the town is on the cars' left.</summary>
+    private const int PatrolLane = 2;
+    private const float PatrolSpeed = 9f;
+    /// <summary>The blocks (column, row) whose tallest flat roof carries a turret.</summary>
+    private static readonly (int I, int J)[] TurretBlocks = [(4, 0), (1, 2), (3, 3)];
+
+    /// <summary>The opening glides in from over the water behind the pad and rises to look up the town.</summary>
+    private static readonly Vector3 OpeningFrom = new(-40f, 30f, -70f), OpeningTo = new(0f, 40f, -30f), OpeningFocus = new(0f, 0f, 70f);
+
+    private static readonly Material PadPaint = new(new Color(54, 58, 64));
+    private static readonly Material PadMarks = new(new Color(235, 200, 60), unlit: true);
+
+    public static void Build(LevelManager lm, GamePlayManager gpm, PlayCity city)
+    {
+        if (PoliceCars + TurretBlocks.Length != LevelTable.SortieTargets)
+            throw new InvalidOperationException($"The sortie has {PoliceCars + TurretBlocks.Length} targets where its level says {LevelTable.SortieTargets}");
+        Transform level = lm.levels[LevelObject]!.Transform;
+        lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PadCentre + new Vector3(0f, PadThickness, 0f), Quaternion.Identity), level);
+        Pad(level);
+        GroundEverywhere(city.Built.Root);
+
+        var targets = new List<Transform>();
+        WaypointPath ring = RingRoad(level);
+        for (int k = 0; k < PoliceCars; k++)
+            targets.Add(PoliceCar(gpm, ring, k * ring.Count / PoliceCars, level).Transform);
+        EffectPool wrecks = WeaponKit.Blasts(level);
+        foreach ((int i, int j) in TurretBlocks)
+            targets.Add(RooftopTurret.Build(gpm, TallestRoof(i, j), wrecks, level).Transform);
+
+        TargetPointer pointer = new SceneObject("TargetPointer", level).AddComponent<TargetPointer>();
+        pointer.gpm = gpm;
+        pointer.targets = targets.ToArray();
+
+        SceneObject opening = MissionBodies.Cutscene("SortieOpening", PadCentre + OpeningFrom, PadCentre + OpeningTo, PadCentre + OpeningFocus,
+            LevelTable.Sortie.StartDelay, LevelTable.Sortie.Objective, level);
+        opening.SetActive(true);
+        lm.cutscene[LevelTable.SortieOpening] = opening;
+    }
+
+    /// <summary>A dark square slab with a yellow ring and H, lying on the quay deck.</summary>
+    private static void Pad(Transform level)
+    {
+        SceneObject pad = SceneBuilder.Shape("HeliPad", Mesh.Cube, PadPaint, PadCentre + new Vector3(0f, PadThickness / 2f, 0f), new Vector3(PadSize, PadThickness, PadSize), level);
+        pad.AddComponent<BoxCollider>();
+        const float mark = PadThickness / 2f + 0.01f, bar = 0.6f, leg = 4f;
+        Transform t = pad.Transform;
+        foreach (float x in stackalloc float[] { -1f, 1f })
+            SceneBuilder.Shape("H", Mesh.Cube, PadMarks, new Vector3(x * 1.2f / PadSize, mark / PadThickness, 0f), new Vector3(bar / PadSize, 0.02f / PadThickness, leg / PadSize), t);
+        SceneBuilder.Shape("H", Mesh.Cube, PadMarks, new Vector3(0f, mark / PadThickness, 0f), new Vector3(2.4f / PadSize, 0.02f / PadThickness, bar / PadSize), t);
+        for (int k = 0; k < 4; k++)
+        {
+            Quaternion side = Quaternion.CreateFromAxisAngle(Vector3.UnitY, k * MathF.PI / 2f);
+            Vector3 at = Vector3.Transform(new Vector3(0f, 0f, (PadSize / 2f - 0.8f) / PadSize), side) with { Y = mark / PadThickness };
+            SceneObject edge = SceneBuilder.Shape("Edge", Mesh.Cube, PadMarks, at, new Vector3((PadSize - 1.6f) / PadSize, 0.02f / PadThickness, bar / PadSize), t);
+            edge.Transform.LocalRotation = side;
+        }
+    }
+
+    /// <summary>Tags every collider of the city "Ground": the helicopter's hull pays for touching any of it.</summary>
+    private static void GroundEverywhere(SceneObject city)
+    {
+        var solids = new List<Collider>();
+        city.GetComponentsInChildren(solids, includeInactive: true);
+        foreach (Collider c in solids)
+            if (!c.IsTrigger) c.SceneObject.Tag = Tags.GROUND_TAG;
+    }
+
+    /// <summary>
+    /// The ring road's lane loop, made on a network of its own so that the city's shared one, whose
+    /// loops the traffic of the other levels drives, stays as it is.
+    /// </summary>
+    private static WaypointPath RingRoad(Transform level)
+    {
+        var ring = new List<int>();
+        for (int i = 0; i < CityMap.BlocksX; i++) ring.Add(CityMap.JunctionIndex(i, 0));
+        for (int j = 0; j < CityMap.BlocksZ; j++) ring.Add(CityMap.JunctionIndex(CityMap.BlocksX, j));
+        for (int i = CityMap.BlocksX; i > 0; i--) ring.Add(CityMap.JunctionIndex(i, CityMap.BlocksZ));
+        for (int j = CityMap.BlocksZ; j > 0; j--) ring.Add(CityMap.JunctionIndex(0, j));
+        RoadNetwork roads = CityMap.CreateRoadNetwork();
+        roads.AddLoop(ring, PatrolLane);
+        return roads.LoopPath(roads.Loops.Count - 1, level);
+    }
+
+    private static EnemyCar PoliceCar(GamePlayManager gpm, WaypointPath ring, int start, Transform level)
+    {
+        Vector3 here = ring.GetPoint(start), next = ring.GetPoint((start + 1) % ring.Count);
+        EnemyCar car = EnemyCarKit.Police(gpm, here, Transform.LookRotation(next - here, Vector3.UnitY), level);
+        PathFollower patrol = car.AddComponent<PathFollower>();
+        patrol.Path = ring;
+        patrol.StartPoint = (start + 1) % ring.Count;
+        patrol.Speed = PatrolSpeed;
+        patrol.TurnSpeed = TrafficKit.TurnSpeed;
+        patrol.BeginOnStart = true;
+        return car;
+    }
+
+    /// <summary>The middle of the top of the tallest flat-roofed building (flats or a tower) of block (<paramref name="i"/>, <paramref name="j"/>).</summary>
+    private static Vector3 TallestRoof(int i, int j)
+    {
+        BuildingLot tallest = default;
+        float height = 0f;
+        foreach (BuildingLot lot in CityKit.BlockLots(CityMap.BlockVariant(i, j)))
+        {
+            if (lot.Kind is not (BuildingKind.Block or BuildingKind.Tower)) continue;
+            float h = CityKit.BuildingSize(lot.Kind, lot.Variant).Y;
+            if (h > height) (height, tallest) = (h, lot);
+        }
+        if (height == 0f) throw new InvalidOperationException($"Block ({i}, {j}) has no flat roof for a turret");
+        return CityMap.JunctionPosition(i, j) + tallest.Position + new Vector3(0f, height, 0f);
+    }
+}
