@@ -13,6 +13,8 @@ public static class MissionBenchmarks
     private const int GunfightOpeningFrames = 305;
     /// <summary>Rescue 5's opening lasts 3 s.</summary>
     private const int FistFightOpeningFrames = 185;
+    /// <summary>The sortie's opening over the harbour lasts 4 s.</summary>
+    private const int SortieOpeningFrames = 245;
     /// <summary>Prison 5's opening and the first steps to the ladder.</summary>
     private const int ClimbOpeningFrames = 240;
 
@@ -63,6 +65,15 @@ public static class MissionBenchmarks
     /// <summary>Prison 5 from the moment the fighter is at the sump's ladder: the climb out, the walk to the culvert and the swing across it.</summary>
     public static void ClimbSwingFrame() =>
         AutopilotFrames("mission frame, Prison 5 climb and swing on autopilot", ["--mode", "2", "--level", "5"], ClimbOpeningFrames, 10, 170);
+
+    /// <summary>
+    /// A frame of the helicopter sortie with the autopilot flying: the whole city below, four police
+    /// cars on the ring road, three turrets tracking and firing, the minigun's and the rockets' pools,
+    /// the flight model, the chase camera and the weapons HUD. Measured from lift-off through the
+    /// first kills.
+    /// </summary>
+    public static void SortieFrame() =>
+        AutopilotFrames("mission frame, helicopter sortie on autopilot", ["--helicopter"], SortieOpeningFrames, 120, 1800);
 
     private static void AutopilotFrames(string label, string[] mission, int opening, int warmup, int iterations)
     {

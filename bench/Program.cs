@@ -32,6 +32,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["gunfight-frame"] = MissionBenchmarks.GunfightFrame,
     ["fistfight-frame"] = MissionBenchmarks.FistFightFrame,
     ["climb-swing-frame"] = MissionBenchmarks.ClimbSwingFrame,
+    ["sortie-frame"] = MissionBenchmarks.SortieFrame,
     ["effect-pool"] = CoreBenchmarks.EffectSpawns,
     ["debug-outlines"] = PhysicsBenchmarks.DebugOutlines,
 };

@@ -72,6 +72,9 @@ public static class CityMap
 
     private static readonly float[] WarehouseX = [60f, 240f];
 
+    /// <summary>Where warehouse <paramref name="k"/> (0 west, 1 east) stands on the quay, on the deck under its middle.</summary>
+    public static Vector3 Warehouse(int k) => new(WarehouseX[k], CityKit.KerbHeight, QuayEnd / 2f - PavementRoadOffset / 2f);
+
     public static int BlockVariant(int i, int j) => Variants[j, i];
 
     public static Vector3 JunctionPosition(int i, int j) => new(i * CityKit.BlockSpacing, 0f, j * CityKit.BlockSpacing);
@@ -185,7 +188,7 @@ public static class CityMap
         CityKit.Water(new Vector3(Width / 2f, 0f, QuayCentre - CityKit.TileSize / 2f - WaterReach / 2f), new Vector2(GrassReach * 2f, WaterReach), t);
         for (int k = 0; k < WarehouseX.Length; k++)
         {
-            SceneObject shed = CityKit.Building(BuildingKind.Warehouse, k, new Vector3(WarehouseX[k], CityKit.KerbHeight, QuayEnd / 2f - PavementRoadOffset / 2f), 0f, t);
+            SceneObject shed = CityKit.Building(BuildingKind.Warehouse, k, Warehouse(k), 0f, t);
             AddBuildingCollider(shed, BuildingKind.Warehouse, k);
         }
         CityKit.PrisonGate(Places.PrisonGate.Building, 180f, t);

@@ -7,8 +7,10 @@ public sealed class FlashingLights : Component
 {
     public const float DefaultPeriod = 0.5f;
 
-    private Material? first, second;
+    /// <summary>Each lamp's two looks as ready-made material lists, so a flash swaps lists and allocates nothing.</summary>
+    private Material[] firstLit = [], firstDark = [], secondLit = [], secondDark = [];
     private float phase;
+    private bool firstShownLit, shown;
 
     /// <summary>The two lamps; each keeps the material it was given as its lit look.</summary>
     public MeshRenderer[] Lamps { get; } = new MeshRenderer[2];
@@ -27,16 +29,19 @@ public sealed class FlashingLights : Component
             Enabled = false;
             return;
         }
-        first = Lamps[0].Material;
-        second = Lamps[1].Material;
+        Material first = Lamps[0].Material, second = Lamps[1].Material;
+        (firstLit, firstDark) = ([first], [Off ?? first]);
+        (secondLit, secondDark) = ([second], [Off ?? second]);
     }
 
     protected override void OnFrame()
     {
         if (Period <= 0f) return;
         phase = (phase + Time.Delta / Period) % 1f;
-        bool firstLit = phase < 0.5f;
-        Lamps[0].Material = firstLit ? first! : Off ?? first!;
-        Lamps[1].Material = firstLit ? Off ?? second! : second!;
+        bool firstOn = phase < 0.5f;
+        if (shown && firstOn == firstShownLit) return;
+        (shown, firstShownLit) = (true, firstOn);
+        Lamps[0].Materials = firstOn ? firstLit : firstDark;
+        Lamps[1].Materials = firstOn ? secondDark : secondLit;
     }
 }

@@ -74,7 +74,8 @@ public static class HelicopterBody
     private static readonly Vector2 HpAt = new(185f, 125f);
     private static readonly Vector2 EngineAt = new(185f, 180f);
     private const float BarWidth = 250f;
-    private static readonly Vector2 RadarAt = new(470f, 130f), RocketAt = new(810f, 130f), AlarmSize = new(130f, 36f);
+    /// <summary>The alarm plates, small enough that their pulse (up to twice their size, three times as they first show) stays clear of the kill bar above and the target line below.</summary>
+    private static readonly Vector2 RadarAt = new(450f, 124f), RocketAt = new(830f, 124f), AlarmSize = new(96f, 28f);
     private static readonly Vector2 GyroAt = new(1045f, 608f);
     private static readonly Vector2 HelpButtonAt = new(100f, 262f), ModeButtonAt = new(100f, 320f), SideButtonSize = new(150f, 46f);
     private const float HelpPanelLeft = 210f, HelpPanelTop = 185f, HelpPanelWidth = 420f;
@@ -308,7 +309,7 @@ public static class HelicopterBody
         plate.BlocksPointer = false;
         plate.SceneObject.AddComponent<ScaledElement>();
         plate.SceneObject.AddComponent<ScalingObject>();
-        Label(name + "Text", label, centre, 22f, Color.White, MissionHud.HudLayer, plate.Transform, AlarmSize.X).Shadow = true;
+        Label(name + "Text", label, centre, 18f, Color.White, MissionHud.HudLayer, plate.Transform, AlarmSize.X).Shadow = true;
         plate.SceneObject.SetActive(false);
         return plate.SceneObject;
     }

@@ -9,8 +9,8 @@ using Streetfall.Game.Weapons;
 namespace Streetfall.Game.Scenes.Levels;
 
 /// <summary>
-/// The helicopter sortie over the city. The helicopter stands on a painted pad on the harbour's
-/// quay, facing north up the middle of town. Four police cars patrol the ring road round the
+/// The helicopter sortie over the city. The helicopter stands on a painted pad on the roof of the
+/// west warehouse on the harbour's quay, facing north up the town. Four police cars patrol the ring road round the
 /// city, evenly spaced, anticlockwise in the lane by the middle of the road, with open ground on
 /// their outside; three missile turrets stand on the tallest flat roofs of three blocks inside
 /// and open up on the helicopter once it comes within their radar's reach. Every car and every turret must go. Everything solid in the city — the ground, the
@@ -20,9 +20,12 @@ public static class HelicopterSortie
 {
     public const int LevelObject = LevelTable.SortieLevelObject;
 
-    /// <summary>The pad on the quay deck in the middle of the harbour front.</summary>
-    public static readonly Vector3 PadCentre = new(CityMap.Width / 2f, CityKit.KerbHeight, -15f);
-    private const float PadSize = 12f, PadThickness = 0.12f;
+    /// <summary>
+    /// The pad sits on a deck over the west warehouse's roof, clear of the containers on the quay and
+    /// out of the turrets' reach: the deck stands on the eaves and clears the gable's ridge, 1.6 m up.
+    /// </summary>
+    private const float PadSize = 12f, PadThickness = 1.75f;
+    public static readonly Vector3 PadCentre = CityMap.Warehouse(0) + new Vector3(0f, CityKit.BuildingSize(BuildingKind.Warehouse, 0).Y, 0f);
 
     private const int PoliceCars = 4;
     /// <summary>The lane by the middle of the road: with the ring driven anticlockwise, the town is on the cars' left.</summary>
@@ -64,24 +67,28 @@ public static class HelicopterSortie
         lm.cutscene[LevelTable.SortieOpening] = opening;
     }
 
-    /// <summary>A dark square slab with a yellow ring and H, lying on the quay deck.</summary>
+    /// <summary>A dark square deck with a yellow border and H, standing on the roof.</summary>
     private static void Pad(Transform level)
     {
-        SceneObject pad = SceneBuilder.Shape("HeliPad", Mesh.Cube, PadPaint, PadCentre + new Vector3(0f, PadThickness / 2f, 0f), new Vector3(PadSize, PadThickness, PadSize), level);
-        pad.AddComponent<BoxCollider>();
-        const float mark = PadThickness / 2f + 0.01f, bar = 0.6f, leg = 4f;
-        Transform t = pad.Transform;
-        foreach (float x in stackalloc float[] { -1f, 1f })
-            SceneBuilder.Shape("H", Mesh.Cube, PadMarks, new Vector3(x * 1.2f / PadSize, mark / PadThickness, 0f), new Vector3(bar / PadSize, 0.02f / PadThickness, leg / PadSize), t);
-        SceneBuilder.Shape("H", Mesh.Cube, PadMarks, new Vector3(0f, mark / PadThickness, 0f), new Vector3(2.4f / PadSize, 0.02f / PadThickness, bar / PadSize), t);
-        for (int k = 0; k < 4; k++)
+        SceneObject deck = SceneBuilder.Shape("HeliPad", Mesh.Cube, PadPaint, PadCentre + new Vector3(0f, PadThickness / 2f, 0f), new Vector3(PadSize, PadThickness, PadSize), level);
+        deck.AddComponent<BoxCollider>();
+        Transform top = SceneBuilder.Empty("Markings", PadCentre + new Vector3(0f, PadThickness + MarkLift, 0f), level).Transform;
+        foreach (float side in stackalloc float[] { -1f, 1f })
+            Mark(new Vector3(side * HalfH, 0f, 0f), new Vector2(MarkWidth, HLegs), top);
+        Mark(Vector3.Zero, new Vector2(2f * HalfH, MarkWidth), top);
+        float edge = PadSize / 2f - BorderInset;
+        foreach (float side in stackalloc float[] { -1f, 1f })
         {
-            Quaternion side = Quaternion.CreateFromAxisAngle(Vector3.UnitY, k * MathF.PI / 2f);
-            Vector3 at = Vector3.Transform(new Vector3(0f, 0f, (PadSize / 2f - 0.8f) / PadSize), side) with { Y = mark / PadThickness };
-            SceneObject edge = SceneBuilder.Shape("Edge", Mesh.Cube, PadMarks, at, new Vector3((PadSize - 1.6f) / PadSize, 0.02f / PadThickness, bar / PadSize), t);
-            edge.Transform.LocalRotation = side;
+            Mark(new Vector3(0f, 0f, side * edge), new Vector2(2f * edge + MarkWidth, MarkWidth), top);
+            Mark(new Vector3(side * edge, 0f, 0f), new Vector2(MarkWidth, 2f * edge + MarkWidth), top);
         }
     }
+
+    private const float MarkLift = 0.01f, MarkWidth = 0.6f, HalfH = 1.2f, HLegs = 4f, BorderInset = 0.8f;
+
+    /// <summary>One painted stripe of <paramref name="size"/> (across, along) on the deck.</summary>
+    private static void Mark(Vector3 at, Vector2 size, Transform top) =>
+        SceneBuilder.Shape("Mark", Mesh.Cube, PadMarks, at, new Vector3(size.X, 0.02f, size.Y), top);
 
     /// <summary>Tags every collider of the city "Ground": the helicopter's hull pays for touching any of it.</summary>
     private static void GroundEverywhere(SceneObject city)
