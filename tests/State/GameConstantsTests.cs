@@ -27,7 +27,7 @@ public class GameConstantsTests
         var keys = typeof(GameConstants).GetFields()
             .Where(static f => f.IsLiteral && f.FieldType == typeof(string) && !f.Name.EndsWith("Path"))
             .ToList();
-        Assert.Equal(14, keys.Count);
+        Assert.Equal(16, keys.Count); // fourteen of the modes' progress, and the sortie's "sortieWins" and "sortieCoins"
         foreach (var key in keys) Assert.Equal(key.Name, key.GetValue(null));
         Assert.Equal(new[] { "unlockedLevels", "unlockedLevels1", "unlockedLevels2", "unlockedLevels3" }, GameConstants.LevelCounterKeys);
     }

@@ -195,7 +195,7 @@ public class AILookTests : IDisposable
         Assert.Equal(100, hull.HP);
         test.Until(() => hull.HP < 100, 300);
 
-        Assert.Equal(90, hull.HP);
+        Assert.Equal(95, hull.HP); // a turret missile's blast: 5 on the one box it reaches
         Assert.Equal(new[] { true, false }, rocket);
     }
 }

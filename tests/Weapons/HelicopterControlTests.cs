@@ -279,7 +279,7 @@ public sealed class HelicopterControlTests
             Assert.Equal(1f, flight.EngineValue);
             Assert.Equal(Tags.PLAYER_TAG, rig.Body.Tag);
             Assert.True(UIGameController.runtime!.PlayerUI!.ActiveInHierarchy);
-            Assert.Equal("30/30", UIGameController.runtime.BulletCount!.Text);
+            Assert.Equal("100/100", UIGameController.runtime.BulletCount!.Text); // the minigun's drum
             Assert.Equal("100", UIGameController.runtime.HpValueText!.Text);
             Assert.NotNull(rig.Camera.Transform.Find(HelicopterBody.LensName)?.SceneObject.GetComponent<Camera>());
 
