@@ -48,6 +48,7 @@ public static class HelicopterSortie
         lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PadCentre + new Vector3(0f, PadThickness, 0f), Quaternion.Identity), level);
         Pad(level);
         GroundEverywhere(city.Built.Root);
+        OpenCountry(level);
 
         var targets = new List<Transform>();
         WaypointPath ring = RingRoad(level);
@@ -89,6 +90,18 @@ public static class HelicopterSortie
     /// <summary>One painted stripe of <paramref name="size"/> (across, along) on the deck.</summary>
     private static void Mark(Vector3 at, Vector2 size, Transform top) =>
         SceneBuilder.Shape("Mark", Mesh.Cube, PadMarks, at, new Vector3(size.X, 0.02f, size.Y), top);
+
+    /// <summary>The fields round the town, from the quay's edge north, are solid ground too, so a helicopter flown out past the walls can land, or crash, there.</summary>
+    private static void OpenCountry(Transform level)
+    {
+        var middle = new Vector3(CityMap.Width / 2f, FieldsTop - CityMap.GroundThickness / 2f, CityMap.QuayEnd + FieldsReach / 2f);
+        SceneObject fields = SceneBuilder.Empty("OpenCountry", middle, level);
+        fields.Tag = Tags.GROUND_TAG;
+        fields.AddComponent<BoxCollider>().Size = new Vector3(FieldsReach, CityMap.GroundThickness, FieldsReach);
+    }
+
+    /// <summary>The fields' top lies just under the grass, below the town's ground.</summary>
+    private const float FieldsTop = -0.06f, FieldsReach = 800f;
 
     /// <summary>Tags every collider of the city "Ground": the helicopter's hull pays for touching any of it.</summary>
     private static void GroundEverywhere(SceneObject city)
