@@ -26,8 +26,6 @@ public static class EnemyCarKit
     private static readonly Vector3 FlameSize = new(1.4f, 1.8f, 1.4f);
     private static readonly Vector2 HealthbarSize = new(110f, 12f);
     private static readonly Vector3 OverRoof = new(0f, 2.3f, 0f);
-    private static readonly Color HealthRed = new(214, 46, 40);
-    private static readonly Color HealthBack = new(20, 20, 24, 180);
     private static readonly Material FlameLook = new(new Color(255, 120, 28), unlit: true);
 
     /// <summary>A police car tagged "Enemy" at <paramref name="at"/>, turned by <paramref name="facing"/>, with its health bar on <paramref name="gpm"/>'s canvas.</summary>
@@ -79,21 +77,6 @@ public static class EnemyCarKit
     }
 
     /// <summary>The car's health bar, pinned over the roof; it shows once the car's level has come on.</summary>
-    private static UISlider Healthbar(GamePlayManager gpm, Transform car)
-    {
-        UISlider bar = new SceneObject(HealthbarName, gpm.mainCanvas?.Transform).AddComponent<UISlider>();
-        bar.Size = HealthbarSize;
-        bar.MinValue = 0f;
-        bar.MaxValue = FullHealth;
-        bar.Value = FullHealth;
-        bar.FillColor = HealthRed;
-        bar.BackColor = HealthBack;
-        bar.SortLayer = MissionHud.HudLayer;
-        bar.BlocksPointer = false;
-        UIWorldAnchor pin = bar.AddComponent<UIWorldAnchor>();
-        pin.Target = car;
-        pin.Offset = OverRoof;
-        bar.SceneObject.SetActive(false);
-        return bar;
-    }
+    private static UISlider Healthbar(GamePlayManager gpm, Transform car) =>
+        MissionHud.WorldHealthbar(HealthbarName, gpm.mainCanvas?.Transform, car, OverRoof, HealthbarSize, FullHealth);
 }

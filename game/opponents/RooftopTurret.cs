@@ -50,7 +50,6 @@ public sealed class RooftopTurret : Component
     private static readonly Vector3 MissileMouth = new(0f, 0.1f, 1.3f);
     private static readonly Vector3 OverTurret = new(0f, 3.4f, 0f);
     private static readonly Vector2 HealthbarSize = new(110f, 12f);
-    private static readonly Color HealthRed = new(220, 40, 40), HealthBack = new(30, 30, 30, 200);
 
     private static readonly Material Steel = new(new Color(70, 76, 70));
     private static readonly Material Warning = new(new Color(220, 170, 30));
@@ -101,21 +100,6 @@ public sealed class RooftopTurret : Component
         return self;
     }
 
-    private static UISlider Healthbar(GamePlayManager gpm, Transform turret)
-    {
-        UISlider bar = new SceneObject("TurretHealth", gpm.mainCanvas?.Transform).AddComponent<UISlider>();
-        bar.Size = HealthbarSize;
-        bar.MinValue = 0f;
-        bar.MaxValue = 1f;
-        bar.Value = 1f;
-        bar.FillColor = HealthRed;
-        bar.BackColor = HealthBack;
-        bar.SortLayer = MissionHud.HudLayer;
-        bar.BlocksPointer = false;
-        UIWorldAnchor pin = bar.AddComponent<UIWorldAnchor>();
-        pin.Target = turret;
-        pin.Offset = OverTurret;
-        bar.SceneObject.SetActive(false);
-        return bar;
-    }
+    private static UISlider Healthbar(GamePlayManager gpm, Transform turret) =>
+        MissionHud.WorldHealthbar("TurretHealth", gpm.mainCanvas?.Transform, turret, OverTurret, HealthbarSize, 1f);
 }

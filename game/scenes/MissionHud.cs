@@ -75,6 +75,32 @@ public static class MissionHud
         return health;
     }
 
+    private static readonly Color HealthbarRed = new(214, 46, 40);
+    private static readonly Color HealthbarBack = new(20, 20, 24, 180);
+
+    /// <summary>
+    /// A health bar from 0 to <paramref name="full"/> on the mission's canvas, pinned <paramref name="offset"/>
+    /// over <paramref name="over"/> in the world: an opponent's, a car's, a turret's. It comes switched
+    /// off; its owner shows it.
+    /// </summary>
+    public static UISlider WorldHealthbar(string name, Transform? canvas, Transform over, Vector3 offset, Vector2 size, float full)
+    {
+        UISlider bar = new SceneObject(name, canvas).AddComponent<UISlider>();
+        bar.Size = size;
+        bar.MinValue = 0f;
+        bar.MaxValue = full;
+        bar.Value = full;
+        bar.FillColor = HealthbarRed;
+        bar.BackColor = HealthbarBack;
+        bar.SortLayer = HudLayer;
+        bar.BlocksPointer = false;
+        UIWorldAnchor pin = bar.AddComponent<UIWorldAnchor>();
+        pin.Target = over;
+        pin.Offset = offset;
+        bar.SceneObject.SetActive(false);
+        return bar;
+    }
+
     /// <summary>The "Target: N M" line under the bars, for the mission arrows.</summary>
     public static UIText TargetDistance(Transform canvas)
     {

@@ -30,9 +30,6 @@ public static class PoliceShooters
     private static readonly Vector2 HealthbarSize = new(90f, 10f);
     private static readonly Vector3 OverHead = new(0f, 2.15f, 0f);
 
-    private static readonly Color HealthRed = new(214, 46, 40);
-    private static readonly Color HealthBack = new(20, 20, 24, 180);
-
     /// <summary>A police officer with a pistol who patrols the looped route (world points; starts at patrol[0] facing patrol[1]).</summary>
     public static EnemyAI Build(string name, HumanoidLook look, IReadOnlyList<Vector3> patrol, GamePlayManager gpm, Transform level)
     {
@@ -138,21 +135,6 @@ public static class PoliceShooters
     }
 
     /// <summary>The officer's health bar, pinned over the head.</summary>
-    private static UISlider Healthbar(GamePlayManager gpm, Transform officer)
-    {
-        UISlider bar = new SceneObject(HealthbarName, gpm.mainCanvas?.Transform).AddComponent<UISlider>();
-        bar.Size = HealthbarSize;
-        bar.MinValue = 0f;
-        bar.MaxValue = FullHealth;
-        bar.Value = FullHealth;
-        bar.FillColor = HealthRed;
-        bar.BackColor = HealthBack;
-        bar.SortLayer = MissionHud.HudLayer;
-        bar.BlocksPointer = false;
-        UIWorldAnchor pin = bar.AddComponent<UIWorldAnchor>();
-        pin.Target = officer;
-        pin.Offset = OverHead;
-        bar.SceneObject.SetActive(false);
-        return bar;
-    }
+    private static UISlider Healthbar(GamePlayManager gpm, Transform officer) =>
+        MissionHud.WorldHealthbar(HealthbarName, gpm.mainCanvas?.Transform, officer, OverHead, HealthbarSize, FullHealth);
 }

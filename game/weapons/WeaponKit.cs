@@ -55,18 +55,18 @@ public static class WeaponKit
     private static readonly Quaternion AlongForward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
     private static readonly Quaternion AlongBack = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
 
+    /// <summary>What sets one kind of launcher apart: its name, kind, fire rate, drum, reload, aim and sound.</summary>
+    private readonly record struct Loadout(string Name, WeaponType Type, float Interval, int Rounds, float Reload, float Spread, float LockRange, float LockCone, AudioClip Sound);
+
+    private static readonly Loadout MinigunLoadout = new("Minigun", WeaponType.WeaponMinigun, MinigunInterval, MinigunRounds, MinigunReload, MinigunSpread, MinigunLockRange, MinigunLockCone, Sounds.Gunshot);
+    private static readonly Loadout RocketLoadout = new("Rockets", WeaponType.WeaponRocket, RocketInterval, RocketRounds, RocketReload, 0f, RocketLockRange, RocketLockCone, Sounds.Whoosh);
+    private static readonly Loadout TurretLoadout = new("TurretMissiles", WeaponType.WeaponMiniRocket, TurretInterval, TurretRounds, TurretReload, 0f, TurretLockRange, TurretLockCone, Sounds.Whoosh);
+
     /// <summary>A fast-firing gun on <paramref name="mount"/> at <paramref name="at"/>, shooting straight bullets; <paramref name="owner"/> is who fires.</summary>
     public static WeaponLauncher Minigun(Transform mount, Vector3 at, SceneObject owner)
     {
-        WeaponLauncher gun = Launcher("Minigun", WeaponType.WeaponMinigun, mount, at, owner);
-        gun.FireInterval = MinigunInterval;
-        gun.Ammo = gun.AmmoMax = MinigunRounds;
-        gun.ReloadTime = MinigunReload;
-        gun.Spread = MinigunSpread;
-        gun.LockRange = MinigunLockRange;
-        gun.LockCone = MinigunLockCone;
-        gun.SoundShoot = Sounds.Gunshot;
-        EffectPool rounds = Rounds("MinigunRounds", BulletLife);
+        WeaponLauncher gun = Launcher(MinigunLoadout, mount, at, owner);
+        EffectPool rounds = Rounds(MinigunLoadout.Name + "Rounds", BulletLife);
         EffectPool sparks = Sparks(rounds.Transform);
         rounds.Fill(BulletPool, _ => Bullet(sparks));
         gun.Projectiles = rounds;
@@ -74,46 +74,39 @@ public static class WeaponKit
     }
 
     /// <summary>A rocket pod: explosive rockets that home on the target locked ahead.</summary>
-    public static WeaponLauncher HomingRockets(Transform mount, Vector3 at, SceneObject owner)
-    {
-        WeaponLauncher pod = Launcher("Rockets", WeaponType.WeaponRocket, mount, at, owner);
-        pod.FireInterval = RocketInterval;
-        pod.Ammo = pod.AmmoMax = RocketRounds;
-        pod.ReloadTime = RocketReload;
-        pod.LockRange = RocketLockRange;
-        pod.LockCone = RocketLockCone;
-        pod.SoundShoot = Sounds.Whoosh;
-        EffectPool rounds = Rounds("Rockets", RocketLife);
-        EffectPool blasts = Blasts(rounds.Transform), puffs = Puffs(rounds.Transform, RocketPuffPool, RocketPuffSize, TrailRise);
-        rounds.Fill(RocketPool, _ => Rocket(blasts, puffs));
-        pod.Projectiles = rounds;
-        return pod;
-    }
+    public static WeaponLauncher HomingRockets(Transform mount, Vector3 at, SceneObject owner) =>
+        MissileLauncher(RocketLoadout, mount, at, owner, RocketLife, RocketPool, RocketPuffPool, RocketPuffSize, Rocket);
 
     /// <summary>A turret's missile launcher: slower homing missiles a pilot can outfly.</summary>
-    public static WeaponLauncher TurretMissiles(Transform mount, Vector3 at, SceneObject owner)
+    public static WeaponLauncher TurretMissiles(Transform mount, Vector3 at, SceneObject owner) =>
+        MissileLauncher(TurretLoadout, mount, at, owner, TurretLife, TurretPool, TurretPuffPool, TurretPuffSize, TurretMissile);
+
+    /// <summary>A launcher of smoking missiles: each pool of missiles shares its blasts and its trail's puffs.</summary>
+    private static WeaponLauncher MissileLauncher(Loadout loadout, Transform mount, Vector3 at, SceneObject owner, float life, int count, int puffCount, float puffSize,
+        Func<EffectPool, EffectPool, SceneObject> missile)
     {
-        WeaponLauncher turret = Launcher("TurretMissiles", WeaponType.WeaponMiniRocket, mount, at, owner);
-        turret.FireInterval = TurretInterval;
-        turret.Ammo = turret.AmmoMax = TurretRounds;
-        turret.ReloadTime = TurretReload;
-        turret.LockRange = TurretLockRange;
-        turret.LockCone = TurretLockCone;
-        turret.SoundShoot = Sounds.Whoosh;
-        EffectPool rounds = Rounds("TurretMissiles", TurretLife);
-        EffectPool blasts = Blasts(rounds.Transform), puffs = Puffs(rounds.Transform, TurretPuffPool, TurretPuffSize, TrailRise);
-        rounds.Fill(TurretPool, _ => TurretMissile(blasts, puffs));
-        turret.Projectiles = rounds;
-        return turret;
+        WeaponLauncher launcher = Launcher(loadout, mount, at, owner);
+        EffectPool rounds = Rounds(loadout.Name, life);
+        EffectPool blasts = Blasts(rounds.Transform), puffs = Puffs(rounds.Transform, puffCount, puffSize, TrailRise);
+        rounds.Fill(count, _ => missile(blasts, puffs));
+        launcher.Projectiles = rounds;
+        return launcher;
     }
 
-    private static WeaponLauncher Launcher(string name, WeaponType type, Transform mount, Vector3 at, SceneObject owner)
+    private static WeaponLauncher Launcher(Loadout loadout, Transform mount, Vector3 at, SceneObject owner)
     {
-        var o = new SceneObject(name, mount);
+        var o = new SceneObject(loadout.Name, mount);
         o.Transform.LocalPosition = at;
         WeaponLauncher launcher = o.AddComponent<WeaponLauncher>();
-        launcher.WeaponType = type;
+        launcher.WeaponType = loadout.Type;
         launcher.Owner = owner;
+        launcher.FireInterval = loadout.Interval;
+        launcher.Ammo = launcher.AmmoMax = loadout.Rounds;
+        launcher.ReloadTime = loadout.Reload;
+        launcher.Spread = loadout.Spread;
+        launcher.LockRange = loadout.LockRange;
+        launcher.LockCone = loadout.LockCone;
+        launcher.SoundShoot = loadout.Sound;
         if (!owner.CompareTag(SceneObject.Untagged)) launcher.IgnoreTag.Add(owner.Tag);
         return launcher;
     }
