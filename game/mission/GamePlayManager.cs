@@ -341,10 +341,15 @@ public sealed class GamePlayManager : Component
         GameConstants.activeLevel = level;
     }
 
-    /// <summary>The skip offer: the level counts as passed and the next one loads; after the very last level, the menu.</summary>
+    /// <summary>The skip offer: the level counts as passed and the next one loads; after the very last level, and after the sortie, which has no next, the menu.</summary>
     private void SkipLevel()
     {
         nextLevel();
+        if (GameConstants.activeMode == GameConstants.SortieMode)
+        {
+            toMainMenu();
+            return;
+        }
         if (GameConstants.activeLevel == RewardTable.LastLevel + 1)
         {
             if (GameConstants.activeMode == RewardTable.RoadRageMode)

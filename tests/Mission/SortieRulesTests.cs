@@ -48,6 +48,20 @@ public class SortieRulesTests
     }
 
     [Fact]
+    public void Skipping_the_sortie_by_the_rewarded_offer_counts_it_won_without_pay_and_goes_to_the_menu()
+    {
+        using var m = new MissionFixture(SortieMode, 1);
+        m.Test.Frames(1);
+        GameConstants.activeReward = 1;
+        m.Gpm.testReward();
+        m.Test.Frames(2);
+
+        Assert.Equal(1, Prefs.GetInt("sortieWins"));
+        Assert.Equal(0f, Prefs.GetFloat("currency"));
+        Assert.Equal("MainMenu", m.World.SceneLoader.ActiveScene);
+    }
+
+    [Fact]
     public void The_sortie_reports_its_start_and_win_apart_from_the_levels_of_the_modes()
     {
         GameConstants.ResetRunState();
