@@ -1,5 +1,6 @@
 using System.Numerics;
 using Streetfall.Engine;
+using Streetfall.Game.Weapons;
 using Streetfall.Game.Content;
 using Streetfall.Game.State;
 
@@ -19,7 +20,6 @@ public sealed class Pistol : Component
     public const float Range = 80f;
     public const float HitForce = 150f;
     public const float FlashSeconds = 0.05f;
-    public const string ApplyDamage = "ApplyDamage";
 
     private static readonly object BoxedDamage = Damage;
 
@@ -83,6 +83,6 @@ public sealed class Pistol : Component
 
         impacts?.Spawn(h.Point, Transform.LookRotation(h.Normal, MathF.Abs(h.Normal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY));
         h.RigidBody?.AddForceAtPosition(direction * HitForce, h.Point);
-        h.Transform.SceneObject.SendMessage(ApplyDamage, BoxedDamage);
+        h.Transform.SceneObject.SendMessage(DamageBase.ApplyDamageMessage, BoxedDamage);
     }
 }

@@ -68,7 +68,6 @@ public static class HelicopterBody
     private static readonly Color HpColour = new(220, 60, 50);
     private static readonly Color ReloadColour = new(120, 210, 255);
     private static readonly Color AlarmColour = new(220, 40, 30);
-    private static readonly Color CrossColour = new(255, 255, 255, 220);
 
     private static readonly Vector2 WeaponPanel = new(1120f, 60f), WeaponPanelSize = new(280f, 96f);
     private static readonly Vector2 HpAt = new(185f, 125f);
@@ -80,7 +79,7 @@ public static class HelicopterBody
     private static readonly Vector2 HelpButtonAt = new(100f, 262f), ModeButtonAt = new(100f, 320f), SideButtonSize = new(150f, 46f);
     private const float HelpPanelLeft = 210f, HelpPanelTop = 185f, HelpPanelWidth = 420f;
     private const float HelpTitleRoom = 60f, HelpLineSpacing = 28f, HelpMargin = 10f;
-    private const float CrossArm = 14f, CrossThickness = 3f, CrossGap = 8f;
+    private const float CrossArm = 14f, CrossGap = 8f;
 
     /// <summary>The weapon icons by the HUD's table: minigun, mini rocket, mortar, rocket, bomb, standard.</summary>
     private static readonly WeaponSprite[] Icons =
@@ -318,16 +317,8 @@ public static class HelicopterBody
     private static void Crosshair(SceneObject body, WeaponController weapons, Transform parent)
     {
         SceneObject aim = SceneBuilder.Empty("AimPoint", AimPoint, body.Transform);
-        UIPanel cross = Panel("Crosshair", UIElement.ReferenceCentre, new Vector2(2f * (CrossGap + CrossArm)), new Color(0, 0, 0, 0), MissionHud.HudLayer, parent, 0f);
-        cross.BlocksPointer = false;
+        UIPanel cross = MissionHud.Crosshair(CrossArm, CrossGap, parent);
         cross.SceneObject.AddComponent<UIWorldAnchor>().Target = aim.Transform;
-        float reach = CrossGap + CrossArm / 2f;
-        foreach ((Vector2 along, Vector2 size) in new[]
-        {
-            (new Vector2(-reach, 0f), new Vector2(CrossArm, CrossThickness)), (new Vector2(reach, 0f), new Vector2(CrossArm, CrossThickness)),
-            (new Vector2(0f, -reach), new Vector2(CrossThickness, CrossArm)), (new Vector2(0f, reach), new Vector2(CrossThickness, CrossArm)),
-        })
-            Panel("Arm", UIElement.ReferenceCentre + along, size, CrossColour, MissionHud.HudLayer, cross.Transform, 0f).BlocksPointer = false;
         LauncherCrosshair shower = parent.SceneObject.AddComponent<LauncherCrosshair>();
         shower.WeaponController = weapons;
         shower.Cross = cross.SceneObject;

@@ -75,6 +75,27 @@ public static class MissionHud
         return health;
     }
 
+    private static readonly Color CrosshairColour = new(255, 255, 255, 220);
+    private const float CrosshairThickness = 3f;
+
+    /// <summary>
+    /// A crosshair of four short arms of <paramref name="arm"/> pixels round a gap of <paramref name="gap"/>
+    /// at the middle of the canvas, on an unseen plate that carries them: moving the plate moves them all.
+    /// </summary>
+    public static UIPanel Crosshair(float arm, float gap, Transform parent)
+    {
+        UIPanel cross = Panel("Crosshair", UIElement.ReferenceCentre, new Vector2(2f * (gap + arm)), new Color(0, 0, 0, 0), HudLayer, parent, 0f);
+        cross.BlocksPointer = false;
+        float reach = gap + arm / 2f;
+        foreach ((Vector2 along, Vector2 size) in new[]
+        {
+            (new Vector2(-reach, 0f), new Vector2(arm, CrosshairThickness)), (new Vector2(reach, 0f), new Vector2(arm, CrosshairThickness)),
+            (new Vector2(0f, -reach), new Vector2(CrosshairThickness, arm)), (new Vector2(0f, reach), new Vector2(CrosshairThickness, arm)),
+        })
+            Panel("Arm", UIElement.ReferenceCentre + along, size, CrosshairColour, HudLayer, cross.Transform, 0f).BlocksPointer = false;
+        return cross;
+    }
+
     private static readonly Color HealthbarRed = new(214, 46, 40);
     private static readonly Color HealthbarBack = new(20, 20, 24, 180);
 

@@ -24,7 +24,7 @@ public static class ShooterBody
     public const float TracerSeconds = 0.08f, ImpactSeconds = 0.12f;
     private const float TracerWidth = 0.05f;
     private const float SparkLength = 0.28f, SparkThickness = 0.04f;
-    private const float CrosshairArm = 9f, CrosshairThickness = 3f, CrosshairGap = 7f;
+    private const float CrosshairArm = 9f, CrosshairGap = 7f;
     private static readonly Vector2 ActionButtonCentre = new(1160f, 600f);
     /// <summary>The hammer's handle runs from below the fist up past it; its head's box reaches a little beyond the steel, so a blow meets a stone it grazes.</summary>
     private const float HandleLength = 0.95f, HandleBelowFist = 0.15f, HandleRadius = 0.025f;
@@ -32,7 +32,6 @@ public static class ShooterBody
     private static readonly Vector3 BlowReach = new(0.35f, 0.35f, 0.5f);
 
     private static readonly Material Spark = new(new Color(255, 190, 70), unlit: true);
-    private static readonly Color CrosshairColour = new(255, 255, 255, 220);
     private static readonly Material HammerWood = new(new Color(150, 108, 62));
     private static readonly Material HammerSteel = new(new Color(70, 74, 82));
 
@@ -157,28 +156,11 @@ public static class ShooterBody
         MissionBodies.Joystick(set.Transform);
         fire = MissionBodies.ActionButton(InputBindings.Fire1, "FIRE", ActionButtonCentre, set.Transform);
         set.AddComponent<FireControl>().gpm = gpm;
-        crosshair = Crosshair(set.Transform);
+        // Four short arms round the middle of the screen, where the camera — and the gun — aims.
+        crosshair = MissionHud.Crosshair(CrosshairArm, CrosshairGap, set.Transform).SceneObject;
 
         gpm.health = MissionHud.PlayerHealth(set.Transform);
 
         return set;
-    }
-
-    /// <summary>Four short arms round the middle of the screen, where the camera — and the gun — aims.</summary>
-    private static SceneObject Crosshair(Transform set)
-    {
-        SceneObject cross = Group("Crosshair", set);
-        Vector2 centre = UIElement.ReferenceCentre;
-        float reach = CrosshairGap + CrosshairArm / 2f;
-        foreach ((Vector2 along, Vector2 size) in new[]
-        {
-            (new Vector2(-reach, 0f), new Vector2(CrosshairArm, CrosshairThickness)), (new Vector2(reach, 0f), new Vector2(CrosshairArm, CrosshairThickness)),
-            (new Vector2(0f, -reach), new Vector2(CrosshairThickness, CrosshairArm)), (new Vector2(0f, reach), new Vector2(CrosshairThickness, CrosshairArm)),
-        })
-        {
-            UIPanel arm = Panel("Arm", centre + along, size, CrosshairColour, MissionHud.HudLayer, cross.Transform, 0f);
-            arm.BlocksPointer = false;
-        }
-        return cross;
     }
 }
