@@ -20,7 +20,8 @@ public static class WindowHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(StartWidth, StartHeight, title);
+        (int width, int height) = session.Options.WindowSize ?? (StartWidth, StartHeight);
+        Raylib.InitWindow(width, height, title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         var renderer = new Renderer(session.DebugShapes);
         var screenshots = new WindowScreenshots();

@@ -25,6 +25,7 @@ public sealed class LaunchOptions
         new("--stats", null, "print frame costs at the end of the run (median and 99th percentile work, simulation, allocation)"),
         new("--input", "FILE", "play the input script FILE (one step a line: TIME click|key|axis|screenshot ...)"),
         new("--debug-physics", null, "window mode: draw colliders, triggers, navigation paths and waypoint paths over the scene"),
+        new("--window", "WxH", "window mode: open the window at W × H pixels (e.g. 1920x1080)"),
         new("--help", null, "print this text"),
     };
 
@@ -40,6 +41,28 @@ public sealed class LaunchOptions
     public string? InputScriptPath => Value("--input");
     public bool DebugPhysics => Has("--debug-physics");
     public bool Help => Has("--help");
+
+    /// <summary>The smallest window <c>--window</c> takes, pixels.</summary>
+    public const int MinimumWindowWidth = 320, MinimumWindowHeight = 240;
+    /// <summary>The largest window side <c>--window</c> takes, pixels.</summary>
+    public const int MaximumWindowSide = 16384;
+
+    /// <summary>The window size asked for with <c>--window WxH</c>, or null.</summary>
+    public (int Width, int Height)? WindowSize
+    {
+        get
+        {
+            string? v = Value("--window");
+            if (v == null) return null;
+            string[] sides = v.Split('x', 'X');
+            if (sides.Length == 2 &&
+                int.TryParse(sides[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) &&
+                int.TryParse(sides[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) &&
+                w >= MinimumWindowWidth && h >= MinimumWindowHeight && w <= MaximumWindowSide && h <= MaximumWindowSide)
+                return (w, h);
+            throw new UsageException($"--window needs WIDTHxHEIGHT in pixels, at least {MinimumWindowWidth}x{MinimumWindowHeight} (e.g. 1920x1080), not '{v}'");
+        }
+    }
 
     public bool Has(string flag) => values.ContainsKey(flag);
     public string? Value(string flag) => values.TryGetValue(flag, out string? v) ? v : null;
@@ -82,6 +105,7 @@ public sealed class LaunchOptions
         }
         _ = options.Frames;
         _ = options.Seed;
+        _ = options.WindowSize;
         return options;
     }
 

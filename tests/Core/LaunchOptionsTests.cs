@@ -24,9 +24,22 @@ public class LaunchOptionsTests
     [InlineData("--frames", "-3")]
     [InlineData("--frames", "lots")]
     [InlineData("--seed", "1.5")]
+    [InlineData("--window", "800")]
+    [InlineData("--window", "800x")]
+    [InlineData("--window", "100x100")]
+    [InlineData("--window", "-800x600")]
+    [InlineData("--window", "800x600x2")]
     public void Unusable_command_lines_are_refused(params string[] args)
     {
         Assert.Throws<UsageException>(() => LaunchOptions.Parse(args, GameFlags));
+    }
+
+    [Theory]
+    [InlineData("800x600", 800, 600)]
+    [InlineData("1920X1080", 1920, 1080)]
+    public void Window_size_reads_width_by_height(string value, int width, int height)
+    {
+        Assert.Equal((width, height), LaunchOptions.Parse(new[] { "--window", value }, GameFlags).WindowSize);
     }
 
     [Fact]
