@@ -19,7 +19,8 @@ public sealed class LaunchOptions
         new("--frames", "N", "quit after N frames"),
         new("--scene", "NAME", "the first scene"),
         new("--prefs", "PATH", "the preference file (default: $XDG_DATA_HOME/streetfall/prefs.json)"),
-        new("--log", "PATH", "also write log lines to PATH"),
+        new("--log", "PATH", "write the log lines to PATH (default: streetfall.log beside the preference file)"),
+        new("--verbose", null, "also print the trace lines that screens write every frame (they always go to the log file)"),
         new("--seed", "N", "seed of every random draw"),
         new("--screenshot", "PATH", "window mode: save a PNG of the last frame before quitting"),
         new("--stats", null, "print frame costs at the end of the run (median and 99th percentile work, simulation, allocation)"),
@@ -40,6 +41,7 @@ public sealed class LaunchOptions
     public string? ScreenshotPath => Value("--screenshot");
     public string? InputScriptPath => Value("--input");
     public bool DebugPhysics => Has("--debug-physics");
+    public bool Verbose => Has("--verbose");
     public bool Help => Has("--help");
 
     /// <summary>The smallest window <c>--window</c> takes, pixels.</summary>

@@ -29,9 +29,11 @@ public sealed class Session
     /// <summary>Sets up the world; <paramref name="install"/> registers the game's scenes and services.</summary>
     public static Session Start(LaunchOptions options, Action<World, LaunchOptions> install, string firstScene)
     {
-        if (options.LogPath is { } logPath) Log.OpenFile(logPath);
+        string prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath();
+        Log.Verbose = options.Verbose;
+        Log.OpenFile(options.LogPath ?? DefaultLogPath(prefsPath));
         Rng.Reseed(options.Seed ?? Rng.DefaultSeed);
-        PreferenceStore prefs = PreferenceStore.Open(options.PrefsPath ?? PreferenceStore.DefaultPath());
+        PreferenceStore prefs = PreferenceStore.Open(prefsPath);
         var world = new World(prefs);
         install(world, options);
         if (options.InputScriptPath is { } scriptPath)
@@ -49,6 +51,12 @@ public sealed class Session
             DebugShapes = options.DebugPhysics ? new DebugShapes() : null,
         };
     }
+
+    /// <summary>Without --log the log file is "streetfall.log" in the preference file's folder.</summary>
+    public static string DefaultLogPath(string prefsPath) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath)) ?? ".", DefaultLogName);
+
+    public const string DefaultLogName = "streetfall.log";
 
     private static ScriptedInput LoadScript(string path, InputBindings bindings)
     {

@@ -214,6 +214,11 @@ public sealed class UIButton : UIElement
     public bool Interactable { get; set; } = true;
     /// <summary>Whether Tab and the arrows can focus it (in-game controls opt out).</summary>
     public bool Navigable { get; set; } = true;
+    /// <summary>
+    /// Whether the device's back key presses it: a screen's way back, a panel's close, the pause
+    /// button. Of the back buttons on the canvas the topmost one answers.
+    /// </summary>
+    public bool IsBackButton { get; set; }
     /// <summary>The click every button plays unless it has its own; the game sets it once.</summary>
     public static AudioClip? DefaultClickSound { get; set; }
 

@@ -8,7 +8,11 @@ namespace Streetfall.Engine;
 ///   press on a button (or anything inside one) takes the pointer until release, and the button is
 ///   pressed when the pointer is released over it; a press on an on-screen control holds that control;
 /// - the keyboard: Tab (Shift+Tab backwards) and the arrows move a focus among the buttons that a
-///   click on their centre would reach; the keys of the "Submit" button (Enter) press the focused one.
+///   click on their centre would reach; the keys of the "Submit" button (Enter) press the focused one;
+/// - the back key: letting go of a key of the "Back" button (Escape) presses the topmost back button
+///   (<see cref="UIButton.IsBackButton"/>) when a click on its centre would reach it. A back button on
+///   the canvas takes the key even when it cannot be pressed (an advert still counting down, a panel
+///   over the pause button): <see cref="BackTaken"/> tells the scene's own back key to stay still.
 /// </summary>
 public sealed class UIInteraction
 {
@@ -19,6 +23,7 @@ public sealed class UIInteraction
 
     private readonly World world;
     private readonly Key[] submitKeys;
+    private readonly Key[] backKeys;
     private readonly UILayout layout = new();
     private readonly List<UIButton> clicks = new();
     private UIElement? captured;
@@ -30,6 +35,7 @@ public sealed class UIInteraction
     {
         this.world = world;
         submitKeys = bindings.Buttons.FirstOrDefault(b => b.Name == InputBindings.Submit)?.Keys ?? [Key.Enter];
+        backKeys = bindings.Buttons.FirstOrDefault(b => b.Name == InputBindings.Back)?.Keys ?? [Key.Escape];
     }
 
     /// <summary>The button under the pointer, if any.</summary>
@@ -40,6 +46,9 @@ public sealed class UIInteraction
 
     /// <summary>True while the pointer press in progress began on the canvas (it is not the game's "Fire1").</summary>
     public bool PointerOnCanvas { get; private set; }
+
+    /// <summary>True in the frame in which the back key went to a back button on the canvas.</summary>
+    public bool BackTaken { get; private set; }
 
     /// <summary>Gives the keyboard focus to <paramref name="button"/> (null clears it).</summary>
     public void Focus(UIButton? button)
@@ -55,6 +64,7 @@ public sealed class UIInteraction
         Forget();
         Pointer(input);
         Keyboard(input);
+        BackKey(input);
         if (clicks.Count == 0) return;
         // Pressed last: a click may switch panels, build objects or start a scene load.
         foreach (UIButton b in clicks) b.Press();
@@ -119,6 +129,22 @@ public sealed class UIInteraction
         {
             keyPressed.IsPressed = submitHeld;
             if (!submitHeld) keyPressed = null;
+        }
+    }
+
+    private void BackKey(InputSystem input)
+    {
+        BackTaken = false;
+        bool released = false;
+        foreach (Key k in backKeys) released |= input.GetKeyUp(k);
+        if (!released) return;
+        IReadOnlyList<UIElement> order = layout.Order;
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            if (order[i] is not UIButton { IsBackButton: true } back || !back.IsActiveAndEnabled) continue;
+            BackTaken = true;
+            if (back.Interactable && Target(layout.TopAt(back.Position)) == back) clicks.Add(back);
+            return;
         }
     }
 

@@ -105,12 +105,12 @@ public sealed class LevelSelection : Component
         async.AllowActivation = true;
         while (!async.IsDone)
         {
-            Log.Info("slider: " + async.Progress);
-            Log.Info("1");
+            Log.Trace("slider: " + async.Progress);
+            Log.Trace("1");
             if (async.Progress == SceneLoad.WaitingProgress)
             {
                 async.AllowActivation = true;
-                Log.Info("1");
+                Log.Trace("1");
             }
             yield return null;
         }

@@ -83,14 +83,14 @@ public sealed class MainMenu : Component
         while (!async.IsDone)
         {
             if (loadslider != null) loadslider.Value = async.Progress;
-            Log.Info("slider: " + async.Progress);
-            Log.Info("1");
+            Log.Trace("slider: " + async.Progress);
+            Log.Trace("1");
             if (async.Progress == SceneLoad.WaitingProgress)
             {
                 if (loadslider != null) loadslider.Value = 1f;
-                Log.Info("slider1: " + loadslider?.Value);
+                Log.Trace("slider1: " + loadslider?.Value);
                 async.AllowActivation = true;
-                Log.Info("1");
+                Log.Trace("1");
             }
             yield return null;
         }

@@ -107,7 +107,7 @@ public abstract class Showroom : Component
         toggleCharacter(true);
         if (number == 1)
         {
-            Log.Info("next 1");
+            Log.Trace("next 1");
             PriceTag?.SetActive(false);
             ShowOwnedLook();
             ShowSpecs(number);
@@ -131,7 +131,7 @@ public abstract class Showroom : Component
         }
         else
         {
-            Log.Info("next def");
+            Log.Trace("next def");
             ShowOwnedLook();
         }
     }

@@ -38,7 +38,6 @@ public sealed class TrainingYard : Component
     protected override void OnFrame()
     {
         if (Input.GetButtonDown(InputBindings.Switch)) switchBody();
-        if (BackKey.Pressed()) toModeSelection();
     }
 
     public void switchBody()

@@ -32,7 +32,7 @@ public sealed class VehicleSelection : Component
             loggedCar = currentCar;
             logLine = "currentCar: " + currentCar;
         }
-        Log.Info(logLine);
+        Log.Trace(logLine);
         if (currentCar == SmallCarNumber)
         {
             largeCar?.SetActive(false);

@@ -43,6 +43,8 @@ public sealed class GamePlayManager : Component
     public UIText? killbarText, enemiesBarText;
     public SceneObject? pausePanel, levelFailPanel, levelCompletePanel, rateUsPanel;
     public SceneObject? nextBtn, rewardVideoBtn;
+    /// <summary>The HUD's pause button: it goes still once the mission's outcome is decided.</summary>
+    public UIButton? pauseBtn;
     public UIText? rewardText, completionRewardTxt;
     public UISlider? fulfilSlider, health;
     public SceneObject[] arrow = Array.Empty<SceneObject>();
@@ -55,6 +57,12 @@ public sealed class GamePlayManager : Component
     public bool adCheck;
     public bool oneTimeCheck;
     public bool Reward2x;
+
+    /// <summary>
+    /// True from the frame the mission's win or loss is decided, before its panel opens: from then on
+    /// the HUD holds still (the counters keep their values, the clock stops, the pause button rests).
+    /// </summary>
+    public bool OutcomeDecided { get; private set; }
 
     /// <summary>The mode and level of the last win, before the advance wrapped to the next mode.</summary>
     private int wonMode, wonLevel;
@@ -86,22 +94,19 @@ public sealed class GamePlayManager : Component
 
     protected override void OnFrame()
     {
-        int total = lm?.enemiesCounter ?? 0;
-        Span<char> line = stackalloc char[UIText.LineBuffer];
-        if (enemiesBarText != null && line.TryWrite($"{GameConstants.enemyDeadCount} / {total}", out int kills)) enemiesBarText.SetChars(line[..kills]);
-        if (killbarText != null && line.TryWrite($"{GameConstants.carHit} / {total}", out int rams)) killbarText.SetChars(line[..rams]);
+        if (!OutcomeDecided) ShowCounters();
 
         if (fulfilSlider != null && fulfilSlider.Value >= FillToWin && !oneTimeCheck)
         {
-            Invoke(nameof(LevelComplete), WinDelay);
+            Decide(nameof(LevelComplete), WinDelay);
             oneTimeCheck = true;
         }
-        if (GameConstants.isLevelFail) Invoke(nameof(GameOver), FailDelay);
+        if (GameConstants.isLevelFail) Decide(nameof(GameOver), FailDelay);
 
         if (GameConstants.activeMode == RewardTable.RoadRageMode)
         {
             if (RewardTable.RamTarget(GameConstants.activeLevel) is { } target && GameConstants.carHit >= target)
-                Invoke(nameof(LevelComplete), WinDelay);
+                Decide(nameof(LevelComplete), WinDelay);
             return;
         }
         if (GameConstants.enemyDeadCount < KillsNeeded) return;
@@ -111,12 +116,41 @@ public sealed class GamePlayManager : Component
             mainCanvas?.SetActive(false);
             shooterCam?.SetActive(false);
             player?.SetActive(false);
-            Invoke(nameof(LevelComplete), ClosingSceneWinDelay);
+            Decide(nameof(LevelComplete), ClosingSceneWinDelay);
         }
         else
         {
-            Invoke(nameof(LevelComplete), WinDelay);
+            Decide(nameof(LevelComplete), WinDelay);
         }
+    }
+
+    private void ShowCounters()
+    {
+        int total = lm?.enemiesCounter ?? 0;
+        Span<char> line = stackalloc char[UIText.LineBuffer];
+        if (enemiesBarText != null && line.TryWrite($"{GameConstants.enemyDeadCount} / {total}", out int kills)) enemiesBarText.SetChars(line[..kills]);
+        if (killbarText != null && line.TryWrite($"{GameConstants.carHit} / {total}", out int rams)) killbarText.SetChars(line[..rams]);
+    }
+
+    /// <summary>Schedules the outcome <paramref name="operation"/> and holds the HUD still from now on.</summary>
+    private void Decide(string operation, float delay)
+    {
+        Invoke(operation, delay);
+        HoldHud();
+    }
+
+    private void HoldHud()
+    {
+        OutcomeDecided = true;
+        if (pauseBtn != null) pauseBtn.Interactable = false;
+    }
+
+    /// <summary>An outcome panel opens: the HUD holds still and the objective dialog makes way for it.</summary>
+    private void OpenOutcomePanel(SceneObject? panel)
+    {
+        HoldHud();
+        dialogScript?.hideDialog();
+        panel?.SetActive(true);
     }
 
     /// <summary>Kills that win: three in the modes; in the helicopter sortie every one of its targets.</summary>
@@ -137,7 +171,7 @@ public sealed class GamePlayManager : Component
             if (GameConstants.activeMode == RewardTable.RoadRageMode) nextBtn?.SetActive(false);
             else WrapToNextMode();
         }
-        levelCompletePanel?.SetActive(true);
+        OpenOutcomePanel(levelCompletePanel);
         GameConstants.isLevelComplete = true;
         GameConstants.showBanner = true;
         toggleRatePanel(true);
@@ -153,7 +187,7 @@ public sealed class GamePlayManager : Component
     public void GameOver()
     {
         if (adCheck) return;
-        levelFailPanel?.SetActive(true);
+        OpenOutcomePanel(levelFailPanel);
         Time.Scale = 0f;
         Log.Info("Game Over " + (adCheck ? "True" : "False"));
         adCheck = true;

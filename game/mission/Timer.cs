@@ -3,7 +3,11 @@ using Streetfall.Game.State;
 
 namespace Streetfall.Game.Mission;
 
-/// <summary>The mission clock: counts down from a length set by the level and fails the mission at one second.</summary>
+/// <summary>
+/// The mission clock: counts down from a length set by the level and fails the mission at one second.
+/// It stops where it stands once the mission's outcome is decided, so a won mission's clock cannot
+/// run on behind the complete panel (nor lose it during the pause before the panel).
+/// </summary>
 public sealed class Timer : Component
 {
     public const float FailAt = 1f;
@@ -14,6 +18,7 @@ public sealed class Timer : Component
     public float minutes;
     public float seconds;
     public UIText? text;
+    public GamePlayManager? gpm;
 
     /// <summary>Seconds on the clock for a level number, whatever the mode.</summary>
     public static float LengthFor(int level) => level switch
@@ -26,7 +31,11 @@ public sealed class Timer : Component
         _ => DefaultLength,
     };
 
-    protected override void OnStarted() => startTimer(LengthFor(GameConstants.activeLevel));
+    protected override void OnStarted()
+    {
+        gpm ??= World.FindComponent<GamePlayManager>();
+        startTimer(LengthFor(GameConstants.activeLevel));
+    }
 
     protected override void OnFrame() => CountDown();
 
@@ -39,6 +48,7 @@ public sealed class Timer : Component
 
     private void CountDown()
     {
+        if (gpm is { OutcomeDecided: true }) stop = true;
         if (stop) return;
         timeLeft -= Time.Delta;
         minutes = MathF.Floor(timeLeft / 60f);

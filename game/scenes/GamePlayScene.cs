@@ -45,7 +45,6 @@ public static class GamePlayScene
         var control = new SceneObject("GamePlayManager");
         GamePlayManager gpm = control.AddComponent<GamePlayManager>();
         gpm.BtnSound = Sound();
-        control.AddComponent<PauseKey>().gpm = gpm;
         LevelManager lm = new SceneObject("LevelManager").AddComponent<LevelManager>();
         lm.gpm = gpm;
         gpm.lm = lm;

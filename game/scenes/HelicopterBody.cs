@@ -258,8 +258,7 @@ public static class HelicopterBody
         hud.BulletCount = Label("BulletCount", "", right + new Vector2(0f, -22f), 30f, Gold, MissionHud.HudLayer, parent, 160f);
         hud.BulletCount.Shadow = true;
         hud.ReloadProcess = Bar("ReloadProcess", right + new Vector2(0f, 4f), new Vector2(160f, 8f), ReloadColour, parent);
-        UIButton next = Button("SwitchUpWeapon", "SWITCH", right + new Vector2(0f, 30f), new Vector2(120f, 30f), hud.SwitchUpWeapon, MissionHud.HudLayer, parent, Slate, 18f);
-        next.Navigable = false;
+        MissionHud.HudButton("SwitchUpWeapon", "SWITCH", right + new Vector2(0f, 30f), new Vector2(120f, 30f), hud.SwitchUpWeapon, parent, Slate, 18f);
     }
 
     private static void HitPointDisplay(UIGameController hud, Transform parent)
@@ -355,12 +354,8 @@ public static class HelicopterBody
         return panel.SceneObject;
     }
 
-    private static UIButton SideButton(string name, string label, Vector2 centre, Action onClick, Transform parent)
-    {
-        UIButton b = Button(name, label, centre, SideButtonSize, onClick, MissionHud.HudLayer, parent, Slate, 22f);
-        b.Navigable = false;
-        return b;
-    }
+    private static UIButton SideButton(string name, string label, Vector2 centre, Action onClick, Transform parent) =>
+        MissionHud.HudButton(name, label, centre, SideButtonSize, onClick, parent, Slate, 22f);
 
     /// <summary>The stick and buttons of the mobile mode, shown only in it.</summary>
     private static void ScreenControls(InputController input, Transform parent)

@@ -35,7 +35,7 @@ public static class LevelSelectionScene
             screen.locks[level - 1] = LockIcon($"LevelLock{level}", centre + new Vector2(0f, 58f), 1f, IconLayer);
         }
 
-        Button("toModeSelection", "BACK", new Vector2(100f, 50f), new Vector2(150f, 60f), screen.toModeSelection, ContentLayer, color: Slate);
+        Button("toModeSelection", "BACK", new Vector2(100f, 50f), new Vector2(150f, 60f), screen.toModeSelection, ContentLayer, color: Slate).IsBackButton = true;
         Button("toMainMenu", "HOME", new Vector2(1180f, 50f), new Vector2(150f, 60f), screen.toMainMenu, ContentLayer, color: Slate);
         Button("toVehicleSelection", "GARAGE", new Vector2(640f, 620f), new Vector2(240f, 70f), screen.toVehicleSelection, ContentLayer, color: Slate);
 

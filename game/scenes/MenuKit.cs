@@ -176,7 +176,7 @@ public static class MenuKit
     {
         SceneObject panel = Dialog(name, title, new[] { message }, out text, height: 280f);
         MenuPanel closer = panel.AddComponent<MenuPanel>();
-        Button("close", "OK", new Vector2(640f, DialogButtonRow(280f)), new Vector2(200f, 64f), closer.close, PanelLayer, panel.Transform);
+        Button("close", "OK", new Vector2(640f, DialogButtonRow(280f)), new Vector2(200f, 64f), closer.close, PanelLayer, panel.Transform).IsBackButton = true;
         return panel;
     }
 

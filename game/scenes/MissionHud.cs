@@ -25,7 +25,8 @@ public static class MissionHud
     {
         SceneObject canvas = Group("MainCanvas");
         gpm.mainCanvas = canvas;
-        Button(PauseName, "II", new Vector2(60f, 52f), new Vector2(76f, 76f), gpm.pauseGame, HudLayer, canvas.Transform, Slate, 34f);
+        gpm.pauseBtn = HudButton(PauseName, "II", new Vector2(60f, 52f), new Vector2(76f, 76f), gpm.pauseGame, canvas.Transform, Slate, 34f);
+        gpm.pauseBtn.IsBackButton = true; // the back key pauses; on the pause panel it resumes
 
         gpm.enemiesPanel = CounterBar("EnemiesPanel", "KILLS", out UIText kills, canvas.Transform);
         gpm.enemiesBarText = kills;
@@ -130,6 +131,17 @@ public static class MissionHud
         return t;
     }
 
+    /// <summary>
+    /// A button of the HUD, out of the keyboard's focus round: while the player drives, walks or flies
+    /// the arrows and Enter belong to the body, and only a panel's buttons take the focus.
+    /// </summary>
+    public static UIButton HudButton(string name, string label, Vector2 centre, Vector2 size, Action onClick, Transform parent, Color color, float fontSize = 30f)
+    {
+        UIButton b = Button(name, label, centre, size, onClick, HudLayer, parent, color, fontSize);
+        b.Navigable = false;
+        return b;
+    }
+
     private static SceneObject CounterBar(string name, string caption, out UIText count, Transform canvas)
     {
         SceneObject bar = Group(name, canvas, active: false);
@@ -145,7 +157,7 @@ public static class MissionHud
         Panel("Back", new Vector2(640f, DialogY), new Vector2(860f, 96f), new Color(14, 18, 30, 220), HudLayer, dialog.Transform, 0.4f);
         DialogScript script = dialog.AddComponent<DialogScript>();
         script.dialogText = Label("dialogText", "", new Vector2(600f, DialogY), 30f, Color.White, HudLayer, dialog.Transform, 720f);
-        Button("hideDialog", "OK", new Vector2(1010f, DialogY), new Vector2(96f, 60f), script.hideDialog, HudLayer, dialog.Transform, Green);
+        HudButton("hideDialog", "OK", new Vector2(1010f, DialogY), new Vector2(96f, 60f), script.hideDialog, dialog.Transform, Green);
 
         SceneObject box = Group("MissionBox", canvas, active: false);
         Panel("Back", new Vector2(1080f, 230f), new Vector2(360f, 90f), new Color(14, 18, 30, 200), HudLayer, box.Transform, 0.3f);
@@ -158,7 +170,7 @@ public static class MissionHud
     {
         SceneObject panel = Dialog("PausePanel", "PAUSED", new[] { "Take a breath." }, out _, height: 300f);
         float row = DialogButtonRow(300f);
-        Button("resumeGame", "RESUME", new Vector2(430f, row), new Vector2(200f, 64f), gpm.resumeGame, PanelLayer, panel.Transform, Green);
+        Button("resumeGame", "RESUME", new Vector2(430f, row), new Vector2(200f, 64f), gpm.resumeGame, PanelLayer, panel.Transform, Green).IsBackButton = true;
         Button("restartGame", "RESTART", new Vector2(640f, row), new Vector2(200f, 64f), gpm.restartGame, PanelLayer, panel.Transform, Blue);
         Button("toMainMenu", "MENU", new Vector2(850f, row), new Vector2(200f, 64f), gpm.toMainMenu, PanelLayer, panel.Transform, Slate);
         return panel;

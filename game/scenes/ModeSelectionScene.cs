@@ -53,7 +53,7 @@ public static class ModeSelectionScene
         screen.mode3Lock = locks[2];
         screen.mode4Lock = locks[3];
 
-        Button("toMainMenu", "HOME", new Vector2(100f, 50f), new Vector2(150f, 60f), screen.toMainMenu, ContentLayer, color: Slate);
+        Button("toMainMenu", "HOME", new Vector2(100f, 50f), new Vector2(150f, 60f), screen.toMainMenu, ContentLayer, color: Slate).IsBackButton = true;
         Button("toTrainingYard", "TRAINING", new Vector2(190f, 640f), new Vector2(260f, 60f), screen.toTrainingYard, ContentLayer, color: Green, fontSize: 26f);
         Button("comingsoon", "MORE MODES", new Vector2(640f, 640f), new Vector2(260f, 60f), screen.comingsoon, ContentLayer, color: Slate, fontSize: 26f);
         Button("helicopterSortie", "HELICOPTER", new Vector2(1090f, 640f), new Vector2(260f, 60f), screen.helicopterSortie, ContentLayer, color: SortieOlive, fontSize: 26f);

@@ -52,11 +52,11 @@ public static class ShowroomLayout
         float row = DialogButtonRow(280f);
         SceneObject confirm = Dialog("ConfirmationPanel", "UNLOCK", new[] { $"Spend your coins on this {noun}?" }, out _, height: 280f);
         Button("buyVehicle", "YES", new Vector2(520f, row), PanelButton, () => Buy(shop), PanelLayer, confirm.Transform, Green);
-        Button("toggleConfirmationPanel:false", "NO", new Vector2(760f, row), PanelButton, () => shop.toggleConfirmationPanel(false), PanelLayer, confirm.Transform, Red);
+        Button("toggleConfirmationPanel:false", "NO", new Vector2(760f, row), PanelButton, () => shop.toggleConfirmationPanel(false), PanelLayer, confirm.Transform, Red).IsBackButton = true;
         shop.confirmationPanel = confirm;
 
         SceneObject done = Dialog("CompletionPanel", "UNLOCKED!", new[] { $"The {noun} is yours. Enjoy the ride!" }, out _, height: 280f);
-        Button("toggleCompletionPanel:false", "OK", new Vector2(640f, row), PanelButton, () => CloseCompletion(shop), PanelLayer, done.Transform, Green);
+        Button("toggleCompletionPanel:false", "OK", new Vector2(640f, row), PanelButton, () => CloseCompletion(shop), PanelLayer, done.Transform, Green).IsBackButton = true;
         shop.completionPanel = done;
 
         string hint = notEnoughOffer == null ? "Win more levels to earn coins." : "Watch a short advert for 500 free coins.";
@@ -64,10 +64,10 @@ public static class ShowroomLayout
         if (notEnoughOffer is { } offer)
         {
             Button(offer.Name, offer.Label, new Vector2(520f, row), PanelButton, offer.OnClick, PanelLayer, poor.Transform, Gold).LabelColor = Ink;
-            Button("toggleNotEnoughPanel:false", "OK", new Vector2(760f, row), PanelButton, () => CloseNotEnough(shop), PanelLayer, poor.Transform, Green);
+            Button("toggleNotEnoughPanel:false", "OK", new Vector2(760f, row), PanelButton, () => CloseNotEnough(shop), PanelLayer, poor.Transform, Green).IsBackButton = true;
         }
         else
-            Button("toggleNotEnoughPanel:false", "OK", new Vector2(640f, row), PanelButton, () => CloseNotEnough(shop), PanelLayer, poor.Transform, Green);
+            Button("toggleNotEnoughPanel:false", "OK", new Vector2(640f, row), PanelButton, () => CloseNotEnough(shop), PanelLayer, poor.Transform, Green).IsBackButton = true;
         shop.notEnoughPanel = poor;
 
         shop.dialog = MessagePanel("Dialog", "HOW TO UNLOCK", "", out UIText dialogText);

@@ -373,8 +373,8 @@ public static class TrainingYardScene
     private static void Hud(TrainingYard training, Transform canvas)
     {
         Label("Title", "TRAINING YARD", TitleCentre, 28f, Gold, MissionHud.HudLayer, canvas).Shadow = true;
-        Button("toModeSelection", "BACK", BackCentre, CornerButton, training.toModeSelection, MissionHud.HudLayer, canvas, Slate).Navigable = false;
-        Button("switchBody", "SWITCH", SwitchCentre, CornerButton, training.switchBody, MissionHud.HudLayer, canvas, Green).Navigable = false;
+        MissionHud.HudButton("toModeSelection", "BACK", BackCentre, CornerButton, training.toModeSelection, canvas, Slate).IsBackButton = true;
+        MissionHud.HudButton("switchBody", "SWITCH", SwitchCentre, CornerButton, training.switchBody, canvas, Green);
     }
 
     /// <summary>A solid box drawn in one material over <paramref name="area"/>, its top at <paramref name="top"/>.</summary>

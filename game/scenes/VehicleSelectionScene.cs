@@ -30,7 +30,7 @@ public static class VehicleSelectionScene
 
         Button("prevCar", "<", ShowroomLayout.ModelArrowLeft, new Vector2(90f, 110f), picker.prevCar, ContentLayer, color: Slate, fontSize: 60f);
         Button("nextCar", ">", ShowroomLayout.ModelArrowRight, new Vector2(90f, 110f), picker.nextCar, ContentLayer, color: Slate, fontSize: 60f);
-        Button("toLevelSelection", "DONE", new Vector2(640f, 650f), new Vector2(260f, 72f), picker.toLevelSelection, ContentLayer, color: Green, fontSize: 36f);
+        Button("toLevelSelection", "DONE", new Vector2(640f, 650f), new Vector2(260f, 72f), picker.toLevelSelection, ContentLayer, color: Green, fontSize: 36f).IsBackButton = true;
         Button("toMainMenu", "HOME", new Vector2(100f, 50f), new Vector2(150f, 60f), picker.toMainMenu, ContentLayer, color: Slate);
     }
 }

@@ -54,6 +54,7 @@ public sealed class AdOverlay
         countdown = AdArt.Text(root, "AdCountdown", "", Centre + new Vector2(0f, 180f), width, 28f, Color.White, layer + 2);
         CloseButton = AdArt.Button(root, CloseButtonName, Centre + new Vector2(CardSize.X / 2f - 40f, -CardSize.Y / 2f + 44f), new Vector2(56f, 56f), "X", 30f, AdArt.CloseButton, layer + 3);
         CloseButton.Interactable = format.IsRewarded;
+        CloseButton.IsBackButton = true;
         CloseButton.OnClick = Close;
         Tick();
     }

@@ -107,6 +107,7 @@ public sealed class AdViewFormat
             UIButton creative = AdArt.Button(Root, banner ? "clickBanner" : "clickMRec", placement.centre, placement.size,
                 banner ? "STREETFALL  -  New cars in the shop!" : "", 26f, AdArt.Brand, AdArt.ViewLayer + 1);
             creative.OnClick = () => format.RaiseClicked(this);
+            creative.Navigable = false; // the keyboard never lands on an advert
             if (banner) return;
             Vector2 c = placement.centre;
             AdArt.Text(Root, "MRecTitle", "STREETFALL", c + new Vector2(0f, -60f), placement.size.X, 44f, Color.White, AdArt.ViewLayer + 2);
