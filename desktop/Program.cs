@@ -22,6 +22,7 @@ if (options.Help)
     return 0;
 }
 
+Log.ToConsole = !options.ListButtons; // the list is the whole output
 Session session;
 try
 {
@@ -32,6 +33,13 @@ catch (UsageException e)
     Console.Error.WriteLine(e.Message);
     Console.Error.WriteLine(LaunchOptions.Usage(ProgramName, StreetfallGame.Flags));
     return 2;
+}
+
+if (options.ListButtons)
+{
+    foreach (string line in session.ButtonList()) Console.WriteLine(line);
+    session.End();
+    return 0;
 }
 
 if (!options.Headless && !WindowHost.HasDisplay())

@@ -27,6 +27,7 @@ public sealed class LaunchOptions
         new("--input", "FILE", "play the input script FILE (one step a line: TIME click|key|axis|screenshot ...)"),
         new("--debug-physics", null, "window mode: draw colliders, triggers, navigation paths and waypoint paths over the scene"),
         new("--window", "WxH", "window mode: open the window at W × H pixels (e.g. 1920x1080)"),
+        new("--list-buttons", null, "print the buttons of every scene (the names a script clicks) and quit"),
         new("--help", null, "print this text"),
     };
 
@@ -43,6 +44,7 @@ public sealed class LaunchOptions
     public bool DebugPhysics => Has("--debug-physics");
     public bool Verbose => Has("--verbose");
     public bool Help => Has("--help");
+    public bool ListButtons => Has("--list-buttons");
 
     /// <summary>The smallest window <c>--window</c> takes, pixels.</summary>
     public const int MinimumWindowWidth = 320, MinimumWindowHeight = 240;

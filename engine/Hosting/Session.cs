@@ -96,6 +96,31 @@ public sealed class Session
         }
     }
 
+    /// <summary>A scene is looked at this long after loading, so that what its start shows is up.</summary>
+    public const float ButtonListSeconds = 1f;
+
+    /// <summary>
+    /// The names of the buttons of every scene, one line a scene: each scene is loaded and run headless
+    /// for <see cref="ButtonListSeconds"/>; a button that is not up by then (on a panel that opens
+    /// later) is shown in brackets.
+    /// </summary>
+    public IEnumerable<string> ButtonList()
+    {
+        foreach (string scene in World.SceneLoader.Names.ToArray())
+        {
+            World.SceneLoader.LoadNow(scene);
+            for (float t = 0f; t < ButtonListSeconds; t += HeadlessFrameDelta) Frame(HeadlessFrameDelta);
+            var names = new List<string>();
+            foreach (SceneObject o in World.Objects)
+            {
+                if (o.GetComponent<UIButton>() is not { } b) continue;
+                string name = b.IsActiveAndEnabled ? o.Name : $"({o.Name})";
+                if (!names.Contains(name)) names.Add(name);
+            }
+            yield return $"{scene}: {string.Join(", ", names)}";
+        }
+    }
+
     /// <summary>The normal end of a run: preferences saved, log closed.</summary>
     public void End()
     {

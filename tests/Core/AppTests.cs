@@ -55,4 +55,27 @@ public class AppTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void Without_a_log_flag_the_log_file_lies_beside_the_preferences_and_holds_the_trace_lines()
+    {
+        string folder = Directory.CreateTempSubdirectory("streetfall-log").FullName;
+        try
+        {
+            string prefs = Path.Combine(folder, "prefs.json");
+            LaunchOptions options = LaunchOptions.Parse(new[] { "--headless", "--frames", "3", "--prefs", prefs }, Array.Empty<Flag>());
+            Log.ToConsole = false;
+            Session session = Session.Start(options, static (world, _) => world.SceneLoader.Register("Empty", static () => Log.Trace("slider: 0.5")), "Empty");
+            session.RunHeadless();
+            Assert.False(Log.Verbose);
+            session.End();
+            string[] lines = File.ReadAllLines(Path.Combine(folder, "streetfall.log"));
+            Assert.Contains("slider: 0.5", lines);
+            Assert.Contains("Scene loaded: Empty", lines);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
