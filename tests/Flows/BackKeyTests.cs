@@ -163,6 +163,21 @@ public sealed class BackKeyTests
         Assert.Equal(1f, Time.Scale);
     }
 
+    [Fact]
+    public void Tab_goes_round_the_main_menus_buttons_and_never_stops_on_the_banner()
+    {
+        using GameRun run = Screen("MainMenu");
+        Press(run, "0.1 click acceptPolicy", 2f);
+        Assert.Contains(run.World.Objects, static o => o.Name == "clickBanner" && o.ActiveInHierarchy);
+        var stops = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            Press(run, "0.05 key Tab down\n0.1 key Tab up", 0.15f);
+            stops.Add(InputSystem.Of(run.World).Canvas.Focused!.SceneObject.Name);
+        }
+        Assert.Equal(["toModeSelection", "RateUs", "MoreApps", "exitPanelOpen", "toModeSelection", "RateUs"], stops);
+    }
+
     private static PreferenceStore Prefs(GameRun run) => run.World.Preferences;
 
     private static AdNetwork Ads(GameRun run) => AdServices.Network(run.World);
