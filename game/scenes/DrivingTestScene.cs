@@ -38,8 +38,7 @@ public static class DrivingTestScene
         Solid("Wall", Blocks, new Vector3(30f, 1.5f, 45f), new Vector3(1f, 3f, 30f), 0f);
 
         SceneObject car = PlayerCarBody.Build();
-        MyCamera chase = MyCamera.BuildRig(car);
-        chase.AddComponent<ChaseRecentre>().chase = chase;
+        MyCamera chase = CarChaseRig.Build(car);
         chase.SceneObject.GetComponentInChildren<Camera>(includeInactive: true)!.Background = Sky;
         CarControlSet.Build();
     }

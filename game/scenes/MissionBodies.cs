@@ -43,8 +43,7 @@ public static class MissionBodies
         gpm.playerCar = PlayerCarBody.Build();
         gpm.playerCar.SetActive(false);
 
-        MyCamera chase = MyCamera.BuildRig(gpm.playerCar);
-        chase.AddComponent<ChaseRecentre>().chase = chase;
+        MyCamera chase = CarChaseRig.Build(gpm.playerCar);
         gpm.carCam = chase.SceneObject;
         gpm.carCam.SetActive(false);
 
