@@ -1,8 +1,4 @@
 using System.Numerics;
-using Streetfall.Engine;
-using Streetfall.Game.Content;
-using Streetfall.Game.Player;
-using Streetfall.Game.State;
 
 namespace Streetfall.Tests.Vehicles;
 
@@ -12,41 +8,6 @@ public class KerbTests
     private const float KerbHeight = 0.15f;
     /// <summary>The kerb of block (1, 1) along the road at z = 60 runs at z = 66, the pavement beyond it.</summary>
     private const float KerbZ = 66f;
-
-    private sealed class CityDrive : IDisposable
-    {
-        private readonly TestWorld test = new();
-
-        public CityDrive(int shopCar, Vector3 start, float yaw)
-        {
-            GameConstants.ResetRunState();
-            GameConstants.activeCar = shopCar;
-            Car = test.World.Build(() =>
-            {
-                CityMap.Build();
-                SceneObject car = PlayerCarBody.Build();
-                car.Transform.Position = start;
-                car.Transform.Rotation = Transform.FromEuler(0f, yaw, 0f);
-                return car;
-            });
-            Car.GetComponent<PlayerCarControls>()!.Enabled = false;
-            Vehicle = Car.GetComponent<ArcadeVehicle>()!;
-            test.Frames(1);
-        }
-
-        public SceneObject Car { get; }
-        public ArcadeVehicle Vehicle { get; }
-        public Vector3 Position => Car.Transform.Position;
-
-        /// <summary>Holds the pedal until <paramref name="done"/> or the time is up; whether it got there.</summary>
-        public bool Drive(float throttle, float seconds, Func<bool> done)
-        {
-            Vehicle.Throttle = throttle;
-            return test.Until(done, (int)(seconds / TestWorld.FrameDelta));
-        }
-
-        public void Dispose() => test.Dispose();
-    }
 
     [Theory]
     [InlineData(1, 0f, 0.12f)]
@@ -62,7 +23,7 @@ public class KerbTests
 
         bool up = drive.Drive(pedal, 8f, () => drive.Position.Z > KerbZ + 2f && drive.Position.Y > KerbHeight - 0.03f);
         Assert.True(up, $"car {shopCar} stuck at {drive.Position} driving on");
-        drive.Car.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
+        drive.Body.Velocity = Vector3.Zero;
         bool down = drive.Drive(-pedal, 8f, () => drive.Position.Z < KerbZ - 2f && drive.Position.Y < 0.05f);
         Assert.True(down, $"car {shopCar} stuck at {drive.Position} reversing");
     }
