@@ -25,6 +25,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["queries"] = PhysicsBenchmarks.Queries,
     ["cars"] = VehicleBenchmarks.CarsStep,
     ["chase-camera"] = VehicleBenchmarks.ChaseCameraFrame,
+    ["chase-collision"] = VehicleBenchmarks.ChaseCollisionFrame,
     ["city-traffic"] = CityBenchmarks.TrafficFrame,
     ["routes"] = CityBenchmarks.Routes,
     ["mission-frame"] = MissionBenchmarks.RoadRageFrame,

@@ -47,21 +47,48 @@ public static class VehicleBenchmarks
     }
 
     /// <summary>One frame of the chase camera following a car that drives a wide curve.</summary>
-    public static void ChaseCameraFrame()
+    public static void ChaseCameraFrame() => ChaseFrame(withCollision: false);
+
+    /// <summary>The same with the collision layer, the curve lined with blocks and parked vans to sweep past.</summary>
+    public static void ChaseCollisionFrame() => ChaseFrame(withCollision: true);
+
+    private const int StreetBlocks = 400;
+    private const float StreetSpacing = 9f;
+    private const float StreetRadius = 67f;
+    private const float StreetWidth = 14f;
+    private const float CarSpeed = 20f;
+    private static readonly Vector3 StreetCentre = new(-StreetRadius, 0f, 0f);
+
+    /// <summary>The car drives round a ring street lined with blocks on both sides, so the view has walls to sweep past.</summary>
+    private static void ChaseFrame(bool withCollision)
     {
         var world = new World();
         (RigidBody body, MyCamera chase) = world.Build(() =>
         {
+            for (int i = 0; i < StreetBlocks; i++)
+            {
+                var block = new SceneObject(world, "Block");
+                float angle = i * 2f * MathF.PI / (StreetBlocks / 2), radius = StreetRadius + (i % 2 == 0 ? -1f : 1f) * StreetWidth / 2f;
+                block.Transform.Position = StreetCentre + new Vector3(MathF.Cos(angle) * radius, 3f, MathF.Sin(angle) * radius);
+                block.AddComponent<BoxCollider>().Size = new Vector3(StreetSpacing / 2f, 6f, StreetSpacing / 2f);
+            }
             var car = new SceneObject(world, "Car");
             RigidBody b = car.AddComponent<RigidBody>();
             b.UseGravity = false;
             car.AddComponent<SphereCollider>();
-            return (b, MyCamera.BuildRig(car));
+            return (b, withCollision ? CarChaseRig.Build(car) : MyCamera.BuildRig(car));
         });
-        body.Velocity = new Vector3(3f, 0f, 20f);
-        body.AngularVelocity = new Vector3(0f, 0.3f, 0f);
-        world.Run(60, FrameDelta);
-        Measure.Run("chase camera frame (world frame with one followed car)", 2000, 5000, () => world.Step(FrameDelta));
+        void Drive()
+        {
+            Vector3 outward = body.Transform.Position - StreetCentre;
+            body.Velocity = Vector3.Normalize(new Vector3(-outward.Z, 0f, outward.X)) * CarSpeed;
+            body.Transform.Rotation = Transform.LookRotation(body.Velocity, Vector3.UnitY);
+            world.Step(FrameDelta);
+        }
+        PhysicsWorld.Of(world).WarmUp();
+        for (int i = 0; i < 60; i++) Drive();
+        string layer = withCollision ? ", recentred and kept clear" : "";
+        Measure.Run($"chase camera frame{layer} (world frame with one car driving a street of {StreetBlocks} blocks)", 2000, 5000, Drive);
         Console.WriteLine($"  field of view {chase.SceneObject.GetComponentInChildren<Camera>()!.FieldOfView:F1}, yaw {chase.rotationYAxis:F1}");
     }
 }

@@ -20,6 +20,10 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.DefaultRays, bool includeTriggers = false) =>
         Current.Raycast(origin, direction, out _, maxDistance, layerMask, includeTriggers);
 
+    /// <inheritdoc cref="PhysicsWorld.SphereCast"/>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = LayerMask.DefaultRays, RigidBody? ignoredBody = null) =>
+        Current.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, ignoredBody);
+
     /// <summary>The colliders touching a sphere, in a new array. <see cref="OverlapSphere(Vector3, float, List{Collider}, int, bool)"/> fills a list instead.</summary>
     public static Collider[] OverlapSphere(Vector3 centre, float radius, int layerMask = LayerMask.Everything, bool includeTriggers = false)
     {

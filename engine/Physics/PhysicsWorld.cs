@@ -80,6 +80,7 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
+    private readonly DynamicTree.SweepCastFilterPre queryPre;
 
     private PhysicsWorld(World world)
     {
@@ -91,6 +92,7 @@ public sealed class PhysicsWorld : IWorldSystem
         rayPre = AcceptsQuery;
         rayPost = static result => result.Lambda > 0f;
         sweepPre = AcceptsSweep;
+        queryPre = AcceptsQuery;
         world.SetService(this);
     }
 
@@ -158,6 +160,7 @@ public sealed class PhysicsWorld : IWorldSystem
             walker.Move(new Vector3(0.1f, -0.1f, 0f));
             physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _);
             physics.OverlapSphere(Vector3.Zero, 2f, found);
+            physics.SphereCast(new Vector3(0f, 5f, 0f), 0.3f, -Vector3.UnitY, out _, 10f);
             stage.Step(Clock.DefaultFixedDelta);
         }
         physics.jitter.Dispose();
@@ -659,6 +662,32 @@ public sealed class PhysicsWorld : IWorldSystem
         queryIgnoredBody = null;
         if (!found || proxy is not RigidBodyShape shape) return false;
         hit = new RaycastHit(origin + unit * lambda, V(normal), lambda, colliderOfShape[shape.ShapeId]);
+        return true;
+    }
+
+    /// <summary>
+    /// The first collider a sphere of <paramref name="radius"/> meets when swept from
+    /// <paramref name="origin"/> along <paramref name="direction"/> for up to <paramref name="maxDistance"/>,
+    /// on the layers of <paramref name="layerMask"/>, never a trigger nor a collider of
+    /// <paramref name="ignoredBody"/>. The hit's distance is how far the centre got; its point lies on
+    /// the collider and its normal faces back at the sphere. A sphere that starts touching something
+    /// hits it at distance 0.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = LayerMask.DefaultRays, RigidBody? ignoredBody = null)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance > 0f)) return false;
+        if (!(radius > 0f)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "A swept sphere needs a radius above zero");
+        queryMask = layerMask;
+        queryTriggers = false;
+        queryIgnoredBody = ignoredBody?.Link?.Body;
+        JVector from = J(origin), unit = J(direction / length);
+        bool found = jitter.DynamicTree.SweepCastSphere(radius, from, unit, maxDistance, queryPre, null,
+            out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda);
+        queryIgnoredBody = null;
+        if (!found || proxy is not RigidBodyShape shape) return false;
+        hit = new RaycastHit(V(pointB), -V(normal), lambda, colliderOfShape[shape.ShapeId]);
         return true;
     }
 

@@ -91,6 +91,35 @@ public sealed class RoadNetwork
         return best;
     }
 
+    /// <summary>
+    /// The middle of the lane nearest <paramref name="point"/> (heights ignored) and the way traffic
+    /// drives along it, on the right. The point is kept out of the crossings, on a road's straight.
+    /// </summary>
+    public (Vector3 Position, Vector3 Heading) NearestLane(Vector3 point)
+    {
+        RoadPoint nearest = Nearest(point);
+        int a = roads[nearest.Road].A;
+        Vector3 along = Direction(nearest.Road);
+        float length = RoadLength(nearest.Road);
+        Vector3 middle = junctions[a] + along * Math.Clamp(nearest.Along, MathF.Min(TurnInset, length / 2f), MathF.Max(length - TurnInset, length / 2f));
+        point.Y = 0f;
+        (Vector3 Position, Vector3 Heading) best = default;
+        float bestDistance = float.PositiveInfinity;
+        for (int way = 0; way < 2; way++)
+        {
+            Vector3 heading = way == 0 ? along : -along;
+            for (int lane = CityKit.LaneCount / 2; lane < CityKit.LaneCount; lane++)
+            {
+                Vector3 on = LanePoint(middle, heading, lane);
+                float d = Vector3.DistanceSquared(on, point);
+                if (d >= bestDistance) continue;
+                bestDistance = d;
+                best = (on, heading);
+            }
+        }
+        return best;
+    }
+
     /// <summary>Whether <paramref name="point"/> lies on a carriageway (a road or a junction), allowing <paramref name="margin"/> metres more.</summary>
     public bool IsOnCarriageway(Vector3 point, float margin = 0f)
     {

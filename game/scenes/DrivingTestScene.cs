@@ -1,12 +1,13 @@
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Cameras;
+using Streetfall.Game.Content;
 using Streetfall.Game.Player;
 using static Streetfall.Game.Scenes.SceneBuilder;
 
 namespace Streetfall.Game.Scenes;
 
-/// <summary>A big flat yard with blocks, kerbs and ramps, the player's car, its chase camera and the on-screen controls: for tuning how the car drives.</summary>
+/// <summary>A big flat yard with blocks, kerbs and ramps, a van parked behind the car's start, the player's car, its chase camera and the on-screen controls: for tuning how the car drives.</summary>
 public static class DrivingTestScene
 {
     public const string Name = "DrivingTest";
@@ -36,12 +37,25 @@ public static class DrivingTestScene
         Solid("SideRamp", Ramps, new Vector3(-20f, 0.5f, 25f), new Vector3(5f, 0.4f, 8f), 30f, pitch: -9f);
         Solid("Kerb", Kerbs, new Vector3(14f, 0.075f, 20f), new Vector3(12f, 0.15f, 0.5f), 0f);
         Solid("Wall", Blocks, new Vector3(30f, 1.5f, 45f), new Vector3(1f, 3f, 30f), 0f);
+        ParkedVan(new Vector3(0f, 0f, -VanBehindStart));
 
         SceneObject car = PlayerCarBody.Build();
-        MyCamera chase = MyCamera.BuildRig(car);
-        chase.AddComponent<ChaseRecentre>().chase = chase;
+        MyCamera chase = CarChaseRig.Build(car);
         chase.SceneObject.GetComponentInChildren<Camera>(includeInactive: true)!.Background = Sky;
         CarControlSet.Build();
+    }
+
+    /// <summary>How far behind the car's start the van stands, middle to middle: close enough that the chase camera's orbit passes through it.</summary>
+    private const float VanBehindStart = 7.2f;
+
+    private static void ParkedVan(Vector3 position)
+    {
+        CarParts van = CarKit.Build(CarModel.Van, CarKit.TrafficPaints[1]);
+        van.Root.Transform.LocalPosition = position;
+        (Vector3 centre, Vector3 size) = CarKit.BodyBox(CarModel.Van);
+        BoxCollider box = van.Root.AddComponent<BoxCollider>();
+        box.Centre = centre;
+        box.Size = size;
     }
 
     private static void Solid(string name, Material material, Vector3 position, Vector3 size, float yaw, float pitch = 0f)

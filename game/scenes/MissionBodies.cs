@@ -41,10 +41,12 @@ public static class MissionBodies
         gpm.playerShooter = shooter.SceneObject;
         (gpm.shooterCam, gpm.playerShooterControls) = ShooterBody.Build(gpm, shooter, gpm.mainCanvas.Transform);
         gpm.playerCar = PlayerCarBody.Build();
+        CarRecovery recovery = gpm.playerCar.AddComponent<CarRecovery>();
+        recovery.vehicle = gpm.playerCar.GetComponent<ArcadeVehicle>();
+        recovery.roads = city.Roads;
         gpm.playerCar.SetActive(false);
 
-        MyCamera chase = MyCamera.BuildRig(gpm.playerCar);
-        chase.AddComponent<ChaseRecentre>().chase = chase;
+        MyCamera chase = CarChaseRig.Build(gpm.playerCar);
         gpm.carCam = chase.SceneObject;
         gpm.carCam.SetActive(false);
 

@@ -117,6 +117,20 @@ public class RoadNetworkTests
         }
     }
 
+    [Theory]
+    [InlineData(90f, 67f, 90f, 64.5f, -1f, 0f)] // up on the pavement north of the street at z = 60: its kerbside lane, westbound
+    [InlineData(90f, 59f, 90f, 58.5f, 1f, 0f)] // just right of the middle line going east: the inner eastbound lane
+    [InlineData(90f, 60.2f, 90f, 61.5f, -1f, 0f)] // just over it: the inner westbound lane
+    [InlineData(61f, 56f, 61.5f, 54f, 0f, 1f)] // at the edge of the crossing at (60, 60): back on the straight, northbound
+    [InlineData(-9f, 100f, -4.5f, 100f, 0f, -1f)] // on the pavement beyond the west edge road: its kerbside lane, southbound
+    public void The_nearest_lane_is_a_lane_middle_off_the_crossings_with_the_traffic_direction_on_the_right(float x, float z, float laneX, float laneZ, float headingX, float headingZ)
+    {
+        (Vector3 position, Vector3 heading) = Network.NearestLane(new Vector3(x, 0.4f, z));
+
+        Assert.True(Vector3.Distance(new Vector3(laneX, 0f, laneZ), position) < Tolerance, $"lane at {position}");
+        Assert.True(Vector3.Distance(new Vector3(headingX, 0f, headingZ), heading) < Tolerance, $"heading {heading}");
+    }
+
     /// <summary>Every point of every leg lies on a road or a junction.</summary>
     private static void AssertDrivable(IReadOnlyList<Vector3> points, bool closed)
     {

@@ -132,6 +132,42 @@ public class QueryTests
         Assert.Equal(1, scene.Physics.OverlapSphere(new Vector3(1.1f, 0f, 0f), 0.8f, found));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0.5f, 20f, "Near", 4f)] // face on: the centre stops a radius short of the face
+    [InlineData(0f, 0.8f, 0.5f, 20f, "Near", 4.1f)] // a ray this high would pass over; the sphere grazes the top edge
+    [InlineData(0f, 1.2f, 0.5f, 20f, null, 0f)] // clear above everything
+    [InlineData(0f, 0f, 0.5f, 3.9f, null, 0f)] // stops short
+    [InlineData(4.7f, 0f, 0.5f, 20f, "Near", 0f)] // starts touching
+    public void A_swept_sphere_stops_at_the_first_collider_it_touches(float startX, float height, float radius, float length, string? expected, float distance)
+    {
+        using var scene = new PhysicsScene();
+        Row(scene);
+
+        bool found = scene.Physics.SphereCast(new Vector3(startX, height, 0f), radius, Vector3.UnitX * 3f, out RaycastHit hit, length);
+
+        Assert.Equal(expected != null, found);
+        if (expected == null) return;
+        Assert.Equal(expected, hit.Collider.Name);
+        Assert.Equal(distance, hit.Distance, 2);
+    }
+
+    [Fact]
+    public void A_swept_sphere_passes_triggers_other_layers_and_the_body_it_is_told_to_ignore()
+    {
+        using var scene = new PhysicsScene();
+        Row(scene);
+        scene.Trigger("Zone", new Vector3(2f, 0f, 0f), Vector3.One);
+        RigidBody own = scene.DynamicBox("Own", new Vector3(1f, 0f, 0f));
+        own.UseGravity = false;
+
+        Assert.True(scene.Physics.SphereCast(Vector3.Zero, 0.3f, Vector3.UnitX, out RaycastHit hit, 20f, ~(1 << 0), own));
+        Assert.Equal("Middle", hit.Collider.Name);
+        Assert.True(hit.Normal.X < -0.99f, $"normal {hit.Normal}");
+        Assert.Equal(9.5f, hit.Point.X, 2);
+        Assert.True(Streetfall.Engine.Physics.SphereCast(Vector3.Zero, 0.3f, Vector3.UnitX, out hit, 20f));
+        Assert.Equal("Own", hit.Collider.Name);
+    }
+
     [Fact]
     public void Bounds_of_a_capsule_span_its_height_in_world_space()
     {
