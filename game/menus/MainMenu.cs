@@ -19,6 +19,8 @@ public sealed class MainMenu : Component
     public SceneObject? exitPanel;
     public SceneObject? loading;
     public SceneObject? characterObj;
+    /// <summary>The settings panel: while it is open the back key is its own.</summary>
+    public SettingsPanel? settings;
     public bool isExitPanelOpen;
     /// <summary>The loading bar's value, 0 to 1.</summary>
     public UISlider? loadslider;
@@ -48,7 +50,7 @@ public sealed class MainMenu : Component
     protected override void OnFrame()
     {
         coins.Show(cash, Prefs.GetFloat(GameConstants.currency));
-        if (GameConstants.policyPanelOn && BackKey.Pressed() && !isExitPanelOpen)
+        if (GameConstants.policyPanelOn && BackKey.Pressed() && !isExitPanelOpen && settings is not { IsOpen: true })
         {
             MenuAds.Current.showExitInterstitial();
             toggleExitScreen(true);

@@ -46,6 +46,8 @@ public static class GamePlayScene
         GamePlayManager gpm = control.AddComponent<GamePlayManager>();
         gpm.BtnSound = Sound();
         control.AddComponent<PauseKey>().gpm = gpm;
+        WindowPause windowPause = control.AddComponent<WindowPause>();
+        (windowPause.gpm, windowPause.playsItself) = (gpm, Autoplay);
         LevelManager lm = new SceneObject("LevelManager").AddComponent<LevelManager>();
         lm.gpm = gpm;
         gpm.lm = lm;
