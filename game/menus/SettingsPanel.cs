@@ -156,7 +156,7 @@ public sealed class SettingsPanel : Component
         (int Width, int Height)? now = s.WindowSize;
         if (sizeText != null)
         {
-            if (now is { } size && line.TryWrite($"{(fullscreen ? "FULLSCREEN" : "NOW")} {size.Width} × {size.Height}", out int n)) sizeText.SetChars(line[..n]);
+            if (now is { } size && line.TryWrite($"{(fullscreen ? "FULLSCREEN" : "NOW")} {size.Width} x {size.Height}", out int n)) sizeText.SetChars(line[..n]);
             else if (now == null) sizeText.Text = "NO WINDOW";
         }
         (int Width, int Height)? chosen = fullscreen ? s.StoredWindowSize : now;

@@ -162,7 +162,7 @@ public static class MissionHud
         Button("restartGame", "RESTART", new Vector2(640f, row), new Vector2(200f, 64f), gpm.restartGame, PanelLayer, panel.Transform, Blue);
         Button("toMainMenu", "MENU", new Vector2(850f, row), new Vector2(200f, 64f), gpm.toMainMenu, PanelLayer, panel.Transform, Slate);
         gpm.settingsPanel = SettingsScreen.Build(returnTo: panel);
-        Button("openSettings", "SETTINGS", new Vector2(640f, 388f), new Vector2(200f, 56f), gpm.settingsPanel.openSettings, PanelLayer, panel.Transform, Slate, 26f);
+        Button("openSettings", "SETTINGS", new Vector2(640f, 380f), new Vector2(200f, 50f), gpm.settingsPanel.openSettings, PanelLayer, panel.Transform, Slate, 26f);
         return panel;
     }
 

@@ -26,20 +26,20 @@ public static class SettingsScreen
     private static readonly Vector2 StepSize = new(56f, 44f), BarSize = new(220f, 18f), ChoiceSize = new(104f, 44f), ModeSize = new(132f, 44f);
     private const float RowFont = 22f, ChoiceFont = 18f;
 
-    private const float ListTop = 180f, ListSpacing = 34f, ListFont = 20f;
-    private const float ActionX = 390f, KeysX = 740f, KeysWidth = 500f;
+    private const float ListCaptionY = 174f, ListTop = 206f, ListSpacing = 32f, ListFont = 19f;
+    private const float ActionX = 390f, KeysX = 730f, KeysWidth = 500f;
 
     /// <summary>What each control does, with its keys; the README's "Controls" tells the whole of it.</summary>
     private static readonly (string Action, string Keys)[] ControlsList =
     [
-        ("MOVE", "WASD or the arrows; gamepad: left stick or D-pad"),
+        ("MOVE", "WASD or the arrows; gamepad: left stick"),
         ("JUMP, CLIMB", "Space; gamepad: bottom button"),
         ("PUNCH, KICK", "J and K, or the left and right mouse buttons"),
         ("FIRE", "left mouse button or Ctrl, held"),
         ("HOOK, ROPE", "E held; in the yard a click shoots the rope"),
         ("CAMERA", "a click into the view takes the mouse"),
         ("DRIVE", "W / S pedals, A / D steer, Space handbrake"),
-        ("HELICOPTER", "WASD fly, Q / E turn, Space / Shift climb, Tab weapon"),
+        ("HELICOPTER", "WASD, Q / E turn, Space up, Shift down, Tab guns"),
         ("MENUS", "the mouse, or Tab and the arrows, and Enter"),
         ("PAUSE, BACK", "Escape; gamepad: right button"),
         ("FULLSCREEN", "F11 or Alt+Enter"),
@@ -114,16 +114,16 @@ public static class SettingsScreen
         panel.sizeRowY = SizeRowY;
         panel.sizeSpacing = SizeSpacing;
         panel.sizes = GameSettings.WindowSizes.Select(s =>
-            new SettingsPanel.SizeChoice(s.Width, s.Height, Button($"setWindowSize:{s.Width}x{s.Height}", $"{s.Width}×{s.Height}", new Vector2(640f, SizeRowY), ChoiceSize,
+            new SettingsPanel.SizeChoice(s.Width, s.Height, Button($"setWindowSize:{s.Width}x{s.Height}", $"{s.Width}x{s.Height}", new Vector2(640f, SizeRowY), ChoiceSize,
                 () => panel.setWindowSize(s.Width, s.Height), Layer, parent, Slate, ChoiceFont))).ToArray();
     }
 
     private static void ControlsPage(Transform parent)
     {
-        Label("ControlsCaption", "CONTROLS", new Vector2(640f, ListTop - 30f), RowFont, Cream, Layer, parent, 680f);
+        Label("ControlsCaption", "CONTROLS", new Vector2(640f, ListCaptionY), RowFont, Cream, Layer, parent, 680f);
         for (int i = 0; i < ControlsList.Length; i++)
         {
-            float y = ListTop + 12f + i * ListSpacing;
+            float y = ListTop + i * ListSpacing;
             Label("Action", ControlsList[i].Action, new Vector2(ActionX, y), ListFont, Gold, Layer, parent, LabelWidth, TextAlign.Left);
             Label("Keys", ControlsList[i].Keys, new Vector2(KeysX, y), ListFont, Cream, Layer, parent, KeysWidth, TextAlign.Left);
         }
