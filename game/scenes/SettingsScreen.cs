@@ -27,7 +27,7 @@ public static class SettingsScreen
     private const float RowFont = 22f, ChoiceFont = 18f;
 
     private const float ListCaptionY = 174f, ListTop = 206f, ListSpacing = 32f, ListFont = 19f;
-    private const float ActionX = 390f, KeysX = 730f, KeysWidth = 500f;
+    private const float ActionX = 390f, KeysX = 720f, KeysWidth = 500f;
 
     /// <summary>What each control does, with its keys; the README's "Controls" tells the whole of it.</summary>
     private static readonly (string Action, string Keys)[] ControlsList =
@@ -39,7 +39,7 @@ public static class SettingsScreen
         ("HOOK, ROPE", "E held; in the yard a click shoots the rope"),
         ("CAMERA", "a click into the view takes the mouse"),
         ("DRIVE", "W / S pedals, A / D steer, Space handbrake"),
-        ("HELICOPTER", "WASD, Q / E turn, Space up, Shift down, Tab guns"),
+        ("HELICOPTER", "WASD, Q/E turn, Space/Shift climb, Tab guns"),
         ("MENUS", "the mouse, or Tab and the arrows, and Enter"),
         ("PAUSE, BACK", "Escape; gamepad: right button"),
         ("FULLSCREEN", "F11 or Alt+Enter"),
