@@ -14,19 +14,15 @@ public sealed class SettingsPanel : Component
 {
     public const string SettingsPage = "settings";
     public const string ControlsPage = "controls";
-    public const string Master = "master";
-    public const string Music = "music";
-    public const string Effects = "effects";
 
     /// <summary>What a volume row shows: the bar and the share in per cent.</summary>
-    public sealed record VolumeRow(string Channel, UISlider Bar, UIText Percent);
+    public sealed record VolumeRow(VolumeChannel Channel, UISlider Bar, UIText Percent);
 
     /// <summary>One offered window size and its button.</summary>
-    public sealed record SizeChoice(int Width, int Height, UIButton Button);
+    public sealed record SizeChoice((int Width, int Height) Size, UIButton Button);
 
     /// <summary>The colours of a chosen setting's button and of the others.</summary>
     public Color chosenColor = Color.White, otherColor = Color.Black;
-    public SceneObject? returnTo;
     public AudioSource? btnSound;
     public SceneObject? settingsPage, controlsPage;
     public VolumeRow[] volumes = [];
@@ -40,12 +36,15 @@ public sealed class SettingsPanel : Component
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
+    /// <summary>The panel this one stands in for while it is open (the pause panel), or none.</summary>
+    public SceneObject? ReturnTo { get; set; }
+
     private GameSettings Settings => GameSettings.Of(World);
 
     public void openSettings()
     {
         btnSound?.Play();
-        returnTo?.SetActive(false);
+        ReturnTo?.SetActive(false);
         showPage(SettingsPage);
         LayOutSizes();
         SceneObject.SetActive(true);
@@ -56,7 +55,7 @@ public sealed class SettingsPanel : Component
     {
         btnSound?.Play();
         SceneObject.SetActive(false);
-        returnTo?.SetActive(true);
+        ReturnTo?.SetActive(true);
     }
 
     public void showPage(string page)
@@ -66,8 +65,8 @@ public sealed class SettingsPanel : Component
         controlsPage?.SetActive(page == ControlsPage);
     }
 
-    public void lowerVolume(string channel) => ChangeVolume(channel, -GameSettings.VolumeStep);
-    public void raiseVolume(string channel) => ChangeVolume(channel, GameSettings.VolumeStep);
+    public void lowerVolume(VolumeChannel channel) => ChangeVolume(channel, -GameSettings.VolumeStep);
+    public void raiseVolume(VolumeChannel channel) => ChangeVolume(channel, GameSettings.VolumeStep);
 
     public void toggleFullscreen()
     {
@@ -76,10 +75,10 @@ public sealed class SettingsPanel : Component
         Refresh();
     }
 
-    public void setWindowSize(int width, int height)
+    public void setWindowSize((int Width, int Height) size)
     {
         btnSound?.Play();
-        Settings.SetWindowSize(width, height);
+        Settings.SetWindowSize(size);
         Refresh();
     }
 
@@ -99,36 +98,23 @@ public sealed class SettingsPanel : Component
         else closeSettings();
     }
 
-    private void ChangeVolume(string channel, float step)
+    private void ChangeVolume(VolumeChannel channel, float step)
     {
         btnSound?.Play();
         GameSettings s = Settings;
-        switch (channel)
-        {
-            case Master: s.MasterVolume += step; break;
-            case Music: s.MusicVolume += step; break;
-            case Effects: s.EffectsVolume += step; break;
-            default: Log.Info($"No volume is called '{channel}'"); break;
-        }
+        s.SetVolume(channel, s.Volume(channel) + step);
         Refresh();
     }
-
-    private static float VolumeOf(string channel, GameSettings s) => channel switch
-    {
-        Master => s.MasterVolume,
-        Music => s.MusicVolume,
-        _ => s.EffectsVolume,
-    };
 
     /// <summary>Only the sizes that fit the monitor, in a row centred under their caption.</summary>
     private void LayOutSizes()
     {
         var fitting = Settings.FittingWindowSizes().ToHashSet();
-        int shown = sizes.Count(c => fitting.Contains((c.Width, c.Height)));
+        int shown = sizes.Count(c => fitting.Contains(c.Size));
         float x = sizeRowX - (shown - 1) * sizeSpacing / 2f;
         foreach (SizeChoice choice in sizes)
         {
-            bool fits = fitting.Contains((choice.Width, choice.Height));
+            bool fits = fitting.Contains(choice.Size);
             choice.Button.SceneObject.SetActive(fits);
             if (!fits) continue;
             choice.Button.Position = new System.Numerics.Vector2(x, sizeRowY);
@@ -143,7 +129,7 @@ public sealed class SettingsPanel : Component
         Span<char> line = stackalloc char[UIText.LineBuffer];
         foreach (VolumeRow row in volumes)
         {
-            float v = VolumeOf(row.Channel, s);
+            float v = s.Volume(row.Channel);
             row.Bar.Value = v;
             if (line.TryWrite($"{MathF.Round(v * 100f):0}%", out int n)) row.Percent.SetChars(line[..n]);
         }
@@ -161,7 +147,7 @@ public sealed class SettingsPanel : Component
         }
         (int Width, int Height)? chosen = fullscreen ? s.StoredWindowSize : now;
         foreach (SizeChoice choice in sizes)
-            choice.Button.Color = chosen is { } c && c.Width == choice.Width && c.Height == choice.Height ? chosenColor : otherColor;
+            choice.Button.Color = chosen == choice.Size ? chosenColor : otherColor;
         ScreenControlsMode mode = s.ScreenControls;
         for (int i = 0; i < screenControlButtons.Length; i++)
             screenControlButtons[i].Color = (int)mode == i ? chosenColor : otherColor;

@@ -45,26 +45,19 @@ public static class SettingsScreen
         ("FULLSCREEN", "F11 or Alt+Enter"),
     ];
 
-    private static readonly (string Channel, string Caption)[] Volumes =
-    [
-        (SettingsPanel.Master, "MASTER"),
-        (SettingsPanel.Music, "MUSIC"),
-        (SettingsPanel.Effects, "EFFECTS"),
-    ];
-
     /// <summary>The panel, closed; <paramref name="returnTo"/> is the panel it hides while open and shows again on closing.</summary>
     public static SettingsPanel Build(SceneObject? returnTo = null)
     {
         SceneObject dialog = Dialog("SettingsPanel", "SETTINGS", Array.Empty<string>(), out _, Layer, Height);
         SettingsPanel panel = dialog.AddComponent<SettingsPanel>();
-        panel.returnTo = returnTo;
+        panel.ReturnTo = returnTo;
         panel.btnSound = Sound();
         panel.chosenColor = Green;
         panel.otherColor = Slate;
 
         SceneObject settings = Group("SettingsPage", dialog.Transform);
         panel.settingsPage = settings;
-        panel.volumes = Volumes.Select((v, i) => VolumeRow(panel, v.Channel, v.Caption, VolumeRows[i], settings.Transform)).ToArray();
+        panel.volumes = Enum.GetValues<VolumeChannel>().Select((channel, i) => VolumeRow(panel, channel, VolumeRows[i], settings.Transform)).ToArray();
         Caption("Fullscreen", "FULLSCREEN", FullscreenY, settings.Transform);
         panel.fullscreenButton = Button("toggleFullscreen", "OFF", new Vector2(600f, FullscreenY), ModeSize, panel.toggleFullscreen, Layer, settings.Transform, Slate, RowFont);
         Label("FullscreenKeys", "F11 or Alt+Enter", new Vector2(820f, FullscreenY), 18f, Cream, Layer, settings.Transform, 240f);
@@ -90,8 +83,9 @@ public static class SettingsScreen
         Label(name + "Caption", text, new Vector2(LabelX, y), RowFont, Gold, Layer, parent, LabelWidth, TextAlign.Left);
 
     /// <summary>A caption, − , a bar of the share and +, and the share in per cent.</summary>
-    private static SettingsPanel.VolumeRow VolumeRow(SettingsPanel panel, string channel, string caption, float y, Transform parent)
+    private static SettingsPanel.VolumeRow VolumeRow(SettingsPanel panel, VolumeChannel channel, float y, Transform parent)
     {
+        string caption = channel.ToString().ToUpperInvariant();
         Caption(caption, caption, y, parent);
         Button($"lowerVolume:{channel}", "-", new Vector2(MinusX, y), StepSize, () => panel.lowerVolume(channel), Layer, parent, Slate, 30f);
         UISlider bar = new SceneObject(channel + "Volume", parent).AddComponent<UISlider>();
@@ -114,8 +108,8 @@ public static class SettingsScreen
         panel.sizeRowY = SizeRowY;
         panel.sizeSpacing = SizeSpacing;
         panel.sizes = GameSettings.WindowSizes.Select(s =>
-            new SettingsPanel.SizeChoice(s.Width, s.Height, Button($"setWindowSize:{s.Width}x{s.Height}", $"{s.Width}x{s.Height}", new Vector2(640f, SizeRowY), ChoiceSize,
-                () => panel.setWindowSize(s.Width, s.Height), Layer, parent, Slate, ChoiceFont))).ToArray();
+            new SettingsPanel.SizeChoice(s, Button($"setWindowSize:{s.Width}x{s.Height}", $"{s.Width}x{s.Height}", new Vector2(640f, SizeRowY), ChoiceSize,
+                () => panel.setWindowSize(s), Layer, parent, Slate, ChoiceFont))).ToArray();
     }
 
     private static void ControlsPage(Transform parent)

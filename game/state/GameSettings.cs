@@ -2,6 +2,14 @@ using Streetfall.Engine;
 
 namespace Streetfall.Game.State;
 
+/// <summary>The three volumes: master over everything, music, effects.</summary>
+public enum VolumeChannel
+{
+    Master,
+    Music,
+    Effects,
+}
+
 /// <summary>
 /// The player's settings: the master, music and effects volumes, fullscreen, the window's size and
 /// when the on-screen controls show. They live in the preference file under "settings." keys of
@@ -48,10 +56,7 @@ public sealed class GameSettings : IWorldSystem
     {
         var settings = new GameSettings(world, sizeGivenAtStart);
         world.SetService(settings);
-        AudioMix mix = AudioMix.Of(world);
-        mix.Master = settings.MasterVolume;
-        mix.Music = settings.MusicVolume;
-        mix.Effects = settings.EffectsVolume;
+        foreach (VolumeChannel channel in Enum.GetValues<VolumeChannel>()) settings.Mix(channel, settings.Volume(channel));
         InputSystem.Of(world).Canvas.ScreenControls = settings.ScreenControls;
         return settings;
     }
@@ -61,22 +66,34 @@ public sealed class GameSettings : IWorldSystem
 
     private PreferenceStore Store => world.Preferences;
 
-    public float MasterVolume
+    public static string VolumeKey(VolumeChannel channel) => channel switch
     {
-        get => Volume(MasterVolumeKey);
-        set => AudioMix.Of(world).Master = SetVolume(MasterVolumeKey, value);
+        VolumeChannel.Master => MasterVolumeKey,
+        VolumeChannel.Music => MusicVolumeKey,
+        _ => EffectsVolumeKey,
+    };
+
+    /// <summary>A volume, 0 to 1 (full when never set).</summary>
+    public float Volume(VolumeChannel channel) => Math.Clamp(Store.GetFloat(VolumeKey(channel), FullVolume), 0f, FullVolume);
+
+    /// <summary>Sets a volume, rounded to the step so that repeated presses land on whole steps.</summary>
+    public void SetVolume(VolumeChannel channel, float value)
+    {
+        float v = Math.Clamp(MathF.Round(value / VolumeStep) * VolumeStep, 0f, FullVolume);
+        Store.SetFloat(VolumeKey(channel), v);
+        Store.Save();
+        Mix(channel, v);
     }
 
-    public float MusicVolume
+    private void Mix(VolumeChannel channel, float volume)
     {
-        get => Volume(MusicVolumeKey);
-        set => AudioMix.Of(world).Music = SetVolume(MusicVolumeKey, value);
-    }
-
-    public float EffectsVolume
-    {
-        get => Volume(EffectsVolumeKey);
-        set => AudioMix.Of(world).Effects = SetVolume(EffectsVolumeKey, value);
+        AudioMix mix = AudioMix.Of(world);
+        switch (channel)
+        {
+            case VolumeChannel.Master: mix.Master = volume; break;
+            case VolumeChannel.Music: mix.Music = volume; break;
+            default: mix.Effects = volume; break;
+        }
     }
 
     public ScreenControlsMode ScreenControls
@@ -115,12 +132,12 @@ public sealed class GameSettings : IWorldSystem
     public (int Width, int Height)? StoredWindowSize =>
         Store.HasKey(WindowWidthKey) && Store.HasKey(WindowHeightKey) ? (Store.GetInt(WindowWidthKey), Store.GetInt(WindowHeightKey)) : null;
 
-    public void SetWindowSize(int width, int height)
+    public void SetWindowSize((int Width, int Height) size)
     {
-        Store.SetInt(WindowWidthKey, width);
-        Store.SetInt(WindowHeightKey, height);
+        Store.SetInt(WindowWidthKey, size.Width);
+        Store.SetInt(WindowHeightKey, size.Height);
         Store.Save();
-        Window?.Resize(width, height);
+        Window?.Resize(size.Width, size.Height);
     }
 
     /// <summary>The offered sizes that fit the monitor; all of them without a window to ask.</summary>
@@ -156,16 +173,5 @@ public sealed class GameSettings : IWorldSystem
         input ??= InputSystem.Of(world);
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
         if (input.GetKeyDown(Key.F11) || (alt && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)))) ToggleFullscreen();
-    }
-
-    private float Volume(string key) => Math.Clamp(Store.GetFloat(key, FullVolume), 0f, FullVolume);
-
-    /// <summary>Stores a volume, rounded to the step so that repeated presses land on whole steps; returns it.</summary>
-    private float SetVolume(string key, float value)
-    {
-        float v = Math.Clamp(MathF.Round(value / VolumeStep) * VolumeStep, 0f, FullVolume);
-        Store.SetFloat(key, v);
-        Store.Save();
-        return v;
     }
 }

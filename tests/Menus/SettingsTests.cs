@@ -21,11 +21,11 @@ public class SettingsTests
         using var m = AtMainMenu();
         FakeWindow.On(m.World);
         m.Press("openSettings");
-        m.Press("lowerVolume:master");
-        m.Press("lowerVolume:music");
-        m.Press("lowerVolume:music");
-        m.Press("lowerVolume:music");
-        for (int i = 0; i < 12; i++) m.Press("lowerVolume:effects");
+        m.Press("lowerVolume:Master");
+        m.Press("lowerVolume:Music");
+        m.Press("lowerVolume:Music");
+        m.Press("lowerVolume:Music");
+        for (int i = 0; i < 12; i++) m.Press("lowerVolume:Effects");
         m.Press("toggleFullscreen");
         m.Press("setWindowSize:1600x900");
         m.Press("setScreenControls:Never");
@@ -44,7 +44,7 @@ public class SettingsTests
 
         using var next = new TestWorld(saved);
         GameSettings settings = GameSettings.Install(next.World, sizeGivenAtStart: false);
-        Assert.Equal(0.9f, settings.MasterVolume, 4);
+        Assert.Equal(0.9f, settings.Volume(VolumeChannel.Master), 4);
         Assert.Equal(0.7f, AudioMix.Of(next.World).Music, 4);
         Assert.Equal(0f, AudioMix.Of(next.World).Effects);
         Assert.Equal(ScreenControlsMode.Never, InputSystem.Of(next.World).Canvas.ScreenControls);
@@ -67,9 +67,9 @@ public class SettingsTests
         m.Press("setWindowSize:960x540");
         Assert.Equal((960, 540), window.Size);
 
-        m.Press("lowerVolume:master");
-        m.Press("lowerVolume:music");
-        m.Press("lowerVolume:music");
+        m.Press("lowerVolume:Master");
+        m.Press("lowerVolume:Music");
+        m.Press("lowerVolume:Music");
         var music = new SceneObject("Music").AddComponent<AudioSource>();
         music.IsMusic = true;
         var engine = new SceneObject("Engine").AddComponent<AudioSource>();
@@ -82,7 +82,7 @@ public class SettingsTests
 
         m.Frames(1);
         SettingsPanel panel = m.Component<SettingsPanel>();
-        Assert.Equal("80%", panel.volumes.Single(v => v.Channel == "music").Percent.Text);
+        Assert.Equal("80%", panel.volumes.Single(v => v.Channel == VolumeChannel.Music).Percent.Text);
         Assert.Equal("NOW 960 x 540", panel.sizeText!.Text);
     }
 
