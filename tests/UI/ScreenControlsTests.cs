@@ -14,6 +14,14 @@ public class ScreenControlsTests
         public required UIInputButton Jump;
         public UIInteraction Canvas => InputSystem.Of(T.World).Canvas;
 
+        /// <summary>Puts the pointer down on the jump button and holds it there for a frame.</summary>
+        public void PressOnJump()
+        {
+            Devices.Pointer = Jump.Position;
+            Devices.Held.Add(Key.MouseLeft);
+            T.Frames(1);
+        }
+
         public void Tap(Key key)
         {
             Devices.Held.Add(key);
@@ -50,9 +58,7 @@ public class ScreenControlsTests
         pad.Tap(Key.MouseLeft);
         Assert.False(pad.Canvas.ScreenControlsShown);
 
-        pad.Devices.Pointer = pad.Jump.Position;
-        pad.Devices.Held.Add(Key.MouseLeft);
-        t.Frames(1);
+        pad.PressOnJump();
         Assert.True(pad.Canvas.ScreenControlsShown);
         Assert.True(pad.Jump.IsHeld);
         Assert.True(EngineInput.GetButton("Jump"));
@@ -90,9 +96,7 @@ public class ScreenControlsTests
         Pad pad = Build(t, ScreenControlsMode.Never);
         Assert.False(pad.Canvas.ScreenControlsShown);
 
-        pad.Devices.Pointer = pad.Jump.Position;
-        pad.Devices.Held.Add(Key.MouseLeft);
-        t.Frames(1);
+        pad.PressOnJump();
         Assert.False(pad.Canvas.ScreenControlsShown);
         Assert.False(pad.Jump.IsHeld);
         Assert.False(EngineInput.GetButton("Jump"));
@@ -104,9 +108,7 @@ public class ScreenControlsTests
     {
         using var t = new TestWorld();
         Pad pad = Build(t, ScreenControlsMode.Automatic);
-        pad.Devices.Pointer = pad.Jump.Position;
-        pad.Devices.Held.Add(Key.MouseLeft);
-        t.Frames(1);
+        pad.PressOnJump();
         Assert.True(pad.Jump.IsHeld);
         pad.Canvas.ScreenControls = ScreenControlsMode.Never;
         t.Frames(1);
