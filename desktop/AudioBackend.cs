@@ -4,8 +4,8 @@ using Streetfall.Engine;
 namespace Streetfall.Desktop;
 
 /// <summary>
-/// Plays the world's audio sources and one-shots through raylib. Without a sound device it stays
-/// silent (and says so once).
+/// Plays the world's audio sources and one-shots through raylib, each at its own volume times its
+/// gain in the world's <see cref="AudioMix"/>. Without a sound device it stays silent (and says so once).
 /// </summary>
 public sealed unsafe class AudioBackend : IDisposable
 {
@@ -54,11 +54,13 @@ public sealed unsafe class AudioBackend : IDisposable
                (runtime != null && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
     }
 
-    public void Update(Renderables world)
+    public void Update(World world)
     {
         if (!ready) return;
         frame++;
-        foreach (AudioSource source in world.AudioSources) Follow(source);
+        AudioMix mix = AudioMix.Of(world);
+        Renderables playing = world.Renderables;
+        foreach (AudioSource source in playing.AudioSources) Follow(source, mix.GainOf(source));
         foreach (var (source, voice) in voices)
             if (voice.SeenFrame != frame) gone.Add(source);
         foreach (AudioSource source in gone)
@@ -68,10 +70,10 @@ public sealed unsafe class AudioBackend : IDisposable
             voices.Remove(source);
         }
         gone.Clear();
-        foreach (OneShot shot in world.OneShots) PlayOneShot(shot);
+        foreach (OneShot shot in playing.OneShots) PlayOneShot(shot, mix.EffectsGain);
     }
 
-    private void Follow(AudioSource source)
+    private void Follow(AudioSource source, float gain)
     {
         if (source.Clip is not { } clip) return;
         if (voices.TryGetValue(source, out Voice? voice) && voice.ClipId != clip.Id)
@@ -87,7 +89,7 @@ public sealed unsafe class AudioBackend : IDisposable
             voices[source] = voice;
         }
         voice.SeenFrame = frame;
-        Raylib.SetSoundVolume(voice.Sound, source.Volume);
+        Raylib.SetSoundVolume(voice.Sound, source.Volume * gain);
         Raylib.SetSoundPitch(voice.Sound, source.Pitch);
         bool sounding = Raylib.IsSoundPlaying(voice.Sound);
         if (voice.PlayCount != source.PlayCount)
@@ -99,13 +101,13 @@ public sealed unsafe class AudioBackend : IDisposable
         else if (source.IsPlaying && source.Loop && !sounding) Raylib.PlaySound(voice.Sound);
     }
 
-    private void PlayOneShot(OneShot shot)
+    private void PlayOneShot(OneShot shot, float gain)
     {
         ClipSounds sounds = Sounds(shot.Clip);
         ref Sound voice = ref sounds.OneShots[sounds.NextOneShot];
         sounds.NextOneShot = (sounds.NextOneShot + 1) % OneShotVoices;
         if (voice.FrameCount == 0) voice = Raylib.LoadSoundAlias(sounds.Master);
-        Raylib.SetSoundVolume(voice, shot.Volume);
+        Raylib.SetSoundVolume(voice, shot.Volume * gain);
         Raylib.SetSoundPitch(voice, shot.Pitch);
         Raylib.PlaySound(voice);
     }

@@ -27,6 +27,7 @@ public static class WindowHost
         var screenshots = new WindowScreenshots();
         var audio = new AudioBackend();
         session.World.SetService<IScreenshots>(screenshots);
+        session.World.SetService<IWindowControl>(new RaylibWindow());
         InputSystem.Of(session.World).AddSource(new DesktopInput(renderer.Canvas));
         int frameRate = -1;
         try
@@ -39,8 +40,9 @@ public static class WindowHost
                     frameRate = world.App.TargetFrameRate;
                     Raylib.SetTargetFPS(frameRate);
                 }
+                world.App.ReportWindow(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 session.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
-                audio.Update(session.World.Renderables);
+                audio.Update(session.World);
                 bool last = !session.Running;
                 Raylib.BeginDrawing();
                 renderer.Draw(session.World);

@@ -45,9 +45,11 @@ public sealed unsafe class UiPainter : IDisposable
     public void Draw(World world, Canvas canvas)
     {
         IReadOnlyList<UIElement> order = layout.Update(world);
+        bool screenControls = InputSystem.Of(world).Canvas.ScreenControlsShown;
         for (int n = 0; n < order.Count; n++)
         {
             UIElement e = order[n];
+            if (e is UIOnScreenControl && !screenControls) continue;
             Rectangle r = Rect(e, canvas);
             float turn = e.Rotation;
             if (turn != 0f) TurnAbout(Centre(r), turn);

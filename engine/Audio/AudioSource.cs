@@ -15,6 +15,9 @@ public sealed class AudioSource : Component
     public bool Loop { get; set; }
     public bool PlayOnStart { get; set; }
 
+    /// <summary>Background music: the mix's music volume governs it, the effects volume everything else.</summary>
+    public bool IsMusic { get; set; }
+
     public float Volume
     {
         get => volume;

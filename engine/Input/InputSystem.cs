@@ -82,9 +82,13 @@ public sealed class InputSystem : IWorldSystem
     /// <summary>A wish of the game (the orbit camera) that the host hides and holds the cursor.</summary>
     public bool CursorLocked { get; set; }
 
+    /// <summary>True once an input script feeds the input: the run is played by a script, not a person.</summary>
+    public bool Scripted { get; private set; }
+
     public void AddSource(IInputSource source)
     {
         if (!sources.Contains(source)) sources.Add(source);
+        if (source is ScriptedInput) Scripted = true;
     }
 
     public void RemoveSource(IInputSource source) => sources.Remove(source);
@@ -110,6 +114,19 @@ public sealed class InputSystem : IWorldSystem
     public float GetDeviceAxis(DeviceAxis axis) => device[(int)axis];
     public bool GetKeyDown(Key key) => keys[(int)key] && !keysBefore[(int)key];
     public bool GetKeyUp(Key key) => !keys[(int)key] && keysBefore[(int)key];
+
+    /// <summary>The keyboard or a gamepad drives this frame: one of their keys went down, or a stick is pushed past its dead zone.</summary>
+    public bool KeysDrive
+    {
+        get
+        {
+            for (int k = 0; k < keys.Length; k++)
+                if (keys[k] && !keysBefore[k] && (Key)k is not (Key.MouseLeft or Key.MouseRight or Key.MouseMiddle)) return true;
+            for (int a = (int)DeviceAxis.PadLeftX; a < device.Length; a++)
+                if (MathF.Abs(device[a]) > InputBindings.StickDeadZone) return true;
+            return false;
+        }
+    }
 
     // ----- feeding, for sources (each frame, everything they hold) -----
 

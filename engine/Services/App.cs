@@ -32,10 +32,12 @@ public sealed class SystemUrlOpener : IUrlOpener
     }
 }
 
-/// <summary>Application-wide state of a world: quit request, frame pacing, network, URL opener.</summary>
+/// <summary>Application-wide state of a world: quit request, frame pacing, network, URL opener, the window's focus.</summary>
 public sealed class AppState
 {
     public const int DefaultTargetFrameRate = 60;
+
+    private bool windowReported;
 
     public bool QuitRequested { get; private set; }
     public int TargetFrameRate { get; set; } = DefaultTargetFrameRate;
@@ -44,6 +46,24 @@ public sealed class AppState
 
     /// <summary>Where <see cref="App.OpenURL"/> sends addresses; null only logs them (headless runs, tests).</summary>
     public IUrlOpener? UrlOpener { get; set; }
+
+    /// <summary>Whether the window has the keyboard focus, as the host last reported it (headless: always).</summary>
+    public bool WindowFocused { get; private set; } = true;
+
+    /// <summary>Whether the window is minimised, as the host last reported it.</summary>
+    public bool WindowMinimised { get; private set; }
+
+    /// <summary>How many times the window lost the focus it had or was minimised since the run began.</summary>
+    public int WindowLeaves { get; private set; }
+
+    /// <summary>The host's report of its window, every frame; the first report only says how things stand.</summary>
+    public void ReportWindow(bool focused, bool minimised)
+    {
+        if (windowReported && ((WindowFocused && !focused) || (!WindowMinimised && minimised))) WindowLeaves++;
+        windowReported = true;
+        WindowFocused = focused;
+        WindowMinimised = minimised;
+    }
 
     /// <summary>Raised when the program is asked to quit, before the loop ends.</summary>
     public event Action? Quitting;

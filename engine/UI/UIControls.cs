@@ -76,9 +76,20 @@ public sealed class UISlider : UIElement
     }
 }
 
+/// <summary>When the on-screen controls show.</summary>
+public enum ScreenControlsMode
+{
+    /// <summary>Shown until the keyboard or a gamepad drives, hidden while they do; a press where one sits shows them again and works it.</summary>
+    Automatic,
+    Always,
+    /// <summary>Never shown, and out of the pointer's way.</summary>
+    Never,
+}
+
 /// <summary>
 /// An on-screen control worked with the pointer: it takes the pointer when pressed inside it and
-/// keeps it until release, feeding named axes or buttons of the input while it is held.
+/// keeps it until release, feeding named axes or buttons of the input while it is held. Whether the
+/// controls show is the canvas's (<see cref="UIInteraction.ScreenControls"/>), for all of them at once.
 /// </summary>
 public abstract class UIOnScreenControl : UIElement
 {

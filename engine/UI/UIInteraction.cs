@@ -8,11 +8,13 @@ namespace Streetfall.Engine;
 ///   press on a button (or anything inside one) takes the pointer until release, and the button is
 ///   pressed when the pointer is released over it; a press on an on-screen control holds that control;
 /// - the keyboard: Tab (Shift+Tab backwards) and the arrows move a focus among the buttons that a
-///   click on their centre would reach; the keys of the "Submit" button (Enter) press the focused one;
+///   click on their centre would reach; the keys of the "Submit" button (Enter) press the focused one,
+///   unless Alt is held (Alt+Enter is the window's);
 /// - the back key: letting go of a key of the "Back" button (Escape) presses the topmost back button
 ///   (<see cref="UIButton.IsBackButton"/>) when a click on its centre would reach it. A back button on
 ///   the canvas takes the key even when it cannot be pressed (an advert still counting down, a panel
-///   over the pause button): <see cref="BackTaken"/> tells the scene's own back key to stay still.
+///   over the pause button): <see cref="BackTaken"/> tells the scene's own back key to stay still;
+/// - the on-screen controls: whether they show, by <see cref="ScreenControls"/>.
 /// </summary>
 public sealed class UIInteraction
 {
@@ -30,6 +32,7 @@ public sealed class UIInteraction
     private UIButton? hovered;
     private UIButton? focused;
     private UIButton? keyPressed;
+    private ScreenControlsMode screenControls;
 
     internal UIInteraction(World world, InputBindings bindings)
     {
@@ -49,6 +52,24 @@ public sealed class UIInteraction
 
     /// <summary>True in the frame in which the back key went to a back button on the canvas.</summary>
     public bool BackTaken { get; private set; }
+    /// <summary>When the on-screen controls show; a change shows them at once, except under Never, which also lets go of a held one.</summary>
+    public ScreenControlsMode ScreenControls
+    {
+        get => screenControls;
+        set
+        {
+            screenControls = value;
+            ScreenControlsShown = value != ScreenControlsMode.Never;
+            if (value == ScreenControlsMode.Never && captured is UIOnScreenControl held)
+            {
+                if (held.IsHeld) held.PointerUp();
+                captured = null;
+            }
+        }
+    }
+
+    /// <summary>Whether the on-screen controls are shown this frame (the renderer draws them only then).</summary>
+    public bool ScreenControlsShown { get; private set; } = true;
 
     /// <summary>Gives the keyboard focus to <paramref name="button"/> (null clears it).</summary>
     public void Focus(UIButton? button)
@@ -62,6 +83,7 @@ public sealed class UIInteraction
     {
         layout.Update(world);
         Forget();
+        if (screenControls == ScreenControlsMode.Automatic && input.KeysDrive) ScreenControlsShown = false;
         Pointer(input);
         Keyboard(input);
         BackKey(input);
@@ -83,13 +105,17 @@ public sealed class UIInteraction
     private void Pointer(InputSystem input)
     {
         Vector2 point = input.PointerPosition;
-        UIElement? top = layout.TopAt(point);
+        UIElement? top = layout.TopAt(point, WorksScreenControls);
         UIElement? target = Target(top);
         if (input.GetKeyDown(Key.MouseLeft))
         {
             captured = target;
             PointerOnCanvas = top != null;
-            if (captured is UIOnScreenControl grabbed) grabbed.PointerDown(point);
+            if (captured is UIOnScreenControl grabbed)
+            {
+                ScreenControlsShown = true;
+                grabbed.PointerDown(point);
+            }
         }
         if (input.GetKeyUp(Key.MouseLeft))
         {
@@ -115,10 +141,11 @@ public sealed class UIInteraction
         if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.PadUp)) Move(new Vector2(0f, -1f));
         if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.PadDown)) Move(new Vector2(0f, 1f));
 
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
         bool submitHeld = false;
         foreach (Key k in submitKeys)
         {
-            if (input.GetKeyDown(k) && focused != null && Reachable(focused))
+            if (input.GetKeyDown(k) && !alt && focused != null && Reachable(focused))
             {
                 keyPressed = focused;
                 clicks.Add(focused);
@@ -201,7 +228,10 @@ public sealed class UIInteraction
 
     /// <summary>A focusable button: navigable, interactable, and what a click on its centre would press.</summary>
     private bool Reachable(UIButton b) =>
-        b.Navigable && b.Interactable && b.IsActiveAndEnabled && Target(layout.TopAt(b.Position)) == b;
+        b.Navigable && b.Interactable && b.IsActiveAndEnabled && Target(layout.TopAt(b.Position, WorksScreenControls)) == b;
+
+    /// <summary>Whether the pointer can reach the on-screen controls: hidden under Automatic they still work, under Never they are out of the way.</summary>
+    private bool WorksScreenControls => screenControls != ScreenControlsMode.Never;
 
     /// <summary>What a pointer on <paramref name="top"/> works: the nearest interactable button or on-screen control at or above it.</summary>
     private static UIElement? Target(UIElement? top)

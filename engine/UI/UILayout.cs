@@ -36,13 +36,15 @@ public sealed class UILayout
 
     /// <summary>
     /// The topmost element under <paramref name="point"/> that blocks the pointer, in the last
-    /// <see cref="Update"/>'s order, or null.
+    /// <see cref="Update"/>'s order, or null; without <paramref name="screenControls"/> the on-screen
+    /// controls are passed over.
     /// </summary>
-    public UIElement? TopAt(Vector2 point)
+    public UIElement? TopAt(Vector2 point, bool screenControls = true)
     {
         for (int i = order.Count - 1; i >= 0; i--)
         {
             UIElement e = order[i];
+            if (!screenControls && e is UIOnScreenControl) continue;
             if (e.BlocksPointer && e.IsActiveAndEnabled && e.Contains(point)) return e;
         }
         return null;

@@ -20,6 +20,7 @@ public sealed class BgSoundController : Component
         audioSource = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
         audioSource.Clip = Sounds.Music;
         audioSource.Loop = true;
+        audioSource.IsMusic = true;
         audioSource.Volume = MusicVolume;
         audioSource.Play();
     }

@@ -1,4 +1,5 @@
 using Streetfall.Engine;
+using Streetfall.Game.Menus;
 using Streetfall.Game.Player;
 using Streetfall.Game.Services;
 using Streetfall.Game.State;
@@ -42,6 +43,7 @@ public sealed class GamePlayManager : Component
     public SceneObject? carHitPanel, enemiesPanel;
     public UIText? killbarText, enemiesBarText;
     public SceneObject? pausePanel, levelFailPanel, levelCompletePanel, rateUsPanel;
+    public SettingsPanel? settingsPanel;
     public SceneObject? nextBtn, rewardVideoBtn;
     /// <summary>The HUD's pause button: it goes still once the mission's outcome is decided.</summary>
     public UIButton? pauseBtn;
@@ -233,12 +235,18 @@ public sealed class GamePlayManager : Component
     public void pauseGame()
     {
         BtnSound?.Play();
-        Time.Scale = 0f;
-        pausePanel?.SetActive(true);
+        holdGame();
         GameConstants.showBanner = true;
         VornAdHandler.showBanner();
         VornAdHandler.showPauseInterstitial();
         VornAdHandler.showMREC();
+    }
+
+    /// <summary>Stops the game under the pause panel, with no advert: what leaving the window does.</summary>
+    public void holdGame()
+    {
+        Time.Scale = 0f;
+        pausePanel?.SetActive(true);
     }
 
     public void resumeGame()

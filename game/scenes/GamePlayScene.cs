@@ -45,6 +45,8 @@ public static class GamePlayScene
         var control = new SceneObject("GamePlayManager");
         GamePlayManager gpm = control.AddComponent<GamePlayManager>();
         gpm.BtnSound = Sound();
+        WindowPause windowPause = control.AddComponent<WindowPause>();
+        (windowPause.gpm, windowPause.playsItself) = (gpm, Autoplay);
         LevelManager lm = new SceneObject("LevelManager").AddComponent<LevelManager>();
         lm.gpm = gpm;
         gpm.lm = lm;

@@ -10,8 +10,8 @@ namespace Streetfall.Game.Scenes;
 
 /// <summary>
 /// The home screen: the game's title over a car turning on a lit stage with a fighter beside it,
-/// Play and the small buttons, the exit panel, the loading screen, and the privacy panel over
-/// everything until it is answered.
+/// Play and the small buttons, the settings, the exit panel, the loading screen, and the privacy
+/// panel over everything until it is answered.
 /// </summary>
 public static class MainMenuScene
 {
@@ -40,6 +40,8 @@ public static class MainMenuScene
         Button("RateUs", "RATE US", new Vector2(310f, 660f), new Vector2(220f, 64f), menu.RateUs, ContentLayer, color: Slate);
         Button("MoreApps", "MORE GAMES", new Vector2(640f, 660f), new Vector2(260f, 64f), menu.MoreApps, ContentLayer, color: Slate);
         Button("exitPanelOpen", "EXIT", new Vector2(970f, 660f), new Vector2(220f, 64f), menu.exitPanelOpen, ContentLayer, color: Red);
+        SettingsPanel settings = SettingsScreen.Build();
+        Button("openSettings", "SETTINGS", new Vector2(120f, 40f), new Vector2(200f, 56f), settings.openSettings, ContentLayer, color: Slate, fontSize: 26f);
 
         SceneObject exit = Dialog("ExitPanel", "LEAVING SO SOON?", new[] { "Do you really want to quit Streetfall?" }, out _, height: 260f);
         float row = DialogButtonRow(260f);

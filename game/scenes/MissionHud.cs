@@ -173,6 +173,8 @@ public static class MissionHud
         Button("resumeGame", "RESUME", new Vector2(430f, row), new Vector2(200f, 64f), gpm.resumeGame, PanelLayer, panel.Transform, Green).IsBackButton = true;
         Button("restartGame", "RESTART", new Vector2(640f, row), new Vector2(200f, 64f), gpm.restartGame, PanelLayer, panel.Transform, Blue);
         Button("toMainMenu", "MENU", new Vector2(850f, row), new Vector2(200f, 64f), gpm.toMainMenu, PanelLayer, panel.Transform, Slate);
+        gpm.settingsPanel = SettingsScreen.Build(returnTo: panel);
+        Button("openSettings", "SETTINGS", new Vector2(640f, 380f), new Vector2(200f, 50f), gpm.settingsPanel.openSettings, PanelLayer, panel.Transform, Slate, 26f);
         return panel;
     }
 

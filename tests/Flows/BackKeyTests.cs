@@ -158,8 +158,9 @@ public sealed class BackKeyTests
         using GameRun play = GameRun.Mission(4, 1);
         play.Seconds(DrivingFrom);
         Press(play, Escape);
-        Press(play, "0.1 key Tab down\n0.2 key Tab up\n0.3 key Enter down\n0.4 key Enter up");
-        Assert.False(play.Gpm.pausePanel!.ActiveSelf); // RESUME comes first in the row
+        // SETTINGS sits over the row of buttons, RESUME first in the row.
+        Press(play, "0.1 key Tab down\n0.2 key Tab up\n0.3 key Tab down\n0.4 key Tab up\n0.5 key Enter down\n0.6 key Enter up", 0.8f);
+        Assert.False(play.Gpm.pausePanel!.ActiveSelf);
         Assert.Equal(1f, Time.Scale);
     }
 

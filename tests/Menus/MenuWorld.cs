@@ -40,7 +40,14 @@ public sealed class RecordingAds : IMenuAds
 public sealed class MenuWorld : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "streetfall-menus-" + Guid.NewGuid().ToString("N"));
-    private bool backKeyDown;
+    private readonly Hand hand = new();
+
+    /// <summary>The test's hand on the Escape key.</summary>
+    private sealed class Hand : IInputSource
+    {
+        public bool Escape;
+        public void Feed(InputSystem input) => input.SetKey(Key.Escape, Escape);
+    }
 
     public MenuWorld()
     {
@@ -48,8 +55,8 @@ public sealed class MenuWorld : IDisposable
         T = new TestWorld(PreferenceStore.Open(StorePath));
         GameConstants.ResetRunState();
         MenuAds.Current = Ads;
-        BackKey.Pressed = () => backKeyDown;
         StreetfallGame.Install(World, LaunchOptions.Parse(Array.Empty<string>(), StreetfallGame.Flags));
+        InputSystem.Of(World).AddSource(hand);
     }
 
     public TestWorld T { get; }
@@ -88,12 +95,13 @@ public sealed class MenuWorld : IDisposable
     public bool HasButton(string name) =>
         World.Objects.Any(o => o.Name == name && o.ActiveInHierarchy && o.GetComponent<UIButton>() != null);
 
-    /// <summary>Lets go of the back key in the next frame.</summary>
+    /// <summary>Holds Escape for a frame and lets go of it in the next: the back key is pressed in the second.</summary>
     public void BackKeyFrame()
     {
-        backKeyDown = true;
+        hand.Escape = true;
         T.Frames(1);
-        backKeyDown = false;
+        hand.Escape = false;
+        T.Frames(1);
     }
 
     public T Component<T>() where T : class => World.FindComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene");
@@ -102,7 +110,6 @@ public sealed class MenuWorld : IDisposable
 
     public void Dispose()
     {
-        BackKey.Unhook();
         MenuAds.Current = new PlacementAds();
         T.Dispose();
         Directory.Delete(folder, recursive: true);

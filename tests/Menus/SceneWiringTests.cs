@@ -37,7 +37,7 @@ public class SceneWiringTests
     }
 
     [Theory]
-    [InlineData(SceneNames.MainMenu, 2)]
+    [InlineData(SceneNames.MainMenu, 3)]
     [InlineData(SceneNames.ModeSelection, 1)]
     [InlineData(SceneNames.LevelSelection, 1)]
     [InlineData(SceneNames.CarSelection, 1)]
