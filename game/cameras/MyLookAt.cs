@@ -11,6 +11,14 @@ public sealed class MyLookAt : Component
     public float distance;
     public UIText? distTxt;
 
+    /// <summary>The objective the mission <paramref name="arrows"/> point at now, if it is showing.</summary>
+    public static Transform? Objective(SceneObject[] arrows)
+    {
+        foreach (SceneObject arrow in arrows)
+            if (arrow.GetComponent<MyLookAt>() is { target: { } t } && t.SceneObject.ActiveInHierarchy) return t;
+        return null;
+    }
+
     protected override void OnLateFrame()
     {
         if (target == null) return;

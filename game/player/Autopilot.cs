@@ -21,13 +21,7 @@ public abstract class Autopilot : Component
     protected override void OnEnabled() => TakeControls();
 
     /// <summary>The objective the mission arrows point at now, if one is showing.</summary>
-    protected Transform? CurrentObjective()
-    {
-        if (gpm == null) return null;
-        foreach (SceneObject arrow in gpm.arrow)
-            if (arrow.GetComponent<MyLookAt>() is { target: { } t } && t.SceneObject.ActiveInHierarchy) return t;
-        return null;
-    }
+    protected Transform? CurrentObjective() => gpm == null ? null : MyLookAt.Objective(gpm.arrow);
 
     /// <summary>A direction or offset laid flat on the ground.</summary>
     protected static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -7,7 +7,7 @@ namespace Streetfall.Game.Scenes;
 
 /// <summary>
 /// The mission's screen: the HUD canvas (pause, kill and ram bars, target distance, objective
-/// dialog and mission box) and the pause, complete, fail and rate panels, wired into the
+/// dialog and mission box, the map in the corner) and the pause, complete, fail and rate panels, wired into the
 /// mission controller. Every button's object is named after the operation it calls.
 /// </summary>
 public static class MissionHud
@@ -21,7 +21,7 @@ public static class MissionHud
     /// <summary>The objective dialog sits under the target line, between the car and the on-screen controls.</summary>
     private const float DialogY = 480f;
 
-    public static void Build(GamePlayManager gpm)
+    public static void Build(GamePlayManager gpm, PlayCity city)
     {
         SceneObject canvas = Group("MainCanvas");
         gpm.mainCanvas = canvas;
@@ -42,6 +42,7 @@ public static class MissionHud
         gpm.fulfilSlider = fill;
 
         gpm.dialogScript = ObjectiveDialog(canvas.Transform);
+        CornerMap(gpm, city, canvas.Transform);
         gpm.pausePanel = PausePanel(gpm);
         gpm.levelCompletePanel = CompletePanel(gpm);
         gpm.levelFailPanel = FailPanel(gpm);
@@ -128,6 +129,17 @@ public static class MissionHud
         UIText t = Label("distTxt", "", new Vector2(640f, 168f), 26f, Color.White, HudLayer, canvas);
         t.Shadow = true;
         return t;
+    }
+
+    /// <summary>The map in the corner: the streets and the harbour given once, and what follows the body in play.</summary>
+    private static void CornerMap(GamePlayManager gpm, PlayCity city, Transform canvas)
+    {
+        UIMinimap map = new SceneObject("Minimap", canvas).AddComponent<UIMinimap>();
+        map.SortLayer = HudLayer;
+        map.SetLines(Minimap.Streets(city.Roads).Prepend(Minimap.Area(city.Built.Water.Transform, Minimap.WaterColour)));
+        Minimap follower = map.AddComponent<Minimap>();
+        follower.gpm = gpm;
+        follower.map = map;
     }
 
     private static SceneObject CounterBar(string name, string caption, out UIText count, Transform canvas)
