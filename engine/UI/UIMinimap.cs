@@ -57,7 +57,7 @@ public sealed class UIMinimap : UIElement
     /// <summary>What is shown this frame, drawn in order over the lines.</summary>
     public List<MapMarker> Markers { get; } = new();
 
-    public Color Background { get; set; } = new(14, 18, 30, 200);
+    public Color Background { get; set; } = new(14, 18, 30, 215);
     public Color RimColor { get; set; } = new(255, 255, 255, 200);
     public float RimThickness { get; set; } = 3f;
 

@@ -15,25 +15,33 @@ namespace Streetfall.Game.Mission;
 /// traffic left to ram in Road Rage, the officers, fighters, police cars and turrets left to beat.
 ///
 /// The counted set is gathered from the running level's object once, when a body comes on; after
-/// that every late frame only reads the references kept. The map sits lower for a car or a
-/// helicopter than on foot, where the stick takes the corner below, and shows more for faster bodies.
+/// that every late frame only reads the references kept. The few opponents of a fight stay on the
+/// rim when they are further off; Road Rage's traffic, everywhere anyway, shows only near by. A
+/// room far from the city has no streets round it: the map shows its walls instead.
+/// The map sits lower for a car or a helicopter than on foot, where the stick takes the corner
+/// below, and shows more for faster bodies.
 /// </summary>
 public sealed class Minimap : Component
 {
-    /// <summary>On foot the map sits between the health bar and the stick; in a car or the helicopter, above the steering buttons and under the helicopter's side buttons.</summary>
-    public static readonly Vector2 OnFootAt = new(140f, 300f), SeatedAt = new(140f, 452f);
+    /// <summary>On foot the map sits between the health bar (and the hint line under it) and the stick; in a car or the helicopter, above the steering buttons and under the helicopter's side buttons.</summary>
+    public static readonly Vector2 OnFootAt = new(140f, 320f), SeatedAt = new(140f, 452f);
     /// <summary>Metres from rim to rim: a room or a street corner on foot, three blocks in a car, most of the town from the air.</summary>
-    public const float OnFootAcross = 80f, DrivingAcross = 200f, FlyingAcross = 320f;
+    public const float OnFootAcross = 80f, DrivingAcross = 200f, FlyingAcross = 360f;
     public const float PlayerSize = 20f, ObjectiveSize = 16f, CountedSize = 10f;
 
-    public static readonly Color PlayerColour = Color.White;
+    public static readonly Color PlayerColour = new(96, 214, 255);
     public static readonly Color ObjectiveColour = new(250, 190, 40);
     public static readonly Color CountedColour = new(232, 58, 48);
     public static readonly Color StreetColour = new(128, 136, 152);
     public static readonly Color WaterColour = new(40, 86, 128, 220);
+    public static readonly Color WallColour = new(184, 190, 204);
+    /// <summary>A room's walls are the boxes that <see cref="WallName"/> names.</summary>
+    public const string WallName = "Wall";
 
     public GamePlayManager? gpm;
     public UIMinimap? map;
+    /// <summary>The city's strokes (streets, the harbour), drawn under a level's walls.</summary>
+    public MapLine[] streets = [];
 
     /// <summary>Something the mission counts, and how to tell it is beaten (a destroyed or switched-off one is gone too).</summary>
     private readonly record struct Counted(Transform Body, Func<bool> Beaten);
@@ -41,8 +49,12 @@ public sealed class Minimap : Component
     private readonly List<Counted> counted = new();
     private SceneObject? followed;
     private bool following;
+    private bool pinCounted;
 
-    protected override void OnLateFrame()
+    protected override void OnLateFrame() => Refresh();
+
+    /// <summary>Follows the body in play and fills the map's markers for this frame.</summary>
+    internal void Refresh()
     {
         if (map == null || gpm == null) return;
         SceneObject? body = gpm.player is { ActiveInHierarchy: true } p ? p : null;
@@ -60,7 +72,7 @@ public sealed class Minimap : Component
         {
             SceneObject o = c.Body.SceneObject;
             if (o.IsDestroyed || !o.ActiveInHierarchy || c.Beaten()) continue;
-            markers.Add(new MapMarker(OnMap(c.Body.Position), MapMarkerShape.Dot, CountedColour, CountedSize));
+            markers.Add(new MapMarker(OnMap(c.Body.Position), MapMarkerShape.Dot, CountedColour, CountedSize, Pinned: pinCounted));
         }
         if (MyLookAt.Objective(gpm.arrow) is { } objective)
             markers.Add(new MapMarker(OnMap(objective.Position), MapMarkerShape.Diamond, ObjectiveColour, ObjectiveSize, Pinned: true));
@@ -93,8 +105,15 @@ public sealed class Minimap : Component
     private void Gather()
     {
         counted.Clear();
+        pinCounted = false;
         if (LevelTable.Find(GameConstants.activeMode, GameConstants.activeLevel) is not { } row
-            || gpm!.lm?.levels.ElementAtOrDefault(row.LevelObject) is not { } level) return;
+            || gpm!.lm?.levels.ElementAtOrDefault(row.LevelObject) is not { } level)
+        {
+            map!.SetLines(streets);
+            return;
+        }
+        map!.SetLines(streets.Concat(Walls(level)));
+        pinCounted = row.Panel == MissionPanel.Enemies;
         if (row.Panel == MissionPanel.Cars)
         {
             foreach (Traffic car in Below<Traffic>(level)) counted.Add(new Counted(car.Transform, () => car.oneTimeCheck));
@@ -113,6 +132,20 @@ public sealed class Minimap : Component
         var found = new List<T>();
         level.GetComponentsInChildren(found, includeInactive: true);
         return found;
+    }
+
+    /// <summary>The walls of the level's rooms, seen from above: each box one stroke along its longer side.</summary>
+    private static IEnumerable<MapLine> Walls(SceneObject level)
+    {
+        foreach (BoxCollider box in Below<BoxCollider>(level))
+        {
+            if (box.SceneObject.Name != WallName || box.IsTrigger) continue;
+            Transform t = box.Transform;
+            Vector3 middle = t.Position + Vector3.Transform(box.Centre, t.Rotation);
+            bool alongX = box.Size.X >= box.Size.Z;
+            Vector3 half = (alongX ? t.Right * box.Size.X : t.Forward * box.Size.Z) / 2f;
+            yield return new MapLine(OnMap(middle - half), OnMap(middle + half), alongX ? box.Size.Z : box.Size.X, WallColour);
+        }
     }
 
     /// <summary>The city's streets as map strokes, each run on by half its width past its junctions so that corners close.</summary>

@@ -136,10 +136,10 @@ public static class MissionHud
     {
         UIMinimap map = new SceneObject("Minimap", canvas).AddComponent<UIMinimap>();
         map.SortLayer = HudLayer;
-        map.SetLines(Minimap.Streets(city.Roads).Prepend(Minimap.Area(city.Built.Water.Transform, Minimap.WaterColour)));
         Minimap follower = map.AddComponent<Minimap>();
         follower.gpm = gpm;
         follower.map = map;
+        follower.streets = Minimap.Streets(city.Roads).Prepend(Minimap.Area(city.Built.Water.Transform, Minimap.WaterColour)).ToArray();
     }
 
     private static SceneObject CounterBar(string name, string caption, out UIText count, Transform canvas)
