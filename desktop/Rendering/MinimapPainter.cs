@@ -13,6 +13,8 @@ public sealed unsafe class MinimapPainter : IDisposable
 {
     private const int RimSegments = 64;
     private const float OutlineThickness = 2f;
+    /// <summary>A stroke is never drawn thinner than this (canvas pixels): a room's walls stay visible at any scale.</summary>
+    private const float ThinnestStroke = 3f;
     private const float NorthBadgeRadius = 9f;
     private const float NorthFontSize = 14f;
     private const float LetterSpacing = 1f;
@@ -79,7 +81,8 @@ public sealed unsafe class MinimapPainter : IDisposable
         for (int i = 0; i < lines.Count; i++)
         {
             MapLine line = lines[i];
-            Raylib.DrawLineEx(middle + map.Offset(line.From) * scale, middle + map.Offset(line.To) * scale, line.Width * widthScale, Renderer.ToRaylib(line.Color));
+            float width = MathF.Max(line.Width * widthScale, ThinnestStroke * scale);
+            Raylib.DrawLineEx(middle + map.Offset(line.From) * scale, middle + map.Offset(line.To) * scale, width, Renderer.ToRaylib(line.Color));
         }
         List<MapMarker> markers = map.Markers;
         for (int i = 0; i < markers.Count; i++)
