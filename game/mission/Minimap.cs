@@ -47,6 +47,7 @@ public sealed class Minimap : Component
     private readonly record struct Counted(Transform Body, Func<bool> Beaten);
 
     private readonly List<Counted> counted = new();
+    private MyLookAt?[] looks = [];
     private SceneObject? followed;
     private bool following;
     private bool pinCounted;
@@ -59,6 +60,7 @@ public sealed class Minimap : Component
         if (map == null || gpm == null) return;
         SceneObject? body = gpm.player is { ActiveInHierarchy: true } p ? p : null;
         if (!following || body != followed) Follow(body);
+        if (looks.Length != gpm.arrow.Length) looks = MyLookAt.LooksOf(gpm.arrow);
 
         Camera? view = World.Renderables.MainCamera;
         Transform? middle = body?.Transform ?? view?.Transform;
@@ -74,7 +76,7 @@ public sealed class Minimap : Component
             if (o.IsDestroyed || !o.ActiveInHierarchy || c.Beaten()) continue;
             markers.Add(new MapMarker(OnMap(c.Body.Position), MapMarkerShape.Dot, CountedColour, CountedSize, Pinned: pinCounted));
         }
-        if (MyLookAt.Objective(gpm.arrow) is { } objective)
+        if (MyLookAt.Objective(looks) is { } objective)
             markers.Add(new MapMarker(OnMap(objective.Position), MapMarkerShape.Diamond, ObjectiveColour, ObjectiveSize, Pinned: true));
         if (body != null)
             markers.Add(new MapMarker(map.Centre, MapMarkerShape.Arrow, PlayerColour, PlayerSize, Angles.Heading(body.Transform.Forward)));

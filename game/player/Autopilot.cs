@@ -21,7 +21,15 @@ public abstract class Autopilot : Component
     protected override void OnEnabled() => TakeControls();
 
     /// <summary>The objective the mission arrows point at now, if one is showing.</summary>
-    protected Transform? CurrentObjective() => gpm == null ? null : MyLookAt.Objective(gpm.arrow);
+    protected Transform? CurrentObjective()
+    {
+        if (gpm == null) return null;
+        if (looks.Length != gpm.arrow.Length) looks = MyLookAt.LooksOf(gpm.arrow);
+        return MyLookAt.Objective(looks);
+    }
+
+    /// <summary>The arrows' pointing parts, found again only if the arrows change.</summary>
+    private MyLookAt?[] looks = [];
 
     /// <summary>A direction or offset laid flat on the ground.</summary>
     protected static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
