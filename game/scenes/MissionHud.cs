@@ -7,8 +7,8 @@ namespace Streetfall.Game.Scenes;
 
 /// <summary>
 /// The mission's screen: the HUD canvas (pause, kill and ram bars, target distance, objective
-/// dialog and mission box, the map in the corner) and the pause, complete, fail and rate panels, wired into the
-/// mission controller. Every button's object is named after the operation it calls.
+/// dialog and mission box, the map in the corner) and the pause, complete, fail and rate panels,
+/// wired into the mission controller. Every button's object is named after the operation it calls.
 /// </summary>
 public static class MissionHud
 {
