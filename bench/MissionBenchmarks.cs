@@ -1,5 +1,6 @@
 using Streetfall.Engine;
 using Streetfall.Game;
+using Streetfall.Game.Mission;
 using Streetfall.Game.Scenes;
 using Streetfall.Game.State;
 
@@ -74,6 +75,22 @@ public static class MissionBenchmarks
     /// </summary>
     public static void SortieFrame() =>
         AutopilotFrames("mission frame, helicopter sortie on autopilot", ["--helicopter"], SortieOpeningFrames, 120, 1800);
+
+    /// <summary>
+    /// The map in the corner on its own, in Road Rage 5 with the car out among the traffic: following
+    /// the car and the view and refilling its markers from the 26 counted cars, as every late frame does.
+    /// </summary>
+    public static void MinimapFrame()
+    {
+        World world = GameWorld(["--mode", "4", "--level", "5", "--autoplay"]);
+        world.SceneLoader.LoadNow(GamePlayScene.Name);
+        PhysicsWorld.Of(world).WarmUp();
+        world.Run(OpeningFrames, 1f / 60f);
+        Minimap map = world.FindComponent<Minimap>()!;
+        Measure.Run("minimap frame, Road Rage 5 (26 cars counted)", 600, 20000, map.Refresh);
+        GamePlayScene.Autoplay = false;
+        Log.ToConsole = true;
+    }
 
     private static void AutopilotFrames(string label, string[] mission, int opening, int warmup, int iterations)
     {

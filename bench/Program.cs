@@ -34,6 +34,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["fistfight-frame"] = MissionBenchmarks.FistFightFrame,
     ["climb-swing-frame"] = MissionBenchmarks.ClimbSwingFrame,
     ["sortie-frame"] = MissionBenchmarks.SortieFrame,
+    ["minimap-frame"] = MissionBenchmarks.MinimapFrame,
     ["effect-pool"] = CoreBenchmarks.EffectSpawns,
     ["debug-outlines"] = PhysicsBenchmarks.DebugOutlines,
 };

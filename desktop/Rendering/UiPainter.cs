@@ -8,7 +8,7 @@ namespace Streetfall.Desktop.Rendering;
 /// <summary>
 /// Draws the canvas in the engine's drawing order (<see cref="UILayout"/>), scaled to the window:
 /// panels, images with their fill and icons, texts, sliders, buttons with their hover, pressed and
-/// focus looks, and the on-screen controls; a turned element is drawn turned about its centre.
+/// focus looks, the on-screen controls and minimaps; a turned element is drawn turned about its centre.
 /// </summary>
 public sealed unsafe class UiPainter : IDisposable
 {
@@ -34,13 +34,18 @@ public sealed unsafe class UiPainter : IDisposable
     private static readonly Engine.Color FocusColor = new(255, 255, 255, 230);
 
     private readonly Font font;
+    private readonly MinimapPainter minimap;
     private readonly UILayout layout = new();
     private readonly Dictionary<string, byte[]> utf8 = new();
     private readonly Vector2[] starPoints = new Vector2[StarTips * 2];
 
     private const int StarTips = 5;
 
-    public UiPainter(Font font) => this.font = font;
+    public UiPainter(Font font)
+    {
+        this.font = font;
+        minimap = new MinimapPainter(font);
+    }
 
     public void Draw(World world, Canvas canvas)
     {
@@ -81,6 +86,9 @@ public sealed unsafe class UiPainter : IDisposable
                     break;
                 case UILookPad pad:
                     Raylib.DrawRectangleRoundedLinesEx(r, 0.1f, RoundSegments, PadOutline * canvas.Scale, Renderer.ToRaylib(pad.Color));
+                    break;
+                case UIMinimap map:
+                    minimap.Draw(map, r, canvas.Scale);
                     break;
             }
             if (turn != 0f) Rlgl.PopMatrix();
@@ -174,7 +182,7 @@ public sealed unsafe class UiPainter : IDisposable
     }
 
     /// <summary>A filled triangle whatever the order of its corners (raylib wants them counter-clockwise on screen).</summary>
-    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color color)
+    internal static void Triangle(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color color)
     {
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0f) Raylib.DrawTriangle(a, c, b, color);
@@ -228,6 +236,7 @@ public sealed unsafe class UiPainter : IDisposable
 
     public void Dispose()
     {
+        minimap.Dispose();
         if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
     }
 }

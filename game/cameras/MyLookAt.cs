@@ -11,6 +11,17 @@ public sealed class MyLookAt : Component
     public float distance;
     public UIText? distTxt;
 
+    /// <summary>The arrows' pointing parts, found once so that <see cref="Objective"/> searches nothing.</summary>
+    public static MyLookAt?[] LooksOf(SceneObject[] arrows) => arrows.Select(static a => a.GetComponent<MyLookAt>()).ToArray();
+
+    /// <summary>The objective the mission arrows (<paramref name="looks"/>, from <see cref="LooksOf"/>) point at now, if it is showing.</summary>
+    public static Transform? Objective(MyLookAt?[] looks)
+    {
+        foreach (MyLookAt? look in looks)
+            if (look is { target: { } t } && t.SceneObject.ActiveInHierarchy) return t;
+        return null;
+    }
+
     protected override void OnLateFrame()
     {
         if (target == null) return;

@@ -24,10 +24,12 @@ public abstract class Autopilot : Component
     protected Transform? CurrentObjective()
     {
         if (gpm == null) return null;
-        foreach (SceneObject arrow in gpm.arrow)
-            if (arrow.GetComponent<MyLookAt>() is { target: { } t } && t.SceneObject.ActiveInHierarchy) return t;
-        return null;
+        if (looks.Length != gpm.arrow.Length) looks = MyLookAt.LooksOf(gpm.arrow);
+        return MyLookAt.Objective(looks);
     }
+
+    /// <summary>The arrows' pointing parts, found again only if the arrows change.</summary>
+    private MyLookAt?[] looks = [];
 
     /// <summary>A direction or offset laid flat on the ground.</summary>
     protected static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

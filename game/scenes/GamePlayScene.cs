@@ -52,7 +52,7 @@ public static class GamePlayScene
         gpm.lm = lm;
         DeadlyWater(city.Built.Water, gpm);
 
-        MissionHud.Build(gpm);
+        MissionHud.Build(gpm, city);
         gpm.screenFader = ScreenFader();
         MissionBodies.Build(gpm, city);
         MissionLevels.Build(lm, gpm, city);

@@ -7,8 +7,8 @@ namespace Streetfall.Game.Scenes;
 
 /// <summary>
 /// The mission's screen: the HUD canvas (pause, kill and ram bars, target distance, objective
-/// dialog and mission box) and the pause, complete, fail and rate panels, wired into the
-/// mission controller. Every button's object is named after the operation it calls.
+/// dialog and mission box, the map in the corner) and the pause, complete, fail and rate panels,
+/// wired into the mission controller. Every button's object is named after the operation it calls.
 /// </summary>
 public static class MissionHud
 {
@@ -21,7 +21,7 @@ public static class MissionHud
     /// <summary>The objective dialog sits under the target line, between the car and the on-screen controls.</summary>
     private const float DialogY = 480f;
 
-    public static void Build(GamePlayManager gpm)
+    public static void Build(GamePlayManager gpm, PlayCity city)
     {
         SceneObject canvas = Group("MainCanvas");
         gpm.mainCanvas = canvas;
@@ -43,6 +43,7 @@ public static class MissionHud
         gpm.fulfilSlider = fill;
 
         gpm.dialogScript = ObjectiveDialog(canvas.Transform);
+        CornerMap(gpm, city, canvas.Transform);
         gpm.pausePanel = PausePanel(gpm);
         gpm.levelCompletePanel = CompletePanel(gpm);
         gpm.levelFailPanel = FailPanel(gpm);
@@ -140,6 +141,17 @@ public static class MissionHud
         UIButton b = Button(name, label, centre, size, onClick, HudLayer, parent, color, fontSize);
         b.Navigable = false;
         return b;
+    }
+
+    /// <summary>The map in the corner: the streets and the harbour given once, and what follows the body in play.</summary>
+    private static void CornerMap(GamePlayManager gpm, PlayCity city, Transform canvas)
+    {
+        UIMinimap map = new SceneObject("Minimap", canvas).AddComponent<UIMinimap>();
+        map.SortLayer = HudLayer;
+        Minimap follower = map.AddComponent<Minimap>();
+        follower.gpm = gpm;
+        follower.map = map;
+        follower.streets = Minimap.Streets(city.Roads).Prepend(Minimap.Area(city.Built.Water.Transform, Minimap.WaterColour)).ToArray();
     }
 
     private static SceneObject CounterBar(string name, string caption, out UIText count, Transform canvas)
