@@ -67,7 +67,7 @@ public static class MissionHud
         health.SortLayer = HudLayer;
         Label("HealthCaption", "HEALTH", new Vector2(180f, 106f), 18f, Cream, HudLayer, set, 260f, TextAlign.Left).Shadow = true;
 
-        UIPanel tint = Panel("HurtTint", UIElement.ReferenceCentre, new Vector2(UIElement.ReferenceWidth, UIElement.ReferenceHeight), HurtColour, HudLayer - 1, set, 0f);
+        UIPanel tint = Backdrop("HurtTint", HurtColour, HudLayer - 1, set);
         tint.BlocksPointer = false;
         HurtFlash hurt = set.SceneObject.AddComponent<HurtFlash>();
         hurt.health = health;
@@ -144,13 +144,19 @@ public static class MissionHud
         SceneObject dialog = Group("DialogBox", canvas, active: false);
         Panel("Back", new Vector2(640f, DialogY), new Vector2(860f, 96f), new Color(14, 18, 30, 220), HudLayer, dialog.Transform, 0.4f);
         DialogScript script = dialog.AddComponent<DialogScript>();
-        script.dialogText = Label("dialogText", "", new Vector2(600f, DialogY), 30f, Color.White, HudLayer, dialog.Transform, 720f);
+        script.dialogText = Label("dialogText", "", new Vector2(590f, DialogY), 30f, Color.White, HudLayer, dialog.Transform, 720f);
+        script.dialogText.Size = new Vector2(720f, 84f); // two lines, left of the OK
+        script.dialogText.Wrap = true;
         Button("hideDialog", "OK", new Vector2(1010f, DialogY), new Vector2(96f, 60f), script.hideDialog, HudLayer, dialog.Transform, Green);
 
         SceneObject box = Group("MissionBox", canvas, active: false);
         Panel("Back", new Vector2(1080f, 230f), new Vector2(360f, 90f), new Color(14, 18, 30, 200), HudLayer, box.Transform, 0.3f);
         script.missionBox = box;
         script.missionText = Label("missionText", "", new Vector2(1080f, 230f), 24f, Cream, HudLayer, box.Transform, 330f);
+        script.missionText.Size = new Vector2(330f, 80f);
+        script.missionText.Wrap = true;
+        script.missionText.Size = new Vector2(330f, 80f);
+        script.missionText.Wrap = true;
         return script;
     }
 
@@ -171,10 +177,12 @@ public static class MissionHud
         gpm.completionRewardTxt.Shadow = true;
         gpm.rewardVideoBtn = Button("ShowRewardedAd:2", "WATCH AD: 2x COINS", new Vector2(640f, 380f), new Vector2(360f, 60f),
             () => gpm.ShowRewardedAd(2), PanelLayer, panel.Transform, Orange, 26f).SceneObject;
-        float row = DialogButtonRow(380f);
-        gpm.nextBtn = Button("gotoNextLevel", "NEXT", new Vector2(850f, row), new Vector2(200f, 64f), gpm.gotoNextLevel, PanelLayer, panel.Transform, Green).SceneObject;
-        Button("restartGame", "REPLAY", new Vector2(640f, row), new Vector2(200f, 64f), gpm.restartGame, PanelLayer, panel.Transform, Blue);
-        Button("toMainMenu", "MENU", new Vector2(430f, row), new Vector2(200f, 64f), gpm.toMainMenu, PanelLayer, panel.Transform, Slate);
+        float y = DialogButtonRow(380f);
+        Transform row = ButtonRow(panel.Transform, y);
+        Vector2 at = new(640f, y), size = new(200f, 64f);
+        Button("toMainMenu", "MENU", at, size, gpm.toMainMenu, PanelLayer, row, Slate);
+        Button("restartGame", "REPLAY", at, size, gpm.restartGame, PanelLayer, row, Blue);
+        gpm.nextBtn = Button("gotoNextLevel", "NEXT", at, size, gpm.gotoNextLevel, PanelLayer, row, Green).SceneObject;
         return panel;
     }
 
