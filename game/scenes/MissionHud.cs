@@ -20,6 +20,11 @@ public static class MissionHud
     private static readonly Color HurtColour = new(200, 20, 20, 0);
     /// <summary>The objective dialog sits under the target line, between the car and the on-screen controls.</summary>
     private const float DialogY = 480f;
+    /// <summary>The counters' row at the top, under the banner advert's place.</summary>
+    private const float CountersY = 106f;
+    /// <summary>The "Target" line starts this far right of the arrow's centre, clear of its widest turn.</summary>
+    private const float TargetLineGap = 110f;
+    private const float TargetLineWidth = 220f;
 
     public static void Build(GamePlayManager gpm)
     {
@@ -33,7 +38,7 @@ public static class MissionHud
         gpm.killbarText = rammed;
 
         UISlider fill = new SceneObject("fulfilSlider", canvas.Transform).AddComponent<UISlider>();
-        fill.Position = new Vector2(640f, 120f);
+        fill.Position = new Vector2(640f, CountersY);
         fill.Size = new Vector2(420f, 26f);
         fill.MaxValue = GamePlayManager.FillToWin;
         fill.FillColor = Gold;
@@ -125,7 +130,7 @@ public static class MissionHud
     /// <summary>The "Target: N M" line under the bars, for the mission arrows.</summary>
     public static UIText TargetDistance(Transform canvas)
     {
-        UIText t = Label("distTxt", "", new Vector2(640f, 168f), 26f, Color.White, HudLayer, canvas);
+        UIText t = Label("distTxt", "", MissionBodies.ArrowOnCanvas + new Vector2(TargetLineGap + TargetLineWidth / 2f, 0f), 26f, Color.White, HudLayer, canvas, TargetLineWidth, TextAlign.Left);
         t.Shadow = true;
         return t;
     }
@@ -133,9 +138,9 @@ public static class MissionHud
     private static SceneObject CounterBar(string name, string caption, out UIText count, Transform canvas)
     {
         SceneObject bar = Group(name, canvas, active: false);
-        Panel("Back", new Vector2(640f, 52f), new Vector2(300f, 64f), BarBack, HudLayer, bar.Transform, 0.5f);
-        Label("Caption", caption, new Vector2(580f, 52f), 24f, Cream, HudLayer, bar.Transform, 160f);
-        count = Label(name + "Text", "0 / 0", new Vector2(700f, 52f), 34f, Gold, HudLayer, bar.Transform, 140f);
+        Panel("Back", new Vector2(640f, CountersY), new Vector2(300f, 64f), BarBack, HudLayer, bar.Transform, 0.5f);
+        Label("Caption", caption, new Vector2(580f, CountersY), 24f, Cream, HudLayer, bar.Transform, 160f);
+        count = Label(name + "Text", "0 / 0", new Vector2(700f, CountersY), 34f, Gold, HudLayer, bar.Transform, 140f);
         return bar;
     }
 
