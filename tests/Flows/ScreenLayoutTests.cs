@@ -1,0 +1,84 @@
+using System.Numerics;
+using Streetfall.Engine;
+using Streetfall.Game.Menus;
+using Streetfall.Tests.Menus;
+
+namespace Streetfall.Tests.Flows;
+
+/// <summary>Where the screens put their buttons: clear of the banner advert, and the complete panel's row centred.</summary>
+public sealed class ScreenLayoutTests
+{
+    [Theory]
+    [InlineData(SceneNames.CarSelection)]
+    [InlineData(SceneNames.CharacterSelection)]
+    [InlineData(SceneNames.MainMenu)]
+    [InlineData(SceneNames.ModeSelection)]
+    [InlineData(SceneNames.LevelSelection)]
+    [InlineData(SceneNames.VehicleSelection)]
+    public void No_button_of_a_menu_screen_or_its_panels_lies_under_the_banner(string scene)
+    {
+        using var m = new MenuWorld();
+        m.Load(scene);
+        AssertClearOfBanner(m.World);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(4, 5)]
+    public void No_button_of_the_mission_screen_lies_under_the_banner(int mode, int level)
+    {
+        using var play = GameRun.Mission(mode, level);
+        play.Frames(2);
+        AssertClearOfBanner(play.World);
+    }
+
+    [Fact]
+    public void No_button_of_the_sortie_lies_under_the_banner()
+    {
+        using var play = GameRun.Sortie();
+        play.Frames(2);
+        AssertClearOfBanner(play.World);
+    }
+
+    private static void AssertClearOfBanner(World world)
+    {
+        (Vector2 centre, Vector2 size) = AdViewFormat.Area(AdViewPosition.TopCenter);
+        int seen = 0;
+        foreach (SceneObject o in world.Objects)
+        {
+            if (o.GetComponent<UIButton>() is not { } b) continue;
+            seen++;
+            Vector2 gap = Vector2.Abs(b.Position - centre) - (b.Size + size) / 2f;
+            Assert.True(gap.X >= 0f || gap.Y >= 0f, $"'{o.Name}' at {b.Position} ({b.Size}) lies under the banner at {centre} ({size})");
+        }
+        Assert.True(seen > 0);
+    }
+
+    public static TheoryData<string, string[]> Wins => new()
+    {
+        { "sortie", new[] { "toMainMenu", "restartGame" } },
+        { "4 5", new[] { "toMainMenu", "restartGame" } },
+        { "1 1", new[] { "toMainMenu", "restartGame", "gotoNextLevel" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wins))]
+    public void The_complete_panel_centres_the_buttons_it_shows(string mission, string[] shown)
+    {
+        string[] modeLevel = mission.Split(' ');
+        using GameRun play = mission == "sortie" ? GameRun.Sortie() : GameRun.Mission(int.Parse(modeLevel[0]), int.Parse(modeLevel[1]));
+        play.Frames(2);
+        play.Gpm.LevelComplete();
+        play.Frames(1);
+
+        Transform row = play.Gpm.levelCompletePanel!.Transform.Find("ButtonRow")!;
+        UIButton[] buttons = row.Children.Where(static c => c.SceneObject.ActiveInHierarchy).Select(static c => c.SceneObject.GetComponent<UIButton>()!).ToArray();
+        Assert.Equal(shown, buttons.Select(static b => b.SceneObject.Name));
+        float left = buttons[0].Position.X - buttons[0].Size.X / 2f, right = buttons[^1].Position.X + buttons[^1].Size.X / 2f;
+        Assert.Equal(640f, (left + right) / 2f, 0.01f);
+        for (int i = 1; i < buttons.Length; i++)
+            Assert.True(buttons[i].Position.X - buttons[i - 1].Position.X >= (buttons[i].Size.X + buttons[i - 1].Size.X) / 2f, "buttons overlap");
+        Assert.Equal(buttons[0].Position.Y, buttons[^1].Position.Y);
+    }
+}
