@@ -22,7 +22,7 @@ public static class ShowroomLayout
     private const float NavLeft = 10f;
     private const float NavGap = 8f;
     private const float NavY = 50f;
-    private const float NavFont = 26f;
+    private const float NavFont = 22f;
 
     /// <summary>A button that does what its object's name says.</summary>
     public readonly record struct Offer(string Name, string Label, Action OnClick);
