@@ -172,19 +172,36 @@ public static class MenuKit
         return Label(name + "Text", "0", centre + new Vector2(coin * (0.8f + TextWidth / 2f), 0f), fontSize, Gold, layer, group.Transform, coin * TextWidth, TextAlign.Left);
     }
 
+    public const float DialogWidth = 720f;
+    /// <summary>Room kept between a dialog's edge and its texts.</summary>
+    private const float DialogInset = 20f;
+
+    /// <summary>
+    /// The widest a dialog in the middle of the canvas can be and stay clear of the medium
+    /// rectangle advert at the left: for the panels shown while that advert is up.
+    /// </summary>
+    public static float BesideMediumRectangle
+    {
+        get
+        {
+            (Vector2 centre, Vector2 size) = AdViewFormat.Area(AdViewPosition.CenterLeft);
+            return 2f * (UIElement.ReferenceCentre.X - (centre.X + size.X / 2f) - DialogInset);
+        }
+    }
+
     /// <summary>A dimmed screen with a framed box, a title and message lines; buttons go under the returned object.</summary>
-    public static SceneObject Dialog(string name, string title, IReadOnlyList<string> lines, out UIText firstLine, int layer = PanelLayer, float height = 340f, bool active = false)
+    public static SceneObject Dialog(string name, string title, IReadOnlyList<string> lines, out UIText firstLine, int layer = PanelLayer, float height = 340f, bool active = false, float width = DialogWidth)
     {
         SceneObject dialog = Group(name, active: active);
         Backdrop("Dim", Dim, layer, dialog.Transform);
-        Panel("Frame", new Vector2(640f, 360f), new Vector2(724f, height + 4f), Gold, layer, dialog.Transform, 0.12f);
-        Panel("Box", new Vector2(640f, 360f), new Vector2(720f, height), new Color(24, 30, 46), layer, dialog.Transform, 0.12f);
-        float top = 360f - height / 2f;
-        Label("Heading", title, new Vector2(640f, top + 48f), 40f, Gold, layer, dialog.Transform, 680f);
+        Panel("Frame", new Vector2(640f, 360f), new Vector2(width + 4f, height + 4f), Gold, layer, dialog.Transform, 0.12f);
+        Panel("Box", new Vector2(640f, 360f), new Vector2(width, height), new Color(24, 30, 46), layer, dialog.Transform, 0.12f);
+        float top = 360f - height / 2f, textWidth = width - 2f * DialogInset;
+        Label("Heading", title, new Vector2(640f, top + 48f), 40f, Gold, layer, dialog.Transform, textWidth);
         firstLine = null!;
         for (int i = 0; i < lines.Count; i++)
         {
-            UIText line = Label("Message", lines[i], new Vector2(640f, top + 110f + i * 36f), 26f, Cream, layer, dialog.Transform, 680f);
+            UIText line = Label("Message", lines[i], new Vector2(640f, top + 110f + i * 36f), 26f, Cream, layer, dialog.Transform, textWidth);
             line.Wrap = true;
             if (i == 0) firstLine = line;
         }

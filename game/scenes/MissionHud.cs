@@ -165,49 +165,57 @@ public static class MissionHud
         return script;
     }
 
+    private static readonly Vector2 PanelButton = new(180f, 64f);
+
+    /// <summary>A panel over the mission; the medium rectangle advert shows with it, so it is narrow enough to leave that advert room.</summary>
+    private static SceneObject MissionPanel(string name, string title, string[] lines, float height, out Transform buttons, int layer = PanelLayer)
+    {
+        SceneObject panel = Dialog(name, title, lines, out _, layer, height, width: BesideMediumRectangle);
+        buttons = ButtonRow(panel.Transform, DialogButtonRow(height));
+        return panel;
+    }
+
+    /// <summary>A button of a panel's row, which places it.</summary>
+    private static UIButton RowButton(string name, string label, Action onClick, Transform row, Color color, int layer = PanelLayer) =>
+        Button(name, label, UIElement.ReferenceCentre, PanelButton, onClick, layer, row, color);
+
     private static SceneObject PausePanel(GamePlayManager gpm)
     {
-        SceneObject panel = Dialog("PausePanel", "PAUSED", new[] { "Take a breath." }, out _, height: 300f);
-        float row = DialogButtonRow(300f);
-        Button("resumeGame", "RESUME", new Vector2(430f, row), new Vector2(200f, 64f), gpm.resumeGame, PanelLayer, panel.Transform, Green);
-        Button("restartGame", "RESTART", new Vector2(640f, row), new Vector2(200f, 64f), gpm.restartGame, PanelLayer, panel.Transform, Blue);
-        Button("toMainMenu", "MENU", new Vector2(850f, row), new Vector2(200f, 64f), gpm.toMainMenu, PanelLayer, panel.Transform, Slate);
+        SceneObject panel = MissionPanel("PausePanel", "PAUSED", new[] { "Take a breath." }, 300f, out Transform row);
+        RowButton("resumeGame", "RESUME", gpm.resumeGame, row, Green);
+        RowButton("restartGame", "RESTART", gpm.restartGame, row, Blue);
+        RowButton("toMainMenu", "MENU", gpm.toMainMenu, row, Slate);
         return panel;
     }
 
     private static SceneObject CompletePanel(GamePlayManager gpm)
     {
-        SceneObject panel = Dialog("LevelCompletePanel", "MISSION COMPLETE", Array.Empty<string>(), out _, height: 380f);
+        SceneObject panel = MissionPanel("LevelCompletePanel", "MISSION COMPLETE", Array.Empty<string>(), 380f, out Transform row);
         gpm.completionRewardTxt = Label("completionRewardTxt", "", new Vector2(640f, 300f), 48f, Gold, PanelLayer, panel.Transform);
         gpm.completionRewardTxt.Shadow = true;
         gpm.rewardVideoBtn = Button("ShowRewardedAd:2", "WATCH AD: 2x COINS", new Vector2(640f, 380f), new Vector2(360f, 60f),
             () => gpm.ShowRewardedAd(2), PanelLayer, panel.Transform, Orange, 26f).SceneObject;
-        float y = DialogButtonRow(380f);
-        Transform row = ButtonRow(panel.Transform, y);
-        Vector2 at = new(640f, y), size = new(200f, 64f);
-        Button("toMainMenu", "MENU", at, size, gpm.toMainMenu, PanelLayer, row, Slate);
-        Button("restartGame", "REPLAY", at, size, gpm.restartGame, PanelLayer, row, Blue);
-        gpm.nextBtn = Button("gotoNextLevel", "NEXT", at, size, gpm.gotoNextLevel, PanelLayer, row, Green).SceneObject;
+        RowButton("toMainMenu", "MENU", gpm.toMainMenu, row, Slate);
+        RowButton("restartGame", "REPLAY", gpm.restartGame, row, Blue);
+        gpm.nextBtn = RowButton("gotoNextLevel", "NEXT", gpm.gotoNextLevel, row, Green).SceneObject;
         return panel;
     }
 
     private static SceneObject FailPanel(GamePlayManager gpm)
     {
-        SceneObject panel = Dialog("LevelFailPanel", "MISSION FAILED", new[] { "Try again, or skip this level." }, out _, height: 380f);
+        SceneObject panel = MissionPanel("LevelFailPanel", "MISSION FAILED", new[] { "Try again, or skip this level." }, 380f, out Transform row);
         Button("ShowRewardedAd:1", "WATCH AD: SKIP LEVEL", new Vector2(640f, 380f), new Vector2(360f, 60f),
             () => gpm.ShowRewardedAd(1), PanelLayer, panel.Transform, Orange, 26f);
-        float row = DialogButtonRow(380f);
-        Button("restartGame", "RETRY", new Vector2(750f, row), new Vector2(200f, 64f), gpm.restartGame, PanelLayer, panel.Transform, Green);
-        Button("toMainMenu", "MENU", new Vector2(530f, row), new Vector2(200f, 64f), gpm.toMainMenu, PanelLayer, panel.Transform, Slate);
+        RowButton("toMainMenu", "MENU", gpm.toMainMenu, row, Slate);
+        RowButton("restartGame", "RETRY", gpm.restartGame, row, Green);
         return panel;
     }
 
     private static SceneObject RatePanel(GamePlayManager gpm)
     {
-        SceneObject panel = Dialog("RateUsPanel", "ENJOYING STREETFALL?", new[] { "A rating helps us a lot." }, out _, PanelLayer + 2, 300f);
-        float row = DialogButtonRow(300f);
-        Button("RateUs", "RATE NOW", new Vector2(530f, row), new Vector2(200f, 64f), gpm.RateUs, PanelLayer + 2, panel.Transform, Green);
-        Button("toggleRatePanel:false", "LATER", new Vector2(750f, row), new Vector2(200f, 64f), () => gpm.toggleRatePanel(false), PanelLayer + 2, panel.Transform, Slate);
+        SceneObject panel = MissionPanel("RateUsPanel", "ENJOYING STREETFALL?", new[] { "A rating helps us a lot." }, 300f, out Transform row, PanelLayer + 2);
+        RowButton("RateUs", "RATE NOW", gpm.RateUs, row, Green, PanelLayer + 2);
+        RowButton("toggleRatePanel:false", "LATER", () => gpm.toggleRatePanel(false), row, Slate, PanelLayer + 2);
         return panel;
     }
 }

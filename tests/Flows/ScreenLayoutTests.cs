@@ -43,16 +43,38 @@ public sealed class ScreenLayoutTests
 
     private static void AssertClearOfBanner(World world)
     {
-        (Vector2 centre, Vector2 size) = AdViewFormat.Area(AdViewPosition.TopCenter);
         int seen = 0;
         foreach (SceneObject o in world.Objects)
         {
             if (o.GetComponent<UIButton>() is not { } b) continue;
             seen++;
-            Vector2 gap = Vector2.Abs(b.Position - centre) - (b.Size + size) / 2f;
-            Assert.True(gap.X >= 0f || gap.Y >= 0f, $"'{o.Name}' at {b.Position} ({b.Size}) lies under the banner at {centre} ({size})");
+            AssertClear(b, AdViewPosition.TopCenter);
         }
         Assert.True(seen > 0);
+    }
+
+    private static void AssertClear(UIElement e, AdViewPosition advert)
+    {
+        (Vector2 centre, Vector2 size) = AdViewFormat.Area(advert);
+        Vector2 gap = Vector2.Abs(e.Position - centre) - (e.Size + size) / 2f;
+        Assert.True(gap.X >= 0f || gap.Y >= 0f, $"'{e.SceneObject.Name}' at {e.Position} ({e.Size}) lies under the {advert} advert at {centre} ({size})");
+    }
+
+    [Fact]
+    public void The_mission_panels_leave_the_medium_rectangle_room_beside_them()
+    {
+        using var play = GameRun.Mission(1, 1);
+        play.Frames(2);
+        var elements = new List<UIElement>();
+        foreach (SceneObject panel in new[] { play.Gpm.pausePanel!, play.Gpm.levelCompletePanel!, play.Gpm.levelFailPanel!, play.Gpm.rateUsPanel! })
+        {
+            panel.SetActive(true);
+            play.Frames(1);
+            panel.GetComponentsInChildren(elements);
+            Assert.NotEmpty(elements);
+            foreach (UIElement e in elements.Where(static e => !e.FillsScreen)) AssertClear(e, AdViewPosition.CenterLeft);
+            panel.SetActive(false);
+        }
     }
 
     public static TheoryData<string, string[]> Wins => new()
