@@ -15,7 +15,8 @@ public sealed class ScreenLayoutTests
     [InlineData(SceneNames.ModeSelection)]
     [InlineData(SceneNames.LevelSelection)]
     [InlineData(SceneNames.VehicleSelection)]
-    public void No_button_of_a_menu_screen_or_its_panels_lies_under_the_banner(string scene)
+    [InlineData(SceneNames.TrainingYard)]
+    public void No_button_of_a_front_end_screen_or_its_panels_lies_under_the_banner(string scene)
     {
         using var m = new MenuWorld();
         m.Load(scene);
