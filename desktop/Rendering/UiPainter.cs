@@ -13,6 +13,7 @@ namespace Streetfall.Desktop.Rendering;
 public sealed unsafe class UiPainter : IDisposable
 {
     private const float LetterSpacing = 1f;
+    private const float ShadowOffset = 2f;
     private const int RoundSegments = 8;
     private const int CircleSegments = 32;
     private const float ButtonDepth = 4f;
@@ -29,6 +30,11 @@ public sealed unsafe class UiPainter : IDisposable
     private const float RingThickness = 3f;
     private const byte RingAlpha = 90;
     private const float PadOutline = 2f;
+    /// <summary>Room kept clear either side of a button's label, canvas units.</summary>
+    private const float ButtonPadding = 10f;
+    /// <summary>The share of a round on-screen button its label may fill.</summary>
+    private const float RoundLabelShare = 0.8f;
+    private const int GlyphTable = 256;
     private static readonly Raylib_cs.Color ShadowColor = new(0, 0, 0, 150);
     private static readonly Raylib_cs.Color KeyholeColor = new(0, 0, 0, 170);
     private static readonly Engine.Color FocusColor = new(255, 255, 255, 230);
@@ -38,6 +44,8 @@ public sealed unsafe class UiPainter : IDisposable
     private readonly UILayout layout = new();
     private readonly Dictionary<string, byte[]> utf8 = new();
     private readonly Vector2[] starPoints = new Vector2[StarTips * 2];
+    private readonly float[] advances = new float[GlyphTable];
+    private readonly TextMeasure measure;
 
     private const int StarTips = 5;
 
@@ -45,6 +53,8 @@ public sealed unsafe class UiPainter : IDisposable
     {
         this.font = font;
         minimap = new MinimapPainter(font);
+        for (int c = 0; c < GlyphTable; c++) advances[c] = GlyphAdvance(c);
+        measure = Measure;
     }
 
     public void Draw(World world, Canvas canvas)
@@ -70,7 +80,7 @@ public sealed unsafe class UiPainter : IDisposable
                     Button(b, r, canvas);
                     break;
                 case UIText t:
-                    Text(t.Text, r, t.FontSize * canvas.Scale, t.Color, t.Align, t.Shadow ? 2f * canvas.Scale : 0f);
+                    if (t.Text.Length > 0) Text(t.Fit.Update(t.Text, t.Size, t.FontSize, t.Wrap, measure), r, canvas, t.Color, t.Align, t.Shadow);
                     break;
                 case UISlider s:
                     Box(r, s.BackColor, 1f);
@@ -82,7 +92,7 @@ public sealed unsafe class UiPainter : IDisposable
                 case UIInputButton ib:
                     Vector2 c = Centre(r);
                     Raylib.DrawCircleV(c, r.Width / 2f, Renderer.ToRaylib(ib.IsHeld ? ib.Color.Lerp(Engine.Color.White, HeldLighten) : ib.Color));
-                    Text(ib.Label, r, ib.FontSize * canvas.Scale, ib.LabelColor, TextAlign.Center, 0f);
+                    if (ib.Label.Length > 0) Text(ib.Fit.Update(ib.Label, ib.Size * RoundLabelShare, ib.FontSize, false, measure), r, canvas, ib.LabelColor, TextAlign.Center, false);
                     break;
                 case UILookPad pad:
                     Raylib.DrawRectangleRoundedLinesEx(r, 0.1f, RoundSegments, PadOutline * canvas.Scale, Renderer.ToRaylib(pad.Color));
@@ -126,7 +136,9 @@ public sealed unsafe class UiPainter : IDisposable
             Vector2 at = b.Label.Length == 0 ? Centre(r) : new Vector2(r.X + r.Height / 2f, r.Y + r.Height / 2f);
             Icon(b.Icon, at, iconSize, b.IconColor);
         }
-        Text(b.Label, r, b.FontSize * canvas.Scale, b.LabelColor, TextAlign.Center, 0f);
+        if (b.Label.Length == 0) return;
+        var room = new Vector2(b.Size.X - 2f * ButtonPadding, b.Size.Y);
+        Text(b.Fit.Update(b.Label, room, b.FontSize, false, measure), r, canvas, b.LabelColor, TextAlign.Center, false);
     }
 
     private void Image(UIImage i, Rectangle r)
@@ -191,6 +203,7 @@ public sealed unsafe class UiPainter : IDisposable
 
     private static Rectangle Rect(UIElement e, Canvas canvas)
     {
+        if (e.FillsScreen) return new Rectangle(0f, 0f, canvas.WindowSize.X, canvas.WindowSize.Y);
         Vector2 a = canvas.ToScreen(e.TopLeft);
         return new Rectangle(a.X, a.Y, e.Size.X * canvas.Scale, e.Size.Y * canvas.Scale);
     }
@@ -204,23 +217,48 @@ public sealed unsafe class UiPainter : IDisposable
         else Raylib.DrawRectangleRec(r, Renderer.ToRaylib(color));
     }
 
-    private void Text(string text, Rectangle r, float size, Engine.Color color, TextAlign align, float shadowOffset)
+    /// <summary>The fitted lines of a text, centred in <paramref name="r"/> as a block, each line aligned on its own.</summary>
+    private void Text(TextFit fit, Rectangle r, Canvas canvas, Engine.Color color, TextAlign align, bool shadow)
     {
-        if (text.Length == 0) return;
-        byte[] bytes = Utf8(text);
-        fixed (byte* p = bytes)
+        float size = fit.FontSize * canvas.Scale, spacing = LetterSpacing * canvas.Scale, line = TextFit.LineHeight * size;
+        IReadOnlyList<string> lines = fit.Lines;
+        float top = r.Y + (r.Height - lines.Count * line) / 2f + (line - size) / 2f;
+        Vector2 shadowOffset = new(ShadowOffset * canvas.Scale);
+        for (int i = 0; i < lines.Count; i++)
         {
-            Vector2 measured = Raylib.MeasureTextEx(font, (sbyte*)p, size, LetterSpacing);
-            float x = align switch
+            fixed (byte* p = Utf8(lines[i]))
             {
-                TextAlign.Left => r.X,
-                TextAlign.Right => r.X + r.Width - measured.X,
-                _ => r.X + (r.Width - measured.X) / 2f,
-            };
-            var at = new Vector2(MathF.Round(x), MathF.Round(r.Y + (r.Height - measured.Y) / 2f));
-            if (shadowOffset > 0f) Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(shadowOffset), size, LetterSpacing, ShadowColor);
-            Raylib.DrawTextEx(font, (sbyte*)p, at, size, LetterSpacing, Renderer.ToRaylib(color));
+                float width = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
+                float x = align switch
+                {
+                    TextAlign.Left => r.X,
+                    TextAlign.Right => r.X + r.Width - width,
+                    _ => r.X + (r.Width - width) / 2f,
+                };
+                var at = new Vector2(MathF.Round(x), MathF.Round(top + i * line));
+                if (shadow) Raylib.DrawTextEx(font, (sbyte*)p, at + shadowOffset, size, spacing, ShadowColor);
+                Raylib.DrawTextEx(font, (sbyte*)p, at, size, spacing, Renderer.ToRaylib(color));
+            }
         }
+    }
+
+    /// <summary>
+    /// The width of a line as raylib measures it, in canvas units: the glyphs' advances at the font's
+    /// own size, scaled, plus the spacing between letters.
+    /// </summary>
+    private float Measure(ReadOnlySpan<char> text, float fontSize)
+    {
+        if (text.IsEmpty) return 0f;
+        float width = 0f;
+        foreach (char c in text) width += c < GlyphTable ? advances[c] : GlyphAdvance(c);
+        return width * fontSize / font.BaseSize + (text.Length - 1) * LetterSpacing;
+    }
+
+    private float GlyphAdvance(int codepoint)
+    {
+        int index = Raylib.GetGlyphIndex(font, codepoint);
+        GlyphInfo glyph = font.Glyphs[index];
+        return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width + glyph.OffsetX;
     }
 
     /// <summary>Null-terminated UTF-8 of a text, made once per distinct text.</summary>

@@ -106,6 +106,12 @@ public abstract class UIElement : Component
     /// <summary>Whether the element stops the pointer reaching what lies beneath it (texts let it through).</summary>
     public bool BlocksPointer { get; set; } = true;
 
+    /// <summary>
+    /// Drawn over the whole window, the bands round the letterboxed canvas included, whatever its
+    /// own rectangle: a dim behind a dialog, a backdrop, a fade. Every point lies inside it.
+    /// </summary>
+    public bool FillsScreen { get; set; }
+
     public Vector2 TopLeft => Position - Size / 2f;
 
     /// <summary>The UI element on the nearest ancestor object that has one, or null.</summary>
@@ -121,6 +127,7 @@ public abstract class UIElement : Component
 
     public bool Contains(Vector2 point)
     {
+        if (FillsScreen) return true;
         Place(out Vector2 centre, out float rotation);
         Vector2 a = centre - Size / 2f, p = rotation == 0f ? point : centre + Turned(point - centre, -rotation);
         return p.X >= a.X && p.Y >= a.Y && p.X <= a.X + Size.X && p.Y <= a.Y + Size.Y;
@@ -182,6 +189,10 @@ public sealed class UIText : UIElement
     public TextAlign Align { get; set; } = TextAlign.Center;
     /// <summary>A dark copy drawn 2 px down-right, for text over busy backgrounds.</summary>
     public bool Shadow { get; set; }
+    /// <summary>Broken into lines at spaces to fit the box's width; too tall or too wide, any text is drawn smaller until it fits.</summary>
+    public bool Wrap { get; set; }
+    /// <summary>The lines and size the renderer draws, fitted into the box.</summary>
+    public TextFit Fit { get; } = new();
 }
 
 /// <summary>A filled rectangle, optionally with rounded corners.</summary>
@@ -208,6 +219,8 @@ public sealed class UIButton : UIElement
     public Color Color { get; set; } = new(40, 120, 220);
     public Color LabelColor { get; set; } = Color.White;
     public float Roundness { get; set; } = 0.35f;
+    /// <summary>The label's size fitted to the button, which the renderer draws.</summary>
+    public TextFit Fit { get; } = new();
     /// <summary>A picture drawn on the button: beside the label, or centred when there is none.</summary>
     public UIIcon Icon { get; set; }
     public Color IconColor { get; set; } = Color.White;

@@ -189,6 +189,8 @@ public sealed class UIInputButton : UIOnScreenControl
     public string Label { get; set; } = "";
     public float FontSize { get; set; } = 26f;
     public Color LabelColor { get; set; } = Color.White;
+    /// <summary>The label's size fitted to the button, which the renderer draws.</summary>
+    public TextFit Fit { get; } = new();
 
     internal override void Hold(InputSystem input, Vector2 point) => input.FeedButton(ButtonName);
 }

@@ -96,6 +96,7 @@ public static class UI
         backdrop.Size = new Vector2(UIElement.ReferenceWidth, UIElement.ReferenceHeight);
         backdrop.Color = LoadingBackdrop;
         backdrop.SortLayer = sortLayer;
+        backdrop.FillsScreen = true;
 
         var captionObject = new SceneObject("Caption", root.Transform);
         UIText text = captionObject.AddComponent<UIText>();

@@ -1,11 +1,19 @@
+using System.Numerics;
 using Streetfall.Engine;
 
 namespace Streetfall.Game.Cameras;
 
-/// <summary>A mission arrow: points at the current target and shows how far it is; hides within 2 m.</summary>
+/// <summary>
+/// A mission arrow in front of its camera: a flat arrow turned in the camera's level plane to the
+/// current target, that plane tipped towards the camera so the arrow is never seen edge- or
+/// end-on; it shows how far the target is and hides within 2 m.
+/// </summary>
 public sealed class MyLookAt : Component
 {
     public const float HideWithin = 2f;
+    /// <summary>Degrees the arrow's plane is tipped up towards the camera from the camera's level.</summary>
+    public const float TipTowardsCamera = 55f;
+    private static readonly Quaternion Tip = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -TipTowardsCamera * MathF.PI / 180f);
 
     public Transform? target;
     public float distance;
@@ -25,14 +33,15 @@ public sealed class MyLookAt : Component
     protected override void OnLateFrame()
     {
         if (target == null) return;
-        distance = System.Numerics.Vector3.Distance(Transform.Position, target.Position);
+        distance = Vector3.Distance(Transform.Position, target.Position);
         if (distance <= HideWithin)
         {
             SceneObject.SetActive(false);
             return;
         }
         SceneObject.SetActive(true);
-        Transform.LookAt(target);
+        Vector3 way = Transform.Parent?.InverseTransformDirection(target.Position - Transform.Position) ?? target.Position - Transform.Position;
+        Transform.LocalRotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(way.X, way.Z)), Tip);
         Span<char> line = stackalloc char[UIText.LineBuffer];
         if (distTxt != null && line.TryWrite($"Target: {MathF.Round(distance, MidpointRounding.ToEven)} M", out int written)) distTxt.SetChars(line[..written]);
     }

@@ -21,8 +21,8 @@ public static class CarSelectionScene
             new Vector3(0f, 2.6f, -7.5f), new Vector3(0f, 0.7f, 0f),
             new ShowroomLayout.Offer("toCharacterSelection", "SELECT", shop.toCharacterSelection));
 
-        Button("toLevelSelection", "BACK", new Vector2(75f, 50f), new Vector2(125f, 60f), shop.toLevelSelection, ContentLayer, color: Slate).IsBackButton = true;
-        Button("toMainMenu", "HOME", new Vector2(208f, 50f), new Vector2(125f, 60f), shop.toMainMenu, ContentLayer, color: Slate);
-        Button("toModeSelection", "MODES", new Vector2(341f, 50f), new Vector2(125f, 60f), shop.toModeSelection, ContentLayer, color: Slate);
+        ShowroomLayout.NavButton(0, "toLevelSelection", "BACK", shop.toLevelSelection).IsBackButton = true;
+        ShowroomLayout.NavButton(1, "toMainMenu", "HOME", shop.toMainMenu);
+        ShowroomLayout.NavButton(2, "toModeSelection", "MODES", shop.toModeSelection);
     }
 }

@@ -36,9 +36,9 @@ public static class CharacterSelectionScene
             new ShowroomLayout.Offer("toGamePlay", "PLAY", shop.toGamePlay),
             new ShowroomLayout.Offer("ShowRewardedAd", "FREE +500", shop.ShowRewardedAd));
 
-        Button("toCarSelection", "BACK", new Vector2(75f, 50f), new Vector2(125f, 60f), shop.toCarSelection, ContentLayer, color: Slate).IsBackButton = true;
-        Button("toMainMenu", "HOME", new Vector2(208f, 50f), new Vector2(125f, 60f), shop.toMainMenu, ContentLayer, color: Slate);
-        Button("toModeSelection", "MODES", new Vector2(341f, 50f), new Vector2(125f, 60f), shop.toModeSelection, ContentLayer, color: Slate);
+        ShowroomLayout.NavButton(0, "toCarSelection", "BACK", shop.toCarSelection).IsBackButton = true;
+        ShowroomLayout.NavButton(1, "toMainMenu", "HOME", shop.toMainMenu);
+        ShowroomLayout.NavButton(2, "toModeSelection", "MODES", shop.toModeSelection);
         Button("ShowRewardedAd", "FREE +500", new Vector2(1140f, 120f), new Vector2(200f, 56f), shop.ShowRewardedAd, ContentLayer, color: Gold, fontSize: 26f).LabelColor = Ink;
 
         shop.specs = new SceneObject[Fighters.Length];

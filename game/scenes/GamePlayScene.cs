@@ -71,7 +71,7 @@ public static class GamePlayScene
         var fader = new SceneObject("ScreenFader");
         Animator anim = fader.AddComponent<Animator>();
         anim.Controller = FaderImage.Controller;
-        UIPanel image = Panel("FadeImage", new Vector2(640f, 360f), new Vector2(1280f, 720f), Color.Black.WithAlpha(0), LoadingLayer - 1, fader.Transform, 0f);
+        UIPanel image = Backdrop("FadeImage", Color.Black.WithAlpha(0), LoadingLayer - 1, fader.Transform);
         image.BlocksPointer = false;
         image.SceneObject.SetActive(false);
         FaderImage look = image.AddComponent<FaderImage>();

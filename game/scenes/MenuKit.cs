@@ -120,11 +120,33 @@ public static class MenuKit
         return b;
     }
 
-    /// <summary>The screen's title over a dark strip along the top.</summary>
+    /// <summary>A panel over the whole window, the letterbox bands included: a dialog's dim, a loading backdrop, a fade.</summary>
+    public static UIPanel Backdrop(string name, Color color, int layer, Transform? parent = null)
+    {
+        UIPanel backdrop = Panel(name, UIElement.ReferenceCentre, new Vector2(UIElement.ReferenceWidth, UIElement.ReferenceHeight), color, layer, parent, 0f);
+        backdrop.FillsScreen = true;
+        return backdrop;
+    }
+
+    /// <summary>How far down the canvas the top banner advert reaches: titles go under it, buttons beside it.</summary>
+    public static float BannerBottom
+    {
+        get
+        {
+            (Vector2 centre, Vector2 size) = AdViewFormat.Area(AdViewPosition.TopCenter);
+            return centre.Y + size.Y / 2f;
+        }
+    }
+
+    /// <summary>The height of the title's band under the banner's place.</summary>
+    private const float TitleBand = 66f;
+
+    /// <summary>The screen's title over a dark strip along the top, under the place the banner advert takes.</summary>
     public static void TopBar(string title)
     {
-        Panel("TopBar", new Vector2(640f, 50f), new Vector2(1280f, 100f), new Color(10, 14, 24, 170), ContentLayer, roundness: 0f);
-        Label("Title", title, new Vector2(640f, 50f), 44f, Color.White, ContentLayer).Shadow = true;
+        float height = BannerBottom + TitleBand;
+        Panel("TopBar", new Vector2(640f, height / 2f), new Vector2(1280f, height), new Color(10, 14, 24, 170), ContentLayer, roundness: 0f);
+        Label("Title", title, new Vector2(640f, BannerBottom + TitleBand / 2f), 40f, Color.White, ContentLayer).Shadow = true;
     }
 
     /// <summary>A padlock: a gold body under a shackle.</summary>
@@ -150,19 +172,37 @@ public static class MenuKit
         return Label(name + "Text", "0", centre + new Vector2(coin * (0.8f + TextWidth / 2f), 0f), fontSize, Gold, layer, group.Transform, coin * TextWidth, TextAlign.Left);
     }
 
+    public const float DialogWidth = 720f;
+    /// <summary>Room kept between a dialog's edge and its texts.</summary>
+    private const float DialogInset = 20f;
+
+    /// <summary>
+    /// The widest a dialog in the middle of the canvas can be and stay clear of the medium
+    /// rectangle advert at the left: for the panels shown while that advert is up.
+    /// </summary>
+    public static float BesideMediumRectangle
+    {
+        get
+        {
+            (Vector2 centre, Vector2 size) = AdViewFormat.Area(AdViewPosition.CenterLeft);
+            return 2f * (UIElement.ReferenceCentre.X - (centre.X + size.X / 2f) - DialogInset);
+        }
+    }
+
     /// <summary>A dimmed screen with a framed box, a title and message lines; buttons go under the returned object.</summary>
-    public static SceneObject Dialog(string name, string title, IReadOnlyList<string> lines, out UIText firstLine, int layer = PanelLayer, float height = 340f, bool active = false)
+    public static SceneObject Dialog(string name, string title, IReadOnlyList<string> lines, out UIText firstLine, int layer = PanelLayer, float height = 340f, bool active = false, float width = DialogWidth)
     {
         SceneObject dialog = Group(name, active: active);
-        Panel("Dim", new Vector2(640f, 360f), new Vector2(1280f, 720f), Dim, layer, dialog.Transform, 0f);
-        Panel("Frame", new Vector2(640f, 360f), new Vector2(724f, height + 4f), Gold, layer, dialog.Transform, 0.12f);
-        Panel("Box", new Vector2(640f, 360f), new Vector2(720f, height), new Color(24, 30, 46), layer, dialog.Transform, 0.12f);
-        float top = 360f - height / 2f;
-        Label("Heading", title, new Vector2(640f, top + 48f), 40f, Gold, layer, dialog.Transform, 680f);
+        Backdrop("Dim", Dim, layer, dialog.Transform);
+        Panel("Frame", new Vector2(640f, 360f), new Vector2(width + 4f, height + 4f), Gold, layer, dialog.Transform, 0.12f);
+        Panel("Box", new Vector2(640f, 360f), new Vector2(width, height), new Color(24, 30, 46), layer, dialog.Transform, 0.12f);
+        float top = 360f - height / 2f, textWidth = width - 2f * DialogInset;
+        Label("Heading", title, new Vector2(640f, top + 48f), 40f, Gold, layer, dialog.Transform, textWidth);
         firstLine = null!;
         for (int i = 0; i < lines.Count; i++)
         {
-            UIText line = Label("Message", lines[i], new Vector2(640f, top + 110f + i * 36f), 26f, Cream, layer, dialog.Transform, 680f);
+            UIText line = Label("Message", lines[i], new Vector2(640f, top + 110f + i * 36f), 26f, Cream, layer, dialog.Transform, textWidth);
+            line.Wrap = true;
             if (i == 0) firstLine = line;
         }
         return dialog;
@@ -171,10 +211,21 @@ public static class MenuKit
     /// <summary>The y of a dialog's button row.</summary>
     public static float DialogButtonRow(float height = 340f) => 360f + height / 2f - 55f;
 
+    /// <summary>A row centred at <paramref name="y"/> for a dialog's buttons: those made under it sit side by side in the order made, and close up round the middle when one is hidden.</summary>
+    public static Transform ButtonRow(Transform dialog, float y, float gap = 10f)
+    {
+        UIRow row = Group("ButtonRow", dialog).AddComponent<UIRow>();
+        row.Centre = new Vector2(640f, y);
+        row.Gap = gap;
+        return row.Transform;
+    }
+
     /// <summary>A message panel closed by its own button.</summary>
     public static SceneObject MessagePanel(string name, string title, string message, out UIText text)
     {
         SceneObject panel = Dialog(name, title, new[] { message }, out text, height: 280f);
+        text.Position = new Vector2(640f, 350f);
+        text.Size = new Vector2(680f, 100f); // three lines between the heading and the button
         MenuPanel closer = panel.AddComponent<MenuPanel>();
         Button("close", "OK", new Vector2(640f, DialogButtonRow(280f)), new Vector2(200f, 64f), closer.close, PanelLayer, panel.Transform).IsBackButton = true;
         return panel;
@@ -184,7 +235,7 @@ public static class MenuKit
     public static SceneObject LoadingScreen(bool withBar, out UISlider? bar)
     {
         SceneObject loading = Group("Loading", active: false);
-        Panel("Backdrop", new Vector2(640f, 360f), new Vector2(1280f, 720f), new Color(12, 16, 28), LoadingLayer, loading.Transform, 0f);
+        Backdrop("Backdrop", new Color(12, 16, 28), LoadingLayer, loading.Transform);
         Label("Name", "STREETFALL", new Vector2(640f, 250f), 80f, Color.White, LoadingLayer, loading.Transform).Shadow = true;
         Label("Caption", "LOADING...", new Vector2(640f, 480f), 34f, Gold, LoadingLayer, loading.Transform);
         bar = null;

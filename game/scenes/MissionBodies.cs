@@ -18,13 +18,47 @@ namespace Streetfall.Game.Scenes;
 public static class MissionBodies
 {
     private const float CutsceneDepth = 10f;
-    private static readonly Vector3 ArrowInFrontOfCamera = new(0f, 1.05f, 3.2f);
-    private static readonly Material ArrowPaint = new(new Color(255, 196, 40), unlit: true);
-    /// <summary>A round shaft and head, so the arrow reads as one from above, below or the side.</summary>
-    private static readonly Mesh ArrowMesh = new MeshBuilder()
-        .Box(new Vector3(0f, 0f, -0.2f), new Vector3(0.14f, 0.14f, 0.5f))
-        .Add(Mesh.Cone, Matrix4x4.CreateScale(0.4f, 0.38f, 0.4f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.05f))
-        .Build();
+    /// <summary>How far in front of its camera the arrow floats, metres.</summary>
+    private const float ArrowDepth = 3.2f;
+    private const float ArrowScale = 0.75f;
+    /// <summary>Where the arrow shows on the canvas: under the counters at the top, clear of the "Target" line beside it.</summary>
+    public static readonly Vector2 ArrowOnCanvas = new(640f, 225f);
+    private static readonly Material ArrowPaint = new(Color.White, unlit: true);
+    private static readonly Color ArrowYellow = new(255, 196, 40);
+    private static readonly Color ArrowRim = new(40, 26, 6);
+    /// <summary>A flat arrow pointing along +z: a yellow plate on a dark one a little larger and lower, which rims it.</summary>
+    private static readonly Mesh ArrowMesh = ArrowPlate(ArrowPlate(new MeshBuilder().Tint(ArrowRim), 0.05f, -0.03f).Tint(ArrowYellow), 0f, 0f).Build();
+
+    /// <summary>The arrow's plate grown by <paramref name="rim"/> metres all round, <paramref name="y"/> metres up: a shaft and a head.</summary>
+    private static MeshBuilder ArrowPlate(MeshBuilder b, float rim, float y)
+    {
+        const float Thickness = 0.05f, ShaftWidth = 0.16f, ShaftLength = 0.38f, HeadWidth = 0.5f, HeadLength = 0.36f;
+        b.Box(new Vector3(0f, y, -ShaftLength / 2f + rim / 2f), new Vector3(ShaftWidth + 2f * rim, Thickness, ShaftLength + rim));
+        float half = HeadWidth / 2f + rim * 1.6f;
+        var left = new Vector3(-half, y, -rim);
+        var right = new Vector3(half, y, -rim);
+        var tip = new Vector3(0f, y, HeadLength + rim * 1.8f);
+        Vector3 up = new(0f, Thickness / 2f, 0f);
+        int a = b.Vertex(left + up, Vector3.UnitY), c = b.Vertex(right + up, Vector3.UnitY), t = b.Vertex(tip + up, Vector3.UnitY);
+        b.Triangle(a, c, t, Vector3.UnitY);
+        a = b.Vertex(left - up, -Vector3.UnitY);
+        c = b.Vertex(right - up, -Vector3.UnitY);
+        t = b.Vertex(tip - up, -Vector3.UnitY);
+        b.Triangle(a, c, t, -Vector3.UnitY);
+        Vector3 middle = (left + right + tip) / 3f;
+        Side(b, left, right, up, middle);
+        Side(b, right, tip, up, middle);
+        Side(b, tip, left, up, middle);
+        return b;
+    }
+
+    /// <summary>The upright face of the head's edge from <paramref name="from"/> to <paramref name="to"/>, facing away from <paramref name="middle"/>.</summary>
+    private static void Side(MeshBuilder b, Vector3 from, Vector3 to, Vector3 up, Vector3 middle)
+    {
+        Vector3 outward = Vector3.Normalize(Vector3.Cross(to - from, Vector3.UnitY));
+        if (Vector3.Dot(outward, (from + to) / 2f - middle) < 0f) outward = -outward;
+        b.Quad(from - up, to - from, 2f * up, outward);
+    }
 
     /// <summary>Above the city, for the levels that start no body: the scene still has a view.</summary>
     public const float OverviewDepth = -10f;
@@ -115,9 +149,16 @@ public static class MissionBodies
 
     private static SceneObject Arrow(SceneObject camera, UIText distance)
     {
-        SceneObject arrow = SceneBuilder.Shape("Arrow", ArrowMesh, ArrowPaint, ArrowInFrontOfCamera, Vector3.One, camera.Transform);
+        SceneObject arrow = SceneBuilder.Shape("Arrow", ArrowMesh, ArrowPaint, ArrowPlace(camera.GetComponent<Camera>()!), new Vector3(ArrowScale), camera.Transform);
         arrow.AddComponent<MyLookAt>().distTxt = distance;
         return arrow;
+    }
+
+    /// <summary>The point <see cref="ArrowDepth"/> in front of <paramref name="camera"/> that shows at <see cref="ArrowOnCanvas"/>.</summary>
+    private static Vector3 ArrowPlace(Camera camera)
+    {
+        float reach = MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * ArrowDepth / (UIElement.ReferenceHeight / 2f);
+        return new Vector3((ArrowOnCanvas.X - UIElement.ReferenceCentre.X) * reach, (UIElement.ReferenceCentre.Y - ArrowOnCanvas.Y) * reach, ArrowDepth);
     }
 
     internal static void Joystick(Transform set)

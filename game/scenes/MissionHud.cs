@@ -20,6 +20,11 @@ public static class MissionHud
     private static readonly Color HurtColour = new(200, 20, 20, 0);
     /// <summary>The objective dialog sits under the target line, between the car and the on-screen controls.</summary>
     private const float DialogY = 480f;
+    /// <summary>The counters' row at the top, under the banner advert's place.</summary>
+    private const float CountersY = 106f;
+    /// <summary>The "Target" line starts this far right of the arrow's centre, clear of its widest turn.</summary>
+    private const float TargetLineGap = 110f;
+    private const float TargetLineWidth = 220f;
 
     public static void Build(GamePlayManager gpm, PlayCity city)
     {
@@ -34,7 +39,7 @@ public static class MissionHud
         gpm.killbarText = rammed;
 
         UISlider fill = new SceneObject("fulfilSlider", canvas.Transform).AddComponent<UISlider>();
-        fill.Position = new Vector2(640f, 120f);
+        fill.Position = new Vector2(640f, CountersY);
         fill.Size = new Vector2(420f, 26f);
         fill.MaxValue = GamePlayManager.FillToWin;
         fill.FillColor = Gold;
@@ -69,7 +74,7 @@ public static class MissionHud
         health.SortLayer = HudLayer;
         Label("HealthCaption", "HEALTH", new Vector2(180f, 106f), 18f, Cream, HudLayer, set, 260f, TextAlign.Left).Shadow = true;
 
-        UIPanel tint = Panel("HurtTint", UIElement.ReferenceCentre, new Vector2(UIElement.ReferenceWidth, UIElement.ReferenceHeight), HurtColour, HudLayer - 1, set, 0f);
+        UIPanel tint = Backdrop("HurtTint", HurtColour, HudLayer - 1, set);
         tint.BlocksPointer = false;
         HurtFlash hurt = set.SceneObject.AddComponent<HurtFlash>();
         hurt.health = health;
@@ -127,7 +132,7 @@ public static class MissionHud
     /// <summary>The "Target: N M" line under the bars, for the mission arrows.</summary>
     public static UIText TargetDistance(Transform canvas)
     {
-        UIText t = Label("distTxt", "", new Vector2(640f, 168f), 26f, Color.White, HudLayer, canvas);
+        UIText t = Label("distTxt", "", MissionBodies.ArrowOnCanvas + new Vector2(TargetLineGap + TargetLineWidth / 2f, 0f), 26f, Color.White, HudLayer, canvas, TargetLineWidth, TextAlign.Left);
         t.Shadow = true;
         return t;
     }
@@ -157,9 +162,9 @@ public static class MissionHud
     private static SceneObject CounterBar(string name, string caption, out UIText count, Transform canvas)
     {
         SceneObject bar = Group(name, canvas, active: false);
-        Panel("Back", new Vector2(640f, 52f), new Vector2(300f, 64f), BarBack, HudLayer, bar.Transform, 0.5f);
-        Label("Caption", caption, new Vector2(580f, 52f), 24f, Cream, HudLayer, bar.Transform, 160f);
-        count = Label(name + "Text", "0 / 0", new Vector2(700f, 52f), 34f, Gold, HudLayer, bar.Transform, 140f);
+        Panel("Back", new Vector2(640f, CountersY), new Vector2(300f, 64f), BarBack, HudLayer, bar.Transform, 0.5f);
+        Label("Caption", caption, new Vector2(580f, CountersY), 24f, Cream, HudLayer, bar.Transform, 160f);
+        count = Label(name + "Text", "0 / 0", new Vector2(700f, CountersY), 34f, Gold, HudLayer, bar.Transform, 140f);
         return bar;
     }
 
@@ -168,23 +173,42 @@ public static class MissionHud
         SceneObject dialog = Group("DialogBox", canvas, active: false);
         Panel("Back", new Vector2(640f, DialogY), new Vector2(860f, 96f), new Color(14, 18, 30, 220), HudLayer, dialog.Transform, 0.4f);
         DialogScript script = dialog.AddComponent<DialogScript>();
-        script.dialogText = Label("dialogText", "", new Vector2(600f, DialogY), 30f, Color.White, HudLayer, dialog.Transform, 720f);
+        script.dialogText = Label("dialogText", "", new Vector2(590f, DialogY), 30f, Color.White, HudLayer, dialog.Transform, 720f);
+        script.dialogText.Size = new Vector2(720f, 84f); // two lines, left of the OK
+        script.dialogText.Wrap = true;
         HudButton("hideDialog", "OK", new Vector2(1010f, DialogY), new Vector2(96f, 60f), script.hideDialog, dialog.Transform, Green);
 
         SceneObject box = Group("MissionBox", canvas, active: false);
         Panel("Back", new Vector2(1080f, 230f), new Vector2(360f, 90f), new Color(14, 18, 30, 200), HudLayer, box.Transform, 0.3f);
         script.missionBox = box;
         script.missionText = Label("missionText", "", new Vector2(1080f, 230f), 24f, Cream, HudLayer, box.Transform, 330f);
+        script.missionText.Size = new Vector2(330f, 80f);
+        script.missionText.Wrap = true;
+        script.missionText.Size = new Vector2(330f, 80f);
+        script.missionText.Wrap = true;
         return script;
     }
 
+    private static readonly Vector2 PanelButton = new(180f, 64f);
+
+    /// <summary>A panel over the mission; the medium rectangle advert shows with it, so it is narrow enough to leave that advert room.</summary>
+    private static SceneObject MissionPanel(string name, string title, string[] lines, float height, out Transform buttons, int layer = PanelLayer)
+    {
+        SceneObject panel = Dialog(name, title, lines, out _, layer, height, width: BesideMediumRectangle);
+        buttons = ButtonRow(panel.Transform, DialogButtonRow(height));
+        return panel;
+    }
+
+    /// <summary>A button of a panel's row, which places it.</summary>
+    private static UIButton RowButton(string name, string label, Action onClick, Transform row, Color color, int layer = PanelLayer) =>
+        Button(name, label, UIElement.ReferenceCentre, PanelButton, onClick, layer, row, color);
+
     private static SceneObject PausePanel(GamePlayManager gpm)
     {
-        SceneObject panel = Dialog("PausePanel", "PAUSED", new[] { "Take a breath." }, out _, height: 300f);
-        float row = DialogButtonRow(300f);
-        Button("resumeGame", "RESUME", new Vector2(430f, row), new Vector2(200f, 64f), gpm.resumeGame, PanelLayer, panel.Transform, Green).IsBackButton = true;
-        Button("restartGame", "RESTART", new Vector2(640f, row), new Vector2(200f, 64f), gpm.restartGame, PanelLayer, panel.Transform, Blue);
-        Button("toMainMenu", "MENU", new Vector2(850f, row), new Vector2(200f, 64f), gpm.toMainMenu, PanelLayer, panel.Transform, Slate);
+        SceneObject panel = MissionPanel("PausePanel", "PAUSED", new[] { "Take a breath." }, 300f, out Transform row);
+        RowButton("resumeGame", "RESUME", gpm.resumeGame, row, Green).IsBackButton = true;
+        RowButton("restartGame", "RESTART", gpm.restartGame, row, Blue);
+        RowButton("toMainMenu", "MENU", gpm.toMainMenu, row, Slate);
         gpm.settingsPanel = SettingsScreen.Build(returnTo: panel);
         Button("openSettings", "SETTINGS", new Vector2(640f, 380f), new Vector2(200f, 50f), gpm.settingsPanel.openSettings, PanelLayer, panel.Transform, Slate, 26f);
         return panel;
@@ -192,35 +216,32 @@ public static class MissionHud
 
     private static SceneObject CompletePanel(GamePlayManager gpm)
     {
-        SceneObject panel = Dialog("LevelCompletePanel", "MISSION COMPLETE", Array.Empty<string>(), out _, height: 380f);
+        SceneObject panel = MissionPanel("LevelCompletePanel", "MISSION COMPLETE", Array.Empty<string>(), 380f, out Transform row);
         gpm.completionRewardTxt = Label("completionRewardTxt", "", new Vector2(640f, 300f), 48f, Gold, PanelLayer, panel.Transform);
         gpm.completionRewardTxt.Shadow = true;
         gpm.rewardVideoBtn = Button("ShowRewardedAd:2", "WATCH AD: 2x COINS", new Vector2(640f, 380f), new Vector2(360f, 60f),
             () => gpm.ShowRewardedAd(2), PanelLayer, panel.Transform, Orange, 26f).SceneObject;
-        float row = DialogButtonRow(380f);
-        gpm.nextBtn = Button("gotoNextLevel", "NEXT", new Vector2(850f, row), new Vector2(200f, 64f), gpm.gotoNextLevel, PanelLayer, panel.Transform, Green).SceneObject;
-        Button("restartGame", "REPLAY", new Vector2(640f, row), new Vector2(200f, 64f), gpm.restartGame, PanelLayer, panel.Transform, Blue);
-        Button("toMainMenu", "MENU", new Vector2(430f, row), new Vector2(200f, 64f), gpm.toMainMenu, PanelLayer, panel.Transform, Slate);
+        RowButton("toMainMenu", "MENU", gpm.toMainMenu, row, Slate);
+        RowButton("restartGame", "REPLAY", gpm.restartGame, row, Blue);
+        gpm.nextBtn = RowButton("gotoNextLevel", "NEXT", gpm.gotoNextLevel, row, Green).SceneObject;
         return panel;
     }
 
     private static SceneObject FailPanel(GamePlayManager gpm)
     {
-        SceneObject panel = Dialog("LevelFailPanel", "MISSION FAILED", new[] { "Try again, or skip this level." }, out _, height: 380f);
+        SceneObject panel = MissionPanel("LevelFailPanel", "MISSION FAILED", new[] { "Try again, or skip this level." }, 380f, out Transform row);
         Button("ShowRewardedAd:1", "WATCH AD: SKIP LEVEL", new Vector2(640f, 380f), new Vector2(360f, 60f),
             () => gpm.ShowRewardedAd(1), PanelLayer, panel.Transform, Orange, 26f);
-        float row = DialogButtonRow(380f);
-        Button("restartGame", "RETRY", new Vector2(750f, row), new Vector2(200f, 64f), gpm.restartGame, PanelLayer, panel.Transform, Green);
-        Button("toMainMenu", "MENU", new Vector2(530f, row), new Vector2(200f, 64f), gpm.toMainMenu, PanelLayer, panel.Transform, Slate);
+        RowButton("toMainMenu", "MENU", gpm.toMainMenu, row, Slate);
+        RowButton("restartGame", "RETRY", gpm.restartGame, row, Green);
         return panel;
     }
 
     private static SceneObject RatePanel(GamePlayManager gpm)
     {
-        SceneObject panel = Dialog("RateUsPanel", "ENJOYING STREETFALL?", new[] { "A rating helps us a lot." }, out _, PanelLayer + 2, 300f);
-        float row = DialogButtonRow(300f);
-        Button("RateUs", "RATE NOW", new Vector2(530f, row), new Vector2(200f, 64f), gpm.RateUs, PanelLayer + 2, panel.Transform, Green);
-        Button("toggleRatePanel:false", "LATER", new Vector2(750f, row), new Vector2(200f, 64f), () => gpm.toggleRatePanel(false), PanelLayer + 2, panel.Transform, Slate);
+        SceneObject panel = MissionPanel("RateUsPanel", "ENJOYING STREETFALL?", new[] { "A rating helps us a lot." }, 300f, out Transform row, PanelLayer + 2);
+        RowButton("RateUs", "RATE NOW", gpm.RateUs, row, Green, PanelLayer + 2);
+        RowButton("toggleRatePanel:false", "LATER", () => gpm.toggleRatePanel(false), row, Slate, PanelLayer + 2);
         return panel;
     }
 }

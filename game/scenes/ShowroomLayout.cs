@@ -18,6 +18,11 @@ public static class ShowroomLayout
     private static readonly Vector2 ArrowSize = new(90f, 110f);
     private static readonly Vector2 WideButton = new(260f, 72f);
     private static readonly Vector2 PanelButton = new(200f, 64f);
+    private static readonly Vector2 NavSize = new(100f, 60f);
+    private const float NavLeft = 10f;
+    private const float NavGap = 8f;
+    private const float NavY = 50f;
+    private const float NavFont = 22f;
 
     /// <summary>A button that does what its object's name says.</summary>
     public readonly record struct Offer(string Name, string Label, Action OnClick);
@@ -41,7 +46,7 @@ public static class ShowroomLayout
         Button("prevCar", "<", ModelArrowLeft, ArrowSize, shop.prevCar, ContentLayer, color: Slate, fontSize: 60f);
         Button("nextCar", ">", ModelArrowRight, ArrowSize, shop.nextCar, ContentLayer, color: Slate, fontSize: 60f);
 
-        shop.lockImg = LockIcon("LockImage", new Vector2(640f, 150f), 1.4f, IconLayer);
+        shop.lockImg = LockIcon("LockImage", new Vector2(640f, 190f), 1.4f, IconLayer);
         SceneObject priceTag = Panel("PriceTag", new Vector2(640f, 560f), new Vector2(220f, 56f), new Color(10, 14, 24, 210), ContentLayer, roundness: 1f).SceneObject;
         Panel("PriceCoin", new Vector2(565f, 560f), new Vector2(34f, 34f), Gold, IconLayer, priceTag.Transform, 1f);
         shop.costTxt = Label("Price", "", new Vector2(668f, 560f), 34f, Gold, IconLayer, priceTag.Transform, 130f, TextAlign.Left);
@@ -82,6 +87,13 @@ public static class ShowroomLayout
         shop.buyVehicle();
         if (shop.IsShownEntryOwned) shop.toggleCompletionPanel(true);
     }
+
+    /// <summary>
+    /// The shop's way out in the top left corner, at <paramref name="slot"/> 0, 1, 2 from the left:
+    /// small enough that the three stay clear of the banner advert in the middle of the top.
+    /// </summary>
+    public static UIButton NavButton(int slot, string name, string label, Action onClick) =>
+        Button(name, label, new Vector2(NavLeft + NavSize.X / 2f + slot * (NavSize.X + NavGap), NavY), NavSize, onClick, ContentLayer, color: Slate, fontSize: NavFont);
 
     /// <summary>Closing the panel brings the lock back; an entry just bought has none.</summary>
     private static void CloseCompletion(Showroom shop)

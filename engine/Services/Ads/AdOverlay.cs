@@ -42,7 +42,7 @@ public sealed class AdOverlay
         root.KeepAcrossScenes();
         const int layer = AdArt.OverlayLayer;
         float width = CardSize.X;
-        AdArt.Panel(root, "AdBackdrop", Centre, new Vector2(UIElement.ReferenceWidth, UIElement.ReferenceHeight), AdArt.Backdrop, layer);
+        AdArt.Panel(root, "AdBackdrop", Centre, new Vector2(UIElement.ReferenceWidth, UIElement.ReferenceHeight), AdArt.Backdrop, layer).FillsScreen = true;
         AdArt.Panel(root, "AdCard", Centre, CardSize, AdArt.Card, layer + 1, roundness: 0.08f);
         AdArt.Panel(root, "AdStripe", Centre + new Vector2(0f, -CardSize.Y / 2f + 8f), new Vector2(CardSize.X, 16f), AdArt.Brand, layer + 2);
         AdArt.Text(root, "AdBadge", "Ad", Centre + new Vector2(-CardSize.X / 2f + 40f, -CardSize.Y / 2f + 40f), 60f, 24f, AdArt.Gold, layer + 2);

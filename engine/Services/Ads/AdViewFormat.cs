@@ -77,6 +77,13 @@ public sealed class AdViewFormat
 
     internal void RaiseClicked(AdView view) => network.Deliver(0f, () => Clicked?.Invoke(view.Info.UnitId, view.Info));
 
+    /// <summary>Where a view at <paramref name="position"/> shows on the canvas, its centre and size: screens keep their buttons clear of it.</summary>
+    public static (Vector2 Centre, Vector2 Size) Area(AdViewPosition position)
+    {
+        (Vector2 centre, Vector2 size, _) = Placement(position);
+        return (centre, size);
+    }
+
     /// <summary>Centre and size of the advert, and the size of the background strip around it.</summary>
     private static (Vector2 centre, Vector2 size, Vector2 strip) Placement(AdViewPosition position) => position switch
     {

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Streetfall.Engine;
+using Streetfall.Game.Menus;
+using Streetfall.Tests.Menus;
+
+namespace Streetfall.Tests.Flows;
+
+/// <summary>Where the screens put their buttons: clear of the banner advert, and the complete panel's row centred.</summary>
+public sealed class ScreenLayoutTests
+{
+    [Theory]
+    [InlineData(SceneNames.CarSelection)]
+    [InlineData(SceneNames.CharacterSelection)]
+    [InlineData(SceneNames.MainMenu)]
+    [InlineData(SceneNames.ModeSelection)]
+    [InlineData(SceneNames.LevelSelection)]
+    [InlineData(SceneNames.VehicleSelection)]
+    [InlineData(SceneNames.TrainingYard)]
+    public void No_button_of_a_front_end_screen_or_its_panels_lies_under_the_banner(string scene)
+    {
+        using var m = new MenuWorld();
+        m.Load(scene);
+        AssertClearOfBanner(m.World);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(4, 5)]
+    public void No_button_of_the_mission_screen_lies_under_the_banner(int mode, int level)
+    {
+        using var play = GameRun.Mission(mode, level);
+        play.Frames(2);
+        AssertClearOfBanner(play.World);
+    }
+
+    [Fact]
+    public void No_button_of_the_sortie_lies_under_the_banner()
+    {
+        using var play = GameRun.Sortie();
+        play.Frames(2);
+        AssertClearOfBanner(play.World);
+    }
+
+    private static void AssertClearOfBanner(World world)
+    {
+        int seen = 0;
+        foreach (SceneObject o in world.Objects)
+        {
+            if (o.GetComponent<UIButton>() is not { } b) continue;
+            seen++;
+            AssertClear(b, AdViewPosition.TopCenter);
+        }
+        Assert.True(seen > 0);
+    }
+
+    private static void AssertClear(UIElement e, AdViewPosition advert)
+    {
+        (Vector2 centre, Vector2 size) = AdViewFormat.Area(advert);
+        Vector2 gap = Vector2.Abs(e.Position - centre) - (e.Size + size) / 2f;
+        Assert.True(gap.X >= 0f || gap.Y >= 0f, $"'{e.SceneObject.Name}' at {e.Position} ({e.Size}) lies under the {advert} advert at {centre} ({size})");
+    }
+
+    [Fact]
+    public void The_mission_panels_leave_the_medium_rectangle_room_beside_them()
+    {
+        using var play = GameRun.Mission(1, 1);
+        play.Frames(2);
+        var elements = new List<UIElement>();
+        foreach (SceneObject panel in new[] { play.Gpm.pausePanel!, play.Gpm.levelCompletePanel!, play.Gpm.levelFailPanel!, play.Gpm.rateUsPanel! })
+        {
+            panel.SetActive(true);
+            play.Frames(1);
+            panel.GetComponentsInChildren(elements);
+            Assert.NotEmpty(elements);
+            foreach (UIElement e in elements.Where(static e => !e.FillsScreen)) AssertClear(e, AdViewPosition.CenterLeft);
+            panel.SetActive(false);
+        }
+    }
+
+    public static TheoryData<string, string[]> Wins => new()
+    {
+        { "sortie", new[] { "toMainMenu", "restartGame" } },
+        { "4 5", new[] { "toMainMenu", "restartGame" } },
+        { "1 1", new[] { "toMainMenu", "restartGame", "gotoNextLevel" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wins))]
+    public void The_complete_panel_centres_the_buttons_it_shows(string mission, string[] shown)
+    {
+        string[] modeLevel = mission.Split(' ');
+        using GameRun play = mission == "sortie" ? GameRun.Sortie() : GameRun.Mission(int.Parse(modeLevel[0]), int.Parse(modeLevel[1]));
+        play.Frames(2);
+        play.Gpm.LevelComplete();
+        play.Frames(1);
+
+        Transform row = play.Gpm.levelCompletePanel!.Transform.Find("ButtonRow")!;
+        UIButton[] buttons = row.Children.Where(static c => c.SceneObject.ActiveInHierarchy).Select(static c => c.SceneObject.GetComponent<UIButton>()!).ToArray();
+        Assert.Equal(shown, buttons.Select(static b => b.SceneObject.Name));
+        float left = buttons[0].Position.X - buttons[0].Size.X / 2f, right = buttons[^1].Position.X + buttons[^1].Size.X / 2f;
+        Assert.Equal(640f, (left + right) / 2f, 0.01f);
+        for (int i = 1; i < buttons.Length; i++)
+            Assert.True(buttons[i].Position.X - buttons[i - 1].Position.X >= (buttons[i].Size.X + buttons[i - 1].Size.X) / 2f, "buttons overlap");
+        Assert.Equal(buttons[0].Position.Y, buttons[^1].Position.Y);
+    }
+}
