@@ -37,9 +37,13 @@ public sealed class UIInteraction
     internal UIInteraction(World world, InputBindings bindings)
     {
         this.world = world;
-        submitKeys = bindings.Buttons.FirstOrDefault(b => b.Name == InputBindings.Submit)?.Keys ?? [Key.Enter];
-        backKeys = bindings.Buttons.FirstOrDefault(b => b.Name == InputBindings.Back)?.Keys ?? [Key.Escape];
+        submitKeys = KeysOf(bindings, InputBindings.Submit, Key.Enter);
+        backKeys = KeysOf(bindings, InputBindings.Back, Key.Escape);
     }
+
+    /// <summary>The keys bound to the button <paramref name="name"/>, or <paramref name="fallback"/> alone where it is not bound.</summary>
+    private static Key[] KeysOf(InputBindings bindings, string name, Key fallback) =>
+        bindings.Buttons.FirstOrDefault(b => b.Name == name)?.Keys ?? [fallback];
 
     /// <summary>The button under the pointer, if any.</summary>
     public UIButton? Hovered => hovered;
@@ -170,7 +174,7 @@ public sealed class UIInteraction
         {
             if (order[i] is not UIButton { IsBackButton: true } back || !back.IsActiveAndEnabled) continue;
             BackTaken = true;
-            if (back.Interactable && Target(layout.TopAt(back.Position)) == back) clicks.Add(back);
+            if (back.Interactable && ClickReaches(back)) clicks.Add(back);
             return;
         }
     }
@@ -228,7 +232,10 @@ public sealed class UIInteraction
 
     /// <summary>A focusable button: navigable, interactable, and what a click on its centre would press.</summary>
     private bool Reachable(UIButton b) =>
-        b.Navigable && b.Interactable && b.IsActiveAndEnabled && Target(layout.TopAt(b.Position, WorksScreenControls)) == b;
+        b.Navigable && b.Interactable && b.IsActiveAndEnabled && ClickReaches(b);
+
+    /// <summary>Whether a click on the centre of <paramref name="b"/> would press it, nothing lying over it.</summary>
+    private bool ClickReaches(UIButton b) => Target(layout.TopAt(b.Position, WorksScreenControls)) == b;
 
     /// <summary>Whether the pointer can reach the on-screen controls: hidden under Automatic they still work, under Never they are out of the way.</summary>
     private bool WorksScreenControls => screenControls != ScreenControlsMode.Never;
