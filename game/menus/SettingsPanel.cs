@@ -31,8 +31,6 @@ public sealed class SettingsPanel : Component
     public UIText? sizeText;
     /// <summary>The buttons of the on-screen control modes, in the order of <see cref="ScreenControlsMode"/>.</summary>
     public UIButton[] screenControlButtons = [];
-    /// <summary>The centre of the row of window sizes and the distance between two of its buttons.</summary>
-    public float sizeRowX, sizeRowY, sizeSpacing;
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
@@ -99,20 +97,11 @@ public sealed class SettingsPanel : Component
         Refresh();
     }
 
-    /// <summary>Only the sizes that fit the monitor, in a row centred under their caption.</summary>
+    /// <summary>Only the sizes that fit the monitor; their row closes up round its middle.</summary>
     private void LayOutSizes()
     {
         var fitting = Settings.FittingWindowSizes().ToHashSet();
-        int shown = sizes.Count(c => fitting.Contains(c.Size));
-        float x = sizeRowX - (shown - 1) * sizeSpacing / 2f;
-        foreach (SizeChoice choice in sizes)
-        {
-            bool fits = fitting.Contains(choice.Size);
-            choice.Button.SceneObject.SetActive(fits);
-            if (!fits) continue;
-            choice.Button.Position = new System.Numerics.Vector2(x, sizeRowY);
-            x += sizeSpacing;
-        }
+        foreach (SizeChoice choice in sizes) choice.Button.SceneObject.SetActive(fitting.Contains(choice.Size));
     }
 
     /// <summary>Shows the settings as they stand: bars, shares, the fullscreen switch, the window's size and the chosen mode.</summary>

@@ -22,7 +22,7 @@ public static class SettingsScreen
     private const float MinusX = 520f, BarX = 680f, PlusX = 840f, PercentX = 930f;
     private static readonly float[] VolumeRows = [190f, 240f, 290f];
     private const float FullscreenY = 350f, SizeCaptionY = 405f, SizeRowY = 452f, ScreenControlsY = 515f;
-    private const float SizeSpacing = 112f;
+    private const float SizeGap = 8f;
     private static readonly Vector2 StepSize = new(56f, 44f), BarSize = new(220f, 18f), ChoiceSize = new(104f, 44f), ModeSize = new(132f, 44f);
     private const float RowFont = 22f, ChoiceFont = 18f;
 
@@ -104,12 +104,10 @@ public static class SettingsScreen
     {
         Caption("WindowSize", "WINDOW", SizeCaptionY, parent);
         panel.sizeText = Label("windowSizeNow", "", new Vector2(740f, SizeCaptionY), RowFont, Cream, Layer, parent, 480f, TextAlign.Right);
-        panel.sizeRowX = UIElement.ReferenceWidth / 2f;
-        panel.sizeRowY = SizeRowY;
-        panel.sizeSpacing = SizeSpacing;
+        Transform row = ButtonRow(parent, SizeRowY, SizeGap);
         panel.sizes = GameSettings.WindowSizes.Select(s =>
             new SettingsPanel.SizeChoice(s, Button($"setWindowSize:{s.Width}x{s.Height}", $"{s.Width}x{s.Height}", new Vector2(640f, SizeRowY), ChoiceSize,
-                () => panel.setWindowSize(s), Layer, parent, Slate, ChoiceFont))).ToArray();
+                () => panel.setWindowSize(s), Layer, row, Slate, ChoiceFont))).ToArray();
     }
 
     private static void ControlsPage(Transform parent)

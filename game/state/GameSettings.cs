@@ -144,8 +144,8 @@ public sealed class GameSettings : IWorldSystem
     public IEnumerable<(int Width, int Height)> FittingWindowSizes()
     {
         if (Window is not { } w) return WindowSizes;
-        (int width, int height) = w.MonitorSize;
-        return WindowSizes.Where(s => s.Width <= width && s.Height <= height);
+        (int Width, int Height) monitor = w.MonitorSize;
+        return WindowSizes.Where(s => FitsIn(s, monitor));
     }
 
     /// <summary>The window, once the desktop has put it in the world; the stored settings reach it the first time.</summary>
@@ -155,17 +155,14 @@ public sealed class GameSettings : IWorldSystem
         {
             if (window != null || world.GetService<IWindowControl>() is not { } opened) return window;
             window = opened;
-            if (!sizeGivenAtStart && StoredWindowSize is { } size && Fits(size)) window.Resize(size.Width, size.Height);
+            if (!sizeGivenAtStart && StoredWindowSize is { } size && FitsIn(size, window.MonitorSize)) window.Resize(size.Width, size.Height);
             if (Store.GetInt(FullscreenKey) == 1) window.Fullscreen = true;
             return window;
         }
     }
 
-    private bool Fits((int Width, int Height) size)
-    {
-        (int width, int height) = window!.MonitorSize;
-        return size.Width <= width && size.Height <= height;
-    }
+    private static bool FitsIn((int Width, int Height) size, (int Width, int Height) monitor) =>
+        size.Width <= monitor.Width && size.Height <= monitor.Height;
 
     void IWorldSystem.LateFrame()
     {
