@@ -32,10 +32,7 @@ public static class GamePlayScene
 
     public static void Build()
     {
-        World.Current.RenderSettings.Ambient = Shade;
-        World.Current.RenderSettings.FogColor = Sky;
-        World.Current.RenderSettings.FogStart = HazeFrom;
-        World.Current.RenderSettings.FogEnd = HazeFull;
+        SceneBuilder.Air(Shade, Sky, HazeFrom, HazeFull);
         SceneBuilder.Sun(SunAngles, Sunlight);
         BgSoundController.Place();
         new SceneObject("MobAdsNetwork").AddComponent<MobAdsNetwork>();

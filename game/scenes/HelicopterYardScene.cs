@@ -51,10 +51,7 @@ public static class HelicopterYardScene
 
     public static void Build()
     {
-        World.Current.RenderSettings.Ambient = new Color(112, 122, 140);
-        World.Current.RenderSettings.FogColor = Sky;
-        World.Current.RenderSettings.FogStart = 150f;
-        World.Current.RenderSettings.FogEnd = 420f;
+        Air(new Color(112, 122, 140), Sky, 150f, 420f);
         Sun(new Vector3(50f, -35f, 0f), new Color(255, 244, 222), 1.1f);
 
         Transform field = new SceneObject("Airfield").Transform;

@@ -48,10 +48,7 @@ public static class MenuKit
     /// <summary>Sky, sun, a skyline behind a round lit stage, and a camera looking at it.</summary>
     public static void Stage(Vector3 cameraAt, Vector3 lookAt, float fieldOfView = 50f)
     {
-        World.Current.RenderSettings.Ambient = new Color(80, 88, 110);
-        World.Current.RenderSettings.FogColor = Sky;
-        World.Current.RenderSettings.FogStart = 30f;
-        World.Current.RenderSettings.FogEnd = 120f;
+        SceneBuilder.Air(new Color(80, 88, 110), Sky, 30f, 120f);
         Camera camera = Camera("Main Camera", cameraAt, lookAt, fieldOfView);
         camera.Background = Sky;
         Sun(new Vector3(50f, -30f, 0f), new Color(255, 244, 225));

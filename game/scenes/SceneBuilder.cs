@@ -44,6 +44,19 @@ public static class SceneBuilder
         return c;
     }
 
+    /// <summary>
+    /// The light of the open air: <paramref name="ambient"/> in the shade, and a haze the colour of
+    /// <paramref name="sky"/> that begins <paramref name="hazeFrom"/> metres off and hides everything past <paramref name="hazeFull"/>.
+    /// </summary>
+    public static void Air(Color ambient, Color sky, float hazeFrom, float hazeFull)
+    {
+        RenderSettings air = World.Current.RenderSettings;
+        air.Ambient = ambient;
+        air.FogColor = sky;
+        air.FogStart = hazeFrom;
+        air.FogEnd = hazeFull;
+    }
+
     /// <summary>The sun: a directional light shining from <paramref name="eulerDegrees"/>.</summary>
     public static Light Sun(Vector3 eulerDegrees, Color color, float intensity = 1f)
     {

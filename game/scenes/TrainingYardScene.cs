@@ -106,10 +106,7 @@ public static class TrainingYardScene
 
     public static void Build()
     {
-        World.Current.RenderSettings.Ambient = new Color(112, 122, 140);
-        World.Current.RenderSettings.FogColor = Sky;
-        World.Current.RenderSettings.FogStart = 90f;
-        World.Current.RenderSettings.FogEnd = 260f;
+        Air(new Color(112, 122, 140), Sky, 90f, 260f);
         Sun(new Vector3(52f, -35f, 0f), new Color(255, 244, 222), 1.1f);
 
         Transform yard = new SceneObject("Yard").Transform;
