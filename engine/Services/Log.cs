@@ -60,4 +60,35 @@ public static class Log
     }
 
     public static void Info(object? value) => Info(value?.ToString() ?? "Null");
+
+    /// <summary>The longest piece of outside text (a file's contents, a key read from it) that a line quotes.</summary>
+    public const int QuotedLength = 120;
+
+    /// <summary>
+    /// Outside text made fit for a log line: control characters, lone halves of surrogate pairs and the
+    /// replacement character that undecodable bytes become shown as \uXXXX, and cut to <paramref name="maxLength"/> characters with an ellipsis.
+    /// </summary>
+    public static string Clean(string text, int maxLength = QuotedLength)
+    {
+        bool cut = text.Length > maxLength;
+        ReadOnlySpan<char> kept = cut ? text.AsSpan(0, maxLength) : text;
+        if (!cut && !HasUnprintable(kept)) return text;
+        var clean = new System.Text.StringBuilder(kept.Length + 8);
+        foreach (char c in kept)
+        {
+            if (IsUnprintable(c)) clean.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            else clean.Append(c);
+        }
+        if (cut) clean.Append('…');
+        return clean.ToString();
+    }
+
+    private static bool HasUnprintable(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text)
+            if (IsUnprintable(c)) return true;
+        return false;
+    }
+
+    private static bool IsUnprintable(char c) => char.IsControl(c) || char.IsSurrogate(c) || c is '\u2028' or '\u2029' or '\ufffd';
 }
