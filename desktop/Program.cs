@@ -34,6 +34,12 @@ catch (UsageException e)
     Console.Error.WriteLine(LaunchOptions.Usage(ProgramName, StreetfallGame.Flags));
     return 2;
 }
+catch (AlreadyRunningException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
+using IDisposable signals = session.StopOnSignals();
 
 if (options.ListButtons)
 {

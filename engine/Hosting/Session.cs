@@ -1,19 +1,32 @@
+using System.Runtime.InteropServices;
+
 namespace Streetfall.Engine;
+
+/// <summary>Thrown when another copy of the game holds the preference file; the program says so and exits 1.</summary>
+public sealed class AlreadyRunningException(string message) : Exception(message);
 
 /// <summary>
 /// One run of the program: a world set up from the command line (preferences, log, seed), its
-/// scenes registered, the first scene loaded; the host drives its frames. A normal end saves the
-/// preferences.
+/// scenes registered, the first scene loaded; the host drives its frames. The run holds the lock of
+/// its preference file from start to end, and a normal end — a quit, the frame limit, a stop asked
+/// for by a signal — saves the preferences.
 /// </summary>
 public sealed class Session
 {
     /// <summary>Every headless frame lasts exactly this long.</summary>
     public const float HeadlessFrameDelta = 1f / 60f;
 
-    private Session(World world, LaunchOptions options)
+    /// <summary>The signals that end a run as a quit does, with its final save.</summary>
+    public static readonly IReadOnlyList<PosixSignal> StopSignals = [PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP];
+
+    private readonly PreferenceLock prefsLock;
+    private volatile string? stopReason;
+
+    private Session(World world, LaunchOptions options, PreferenceLock prefsLock)
     {
         World = world;
         Options = options;
+        this.prefsLock = prefsLock;
     }
 
     public World World { get; }
@@ -30,26 +43,52 @@ public sealed class Session
     public static Session Start(LaunchOptions options, Action<World, LaunchOptions> install, string firstScene)
     {
         string prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath();
-        Log.Verbose = options.Verbose;
-        Log.OpenFile(options.LogPath ?? DefaultLogPath(prefsPath));
-        Rng.Reseed(options.Seed ?? Rng.DefaultSeed);
-        PreferenceStore prefs = PreferenceStore.Open(prefsPath);
-        var world = new World(prefs);
-        install(world, options);
-        if (options.InputScriptPath is { } scriptPath)
+        PreferenceLock prefsLock = TakeLock(prefsPath); // before the log: a second copy must not truncate the first's
+        try
         {
-            InputSystem input = InputSystem.Of(world);
-            input.AddSource(LoadScript(scriptPath, input.Bindings));
+            PreferenceStore.RemoveLeftovers(prefsPath);
+            Log.Verbose = options.Verbose;
+            Log.OpenFile(options.LogPath ?? DefaultLogPath(prefsPath));
+            Rng.Reseed(options.Seed ?? Rng.DefaultSeed);
+            PreferenceStore prefs = PreferenceStore.Open(prefsPath);
+            var world = new World(prefs);
+            install(world, options);
+            if (options.InputScriptPath is { } scriptPath)
+            {
+                InputSystem input = InputSystem.Of(world);
+                input.AddSource(LoadScript(scriptPath, input.Bindings));
+            }
+            string scene = options.Scene ?? firstScene;
+            if (!world.SceneLoader.Has(scene))
+                throw new UsageException($"No scene is called '{scene}' (scenes: {string.Join(", ", world.SceneLoader.Names)})");
+            world.SceneLoader.LoadNow(scene);
+            return new Session(world, options, prefsLock)
+            {
+                Stats = options.Has("--stats") ? new FrameStats() : null,
+                DebugShapes = options.DebugPhysics ? new DebugShapes() : null,
+            };
         }
-        string scene = options.Scene ?? firstScene;
-        if (!world.SceneLoader.Has(scene))
-            throw new UsageException($"No scene is called '{scene}' (scenes: {string.Join(", ", world.SceneLoader.Names)})");
-        world.SceneLoader.LoadNow(scene);
-        return new Session(world, options)
+        catch
         {
-            Stats = options.Has("--stats") ? new FrameStats() : null,
-            DebugShapes = options.DebugPhysics ? new DebugShapes() : null,
-        };
+            prefsLock.Dispose();
+            throw;
+        }
+    }
+
+    private static PreferenceLock TakeLock(string prefsPath)
+    {
+        PreferenceLock? taken;
+        try
+        {
+            taken = PreferenceLock.TryTake(prefsPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"The preference file {Log.Clean(prefsPath)} cannot be used ({e.Message}); give one that can with --prefs PATH");
+        }
+        return taken ?? throw new AlreadyRunningException(
+            $"Another copy of the game is running with the preference file {Log.Clean(Path.GetFullPath(prefsPath))}; " +
+            "close it first, or give this one a preference file of its own with --prefs PATH");
     }
 
     /// <summary>Without --log the log file is "streetfall.log" in the preference file's folder.</summary>
@@ -74,8 +113,33 @@ public sealed class Session
         }
     }
 
-    /// <summary>True while the run should go on: no quit asked for and the frame limit not reached.</summary>
-    public bool Running => !World.App.QuitRequested && (Options.Frames is not { } limit || FramesRun < limit);
+    /// <summary>True while the run should go on: no quit or stop asked for and the frame limit not reached.</summary>
+    public bool Running => stopReason == null && !World.App.QuitRequested && (Options.Frames is not { } limit || FramesRun < limit);
+
+    /// <summary>Ends the run after the frame under way, as a quit does; safe from any thread.</summary>
+    public void Stop(string reason) => stopReason ??= reason;
+
+    /// <summary>
+    /// From now until the returned registration is disposed, <see cref="StopSignals"/> stop the run
+    /// (<see cref="Stop"/>) instead of killing the process. A second signal kills it, for a run that
+    /// no longer reaches the end of its frame.
+    /// </summary>
+    public IDisposable StopOnSignals()
+    {
+        var registrations = new List<PosixSignalRegistration>();
+        foreach (PosixSignal signal in StopSignals)
+            registrations.Add(PosixSignalRegistration.Create(signal, c =>
+            {
+                c.Cancel = stopReason == null;
+                Stop(c.Signal.ToString());
+            }));
+        return new Registrations(registrations);
+    }
+
+    private sealed class Registrations(List<PosixSignalRegistration> all) : IDisposable
+    {
+        public void Dispose() => all.ForEach(static r => r.Dispose());
+    }
 
     /// <summary>Runs one frame of the world; the host ends the frame's measurement after drawing.</summary>
     public void Frame(float unscaledDelta)
@@ -121,13 +185,15 @@ public sealed class Session
         }
     }
 
-    /// <summary>The normal end of a run: preferences saved, log closed.</summary>
+    /// <summary>The normal end of a run: preferences saved, log closed, the preference file let go.</summary>
     public void End()
     {
+        if (stopReason != null) Log.Info($"Stopped by {stopReason}");
         World.App.Quit(); // services that listen for the quit close their files
         World.Preferences.Save();
         if (Stats != null) Log.Info(Stats.Report());
         Log.Info($"Run ended after {FramesRun} frames");
         Log.CloseFile();
+        prefsLock.Dispose();
     }
 }

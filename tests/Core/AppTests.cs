@@ -39,6 +39,7 @@ public class AppTests
             Session session = Session.Start(options, static (world, _) => world.SceneLoader.Register("Empty", static () => { }), "Empty");
             session.RunHeadless();
             Assert.Equal(50, session.FramesRun);
+            session.End();
 
             Session quitting = Session.Start(LaunchOptions.Parse(new[] { "--headless", "--prefs", prefs }, Array.Empty<Flag>()),
                 static (world, _) => world.SceneLoader.Register("Empty", static () => { }), "Empty");
@@ -72,6 +73,40 @@ public class AppTests
             string[] lines = File.ReadAllLines(Path.Combine(folder, "streetfall.log"));
             Assert.Contains("slider: 0.5", lines);
             Assert.Contains("Scene loaded: Empty", lines);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_second_copy_on_one_preference_file_is_refused_and_a_stop_ends_the_run_with_its_save()
+    {
+        string folder = Directory.CreateTempSubdirectory("streetfall-copies").FullName;
+        try
+        {
+            string prefs = Path.Combine(folder, "prefs.json");
+            LaunchOptions options = LaunchOptions.Parse(new[] { "--headless", "--prefs", prefs }, Array.Empty<Flag>());
+            static void Install(World world, LaunchOptions _) => world.SceneLoader.Register("Empty", static () => { });
+            Log.ToConsole = false;
+            Session first = Session.Start(options, Install, "Empty");
+
+            var refused = Assert.Throws<AlreadyRunningException>(() => Session.Start(options, Install, "Empty"));
+            Assert.Contains(prefs, refused.Message);
+            Assert.Contains("Another copy", refused.Message);
+            Assert.Contains("Scene loaded: Empty", File.ReadAllLines(Path.Combine(folder, "streetfall.log"))); // the first copy's log is whole
+
+            Prefs.SetInt("privacy", 1);
+            first.Frame(Session.HeadlessFrameDelta);
+            first.Stop("SIGTERM"); // what the signal handler does
+            first.RunHeadless();
+            Assert.Equal(1, first.FramesRun);
+            first.End();
+            Assert.Equal(1, PreferenceStore.Open(prefs).GetInt("privacy"));
+            Assert.Contains("Stopped by SIGTERM", File.ReadAllLines(Path.Combine(folder, "streetfall.log")));
+
+            Session.Start(options, Install, "Empty").End(); // the lock went with the first copy
         }
         finally
         {

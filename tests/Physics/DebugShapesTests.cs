@@ -160,6 +160,7 @@ public class DebugShapesTests
             plain.Frame(Session.HeadlessFrameDelta);
             Assert.Null(plain.DebugShapes);
             Assert.Null(plain.World.GetService<PhysicsWorld>());
+            plain.End();
 
             Session debugging = Run("--debug-physics");
             Assert.NotNull(debugging.DebugShapes);
@@ -167,6 +168,7 @@ public class DebugShapesTests
             Assert.Empty(debugging.DebugShapes.Shapes);
             Assert.Empty(debugging.DebugShapes.Lines);
             Assert.Null(debugging.World.GetService<PhysicsWorld>());
+            debugging.End();
         }
         finally
         {
