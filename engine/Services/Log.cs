@@ -95,10 +95,12 @@ public static class Log
         ReadOnlySpan<char> kept = cut ? text.AsSpan(0, maxLength) : text;
         if (!cut && !HasUnprintable(kept)) return text;
         var clean = new System.Text.StringBuilder(kept.Length + 8);
-        foreach (char c in kept)
+        for (int i = 0; i < kept.Length;)
         {
-            if (IsUnprintable(c)) clean.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
-            else clean.Append(c);
+            int printable = PrintableAt(kept, i);
+            if (printable == 0) clean.Append(System.Globalization.CultureInfo.InvariantCulture, $"\\u{(int)kept[i]:x4}");
+            else clean.Append(kept.Slice(i, printable));
+            i += Math.Max(printable, 1);
         }
         if (cut) clean.Append('…');
         return clean.ToString();
@@ -106,10 +108,20 @@ public static class Log
 
     private static bool HasUnprintable(ReadOnlySpan<char> text)
     {
-        foreach (char c in text)
-            if (IsUnprintable(c)) return true;
+        for (int i = 0; i < text.Length;)
+        {
+            int printable = PrintableAt(text, i);
+            if (printable == 0) return true;
+            i += printable;
+        }
         return false;
     }
 
-    private static bool IsUnprintable(char c) => char.IsControl(c) || char.IsSurrogate(c) || c is '\u2028' or '\u2029' or '\ufffd';
+    /// <summary>How many characters at <paramref name="i"/> print as they are: 2 for a whole surrogate pair, 1 for a printable character, 0 for one to escape.</summary>
+    private static int PrintableAt(ReadOnlySpan<char> text, int i)
+    {
+        char c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) return 2;
+        return char.IsControl(c) || char.IsSurrogate(c) || c is '\u2028' or '\u2029' or '\ufffd' ? 0 : 1;
+    }
 }
