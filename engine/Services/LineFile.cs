@@ -45,9 +45,6 @@ public sealed class LineFile : IDisposable
     /// <summary>The file's full path.</summary>
     public string Path { get; }
 
-    /// <summary>False once a write has failed or the file is closed.</summary>
-    public bool IsOpen => writer != null;
-
     /// <summary>Writes and flushes one line; false when the file is off (failed before, failing now, or closed).</summary>
     public bool Write(string line)
     {
