@@ -4,8 +4,8 @@ namespace Streetfall.Game.Services;
 
 /// <summary>
 /// The ad account's settings: the SDK key and the five unit identifiers. Each has a default here
-/// and an environment variable that overrides it; a value of the wrong form is ignored with a log
-/// line that names the variable (the value itself is never logged).
+/// and an environment variable that overrides it (see <see cref="EnvironmentSetting"/>: a value of
+/// the wrong form is ignored with a log line that names the variable, never the value).
 /// </summary>
 public static class AdSettings
 {
@@ -25,26 +25,17 @@ public static class AdSettings
     public const string RewardedInterstitialAdUnitIdVariable = "STREETFALL_REWARDED_INTERSTITIAL_AD_UNIT_ID";
     public const string MRecAdUnitIdVariable = "STREETFALL_MREC_AD_UNIT_ID";
 
-    public static string AdSdkKey => Setting(AdSdkKeyVariable, DefaultAdSdkKey, IsSdkKey);
-    public static string BannerAdUnitId => Setting(BannerAdUnitIdVariable, DefaultBannerAdUnitId, IsUnitId);
-    public static string InterstitialAdUnitId => Setting(InterstitialAdUnitIdVariable, DefaultInterstitialAdUnitId, IsUnitId);
-    public static string RewardedAdUnitId => Setting(RewardedAdUnitIdVariable, DefaultRewardedAdUnitId, IsUnitId);
+    public static string AdSdkKey => EnvironmentSetting.Read(AdSdkKeyVariable, DefaultAdSdkKey, IsSdkKey);
+    public static string BannerAdUnitId => EnvironmentSetting.Read(BannerAdUnitIdVariable, DefaultBannerAdUnitId, IsUnitId);
+    public static string InterstitialAdUnitId => EnvironmentSetting.Read(InterstitialAdUnitIdVariable, DefaultInterstitialAdUnitId, IsUnitId);
+    public static string RewardedAdUnitId => EnvironmentSetting.Read(RewardedAdUnitIdVariable, DefaultRewardedAdUnitId, IsUnitId);
     /// <summary>The same unit as the rewarded advert unless set on its own.</summary>
-    public static string RewardedInterstitialAdUnitId => Setting(RewardedInterstitialAdUnitIdVariable, RewardedAdUnitId, IsUnitId);
-    public static string MRecAdUnitId => Setting(MRecAdUnitIdVariable, DefaultMRecAdUnitId, IsUnitId);
+    public static string RewardedInterstitialAdUnitId => EnvironmentSetting.Read(RewardedInterstitialAdUnitIdVariable, RewardedAdUnitId, IsUnitId);
+    public static string MRecAdUnitId => EnvironmentSetting.Read(MRecAdUnitIdVariable, DefaultMRecAdUnitId, IsUnitId);
 
     /// <summary>86 characters of letters, digits and hyphens.</summary>
-    public static bool IsSdkKey(string value) => value.Length == SdkKeyLength && value.All(static c => char.IsAsciiLetterOrDigit(c) || c == '-');
+    public static bool IsSdkKey(string value) => value.Length == SdkKeyLength && EnvironmentSetting.IsLettersDigitsOr(value, "-");
 
     /// <summary>16 lowercase hexadecimal digits.</summary>
     public static bool IsUnitId(string value) => value.Length == UnitIdLength && value.All(char.IsAsciiHexDigitLower);
-
-    private static string Setting(string variable, string fallback, Func<string, bool> isValid)
-    {
-        string? value = Environment.GetEnvironmentVariable(variable)?.Trim();
-        if (string.IsNullOrEmpty(value)) return fallback;
-        if (isValid(value)) return value;
-        Log.Info($"Setting {variable} is not of the expected form; the default is used");
-        return fallback;
-    }
 }

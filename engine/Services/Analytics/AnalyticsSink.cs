@@ -25,8 +25,8 @@ public enum AnalyticsAdType
 /// <summary>
 /// A stand-in analytics service: one JSON line per event (initialise, design, progression, ad,
 /// end), each with the run's real time in seconds. Lines are appended to a local file, or kept in
-/// <see cref="Lines"/> when there is none. A file that cannot be written is reported once and the
-/// sink carries on in memory.
+/// <see cref="Lines"/> when there is none. A file that cannot be opened is logged, one that fails to
+/// be written is told once on standard error; either way the sink carries on in memory.
 /// </summary>
 public sealed class AnalyticsSink : IDisposable
 {
@@ -35,7 +35,7 @@ public sealed class AnalyticsSink : IDisposable
     private readonly Clock clock;
     private readonly List<string> lines = new();
     private readonly ArrayBufferWriter<byte> buffer = new(256);
-    private StreamWriter? file;
+    private LineFile? file;
     private long sequence;
 
     /// <summary>A sink writing to <paramref name="path"/>, or only to memory when it is null.</summary>
@@ -48,7 +48,7 @@ public sealed class AnalyticsSink : IDisposable
     public string? FilePath { get; private set; }
     public bool IsInitialised { get; private set; }
 
-    /// <summary>The lines written so far, when the sink has no file.</summary>
+    /// <summary>The lines kept in memory: every line when the sink has no file, those after it failed when it has.</summary>
     public IReadOnlyList<string> Lines => lines;
 
     public void Initialise()
@@ -97,32 +97,15 @@ public sealed class AnalyticsSink : IDisposable
             w.WriteEndObject();
         }
         string line = utf8.GetString(buffer.WrittenSpan);
-        if (file == null)
-        {
-            lines.Add(line);
-            return;
-        }
-        try
-        {
-            file.WriteLine(line);
-        }
-        catch (IOException e)
-        {
-            Log.Info($"Analytics file {FilePath} failed ({e.Message}); events are kept in memory from now on");
-            Dispose();
-            lines.Add(line);
-        }
+        if (file?.Write(line) != true) lines.Add(line);
     }
 
     private void Open(string path)
     {
         try
         {
-            string full = Path.GetFullPath(path);
-            string? dir = Path.GetDirectoryName(full);
-            if (dir != null) Directory.CreateDirectory(dir);
-            file = new StreamWriter(new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.Read), utf8) { AutoFlush = true };
-            FilePath = full;
+            file = LineFile.Open(path, append: true, "Analytics", "events are kept in memory from now on");
+            FilePath = file.Path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
