@@ -121,7 +121,6 @@ public sealed class LaunchOptions
     {
         (int.MinValue, int.MaxValue) => "",
         (_, int.MaxValue) => $" of {min} or more",
-        (int.MinValue, _) => $" of {max} or less",
         _ => $" from {min} to {max}",
     };
 
