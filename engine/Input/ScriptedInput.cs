@@ -60,7 +60,7 @@ public sealed class ScriptedInput : IInputSource
         using var reader = new StreamReader(path);
         char[] text = new char[MaxScriptLength + 1];
         int length = reader.ReadBlock(text, 0, text.Length);
-        if (length > MaxScriptLength) throw new IOException($"a script holds at most {MaxScriptLength} characters (1 MiB) and this one is longer");
+        if (length > MaxScriptLength) throw new IOException($"it is longer than {MaxScriptLength} characters, the most a script may hold");
         return Parse(new string(text, 0, length), bindings);
     }
 

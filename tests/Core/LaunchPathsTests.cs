@@ -93,7 +93,7 @@ public sealed class LaunchPathsTests : IDisposable
     public void A_script_is_read_up_to_a_mebibyte_so_an_endless_device_is_refused()
     {
         var e = Assert.Throws<IOException>(() => ScriptedInput.Load("/dev/zero"));
-        Assert.Contains("1 MiB", e.Message);
+        Assert.Contains("longer than 1048576 characters", e.Message);
     }
 
     private void Launch(string[] args)
