@@ -11,9 +11,7 @@ try
 }
 catch (UsageException e)
 {
-    Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine(LaunchOptions.Usage(ProgramName, StreetfallGame.Flags));
-    return 2;
+    return Refuse(e);
 }
 
 if (options.Help)
@@ -30,9 +28,7 @@ try
 }
 catch (UsageException e)
 {
-    Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine(LaunchOptions.Usage(ProgramName, StreetfallGame.Flags));
-    return 2;
+    return Refuse(e);
 }
 catch (AlreadyRunningException e)
 {
@@ -68,3 +64,11 @@ else
 }
 session.End();
 return 0;
+
+// A command line that cannot be used: its one line, then the usage text.
+static int Refuse(UsageException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(LaunchOptions.Usage(ProgramName, StreetfallGame.Flags));
+    return 2;
+}

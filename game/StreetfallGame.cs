@@ -16,7 +16,7 @@ public static class StreetfallGame
     {
         new("--ads-fill", "R", "chance from 0 to 1 that an advert loads (default 1)"),
         new("--offline", null, "the network reports no connection"),
-        new("--analytics", "PATH", "append analytics events to PATH as JSON lines"),
+        new("--analytics", "PATH", "append analytics events to PATH as JSON lines", PathUse.Output),
         new("--mode", "M", "start the mission of mode M (1 to 4) at once, skipping the menus"),
         new("--level", "L", "with --mode: the level of that mode (default 1)"),
         new("--helicopter", null, "start the helicopter sortie at once, skipping the menus"),
@@ -29,11 +29,20 @@ public static class StreetfallGame
     /// <summary>Registers the game's scenes and services with <paramref name="world"/>.</summary>
     public static void Install(World world, LaunchOptions options)
     {
-        if (options.IntValue("--mode", min: 1) is { } mode)
+        bool mission = options.Has("--mode") || options.Has("--helicopter");
+        if (options.Has("--scene") && mission)
+            throw new UsageException($"{(options.Has("--mode") ? "--mode" : "--helicopter")} starts a mission at once; it does not go with --scene");
+        if (options.Has("--autoplay") && !mission) throw new UsageException("--autoplay needs --mode or --helicopter");
+        if (options.IntValue("--mode", min: 1, max: RewardTable.RoadRageMode) is { } mode)
         {
-            if (mode > RewardTable.RoadRageMode) throw new UsageException($"--mode needs 1 to {RewardTable.RoadRageMode}, not {mode}");
+            int level = options.IntValue("--level", min: int.MinValue) ?? 1;
+            if (LevelTable.Find(mode, level) == null)
+            {
+                IEnumerable<int> levels = LevelTable.Rows.Where(r => r.Mode == mode).Select(r => r.Level);
+                throw new UsageException($"--level needs a level of mode {mode} ({string.Join(", ", levels)}), not '{Log.Clean(options.Value("--level")!)}'");
+            }
             GameConstants.activeMode = mode;
-            GameConstants.activeLevel = options.IntValue("--level", min: 1) ?? 1;
+            GameConstants.activeLevel = level;
         }
         else if (options.Has("--level")) throw new UsageException("--level needs --mode");
         if (options.Has("--helicopter"))

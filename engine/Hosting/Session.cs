@@ -42,6 +42,7 @@ public sealed class Session
     /// <summary>Sets up the world; <paramref name="install"/> registers the game's scenes and services.</summary>
     public static Session Start(LaunchOptions options, Action<World, LaunchOptions> install, string firstScene)
     {
+        LaunchPaths.Check(options);
         string prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath();
         PreferenceLock prefsLock = TakeLock(prefsPath); // before the log: a second copy must not truncate the first's
         try

@@ -51,8 +51,18 @@ public sealed class ScriptedInput : IInputSource
     public double Elapsed { get; private set; }
     public bool Finished => next >= steps.Length;
 
-    /// <summary>Reads a script file; see <see cref="Parse"/>.</summary>
-    public static ScriptedInput Load(string path, InputBindings? bindings = null) => Parse(File.ReadAllText(path), bindings);
+    /// <summary>The most characters a script file may hold (1 MiB); reading stops there, so an endless source such as a device cannot fill the memory.</summary>
+    public const int MaxScriptLength = 1 << 20;
+
+    /// <summary>Reads a script file of at most <see cref="MaxScriptLength"/> characters; see <see cref="Parse"/>.</summary>
+    public static ScriptedInput Load(string path, InputBindings? bindings = null)
+    {
+        using var reader = new StreamReader(path);
+        char[] text = new char[MaxScriptLength + 1];
+        int length = reader.ReadBlock(text, 0, text.Length);
+        if (length > MaxScriptLength) throw new IOException($"it is longer than {MaxScriptLength} characters, the most a script may hold");
+        return Parse(new string(text, 0, length), bindings);
+    }
 
     /// <summary>
     /// Parses a script; the first line that cannot be run throws an <see cref="InputScriptException"/>.

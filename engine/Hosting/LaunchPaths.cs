@@ -1,0 +1,194 @@
+using System.Runtime.InteropServices;
+
+namespace Streetfall.Engine;
+
+/// <summary>
+/// Checks, before the run opens anything, every file the flags name as a path (and the files the run
+/// uses without their flag, such as the log beside the preference file): a path that is not empty,
+/// an input that is there, an output that is not a folder and whose folder can be made, a preference
+/// file that is a regular file or none yet, and no file written over another one the run uses. A bad
+/// one is a <see cref="UsageException"/> naming the flag, the path and what is wrong. Only the
+/// folders of outputs are made, once every file has passed the checks that make nothing.
+/// </summary>
+public static partial class LaunchPaths
+{
+    public static void Check(LaunchOptions options)
+    {
+        var files = new List<NamedFile>();
+        foreach (Flag flag in options.Flags)
+        {
+            if (flag.PathUse == PathUse.None) continue;
+            string? given = options.Value(flag.Name);
+            if (given is { Length: 0 }) throw new UsageException($"{flag.Name} needs a file path, not an empty one");
+            if (flag.PathUse == PathUse.WindowOutput && options.Headless) continue;
+            string? path = given ?? flag.DefaultPath?.Invoke(options);
+            if (path == null) continue;
+            var file = new NamedFile(flag, path, given != null, FileFacts.Of(path));
+            CheckKind(file);
+            foreach (NamedFile earlier in files) CheckApart(file, earlier);
+            files.Add(file);
+        }
+        foreach (NamedFile file in files)
+            if (file.Writes) CheckWritable(file);
+    }
+
+    private sealed record NamedFile(Flag Flag, string Path, bool Given, FileFacts Facts)
+    {
+        public bool Writes => Flag.PathUse is not PathUse.Input;
+        public string Named => Given ? $"{Flag.Name} {Log.Clean(Path)}" : $"the {Flag.Name} default {Log.Clean(Path)}";
+        public UsageException Refused(string reason) => new($"{Named}: {reason}");
+    }
+
+    private static void CheckKind(NamedFile file)
+    {
+        FileFacts facts = file.Facts;
+        if (facts.Kind == FileKind.Unknown) throw file.Refused($"it cannot be looked at ({facts.Reason})");
+        if (facts.Blocker != null) throw file.Refused($"{Log.Clean(facts.Blocker)} is not a folder, so nothing can be made in it");
+        switch (file.Flag.PathUse)
+        {
+            case PathUse.Input when facts.Kind == FileKind.Missing:
+                throw file.Refused("there is no such file");
+            case PathUse.Store when facts.Kind is FileKind.Folder or FileKind.Other:
+                throw file.Refused("it is not a regular file (it is a folder, a pipe or a device), and the preference file is read and replaced whole");
+            case not PathUse.Store when facts.Kind == FileKind.Folder:
+                throw file.Refused("it is a folder, not a file");
+        }
+    }
+
+    /// <summary>Refuses two flags naming one file that either of them writes; a device or a pipe takes any number of writers.</summary>
+    private static void CheckApart(NamedFile file, NamedFile earlier)
+    {
+        if (file.Facts.Identity != earlier.Facts.Identity || !(file.Writes || earlier.Writes)) return;
+        if (file.Facts.Kind is not (FileKind.Regular or FileKind.Missing)) return;
+        bool fileFirst = file.Given != earlier.Given ? file.Given : file.Writes;
+        (NamedFile first, NamedFile second) = fileFirst ? (file, earlier) : (earlier, file);
+        throw first.Refused($"it is the same file as {second.Named}, and each needs a file of its own");
+    }
+
+    /// <summary>Makes the folder of an output that is not there yet and tries creating it (removed again at once); an existing regular file is opened as the run will open it, without changing it.</summary>
+    private static void CheckWritable(NamedFile file)
+    {
+        string full = Path.GetFullPath(file.Path);
+        try
+        {
+            if (file.Facts.Kind == FileKind.Regular)
+            {
+                FileAccess access = file.Flag.PathUse == PathUse.Store ? FileAccess.Read : FileAccess.Write;
+                using (new FileStream(full, FileMode.Open, access, FileShare.ReadWrite)) { }
+                return;
+            }
+            if (file.Facts.Kind != FileKind.Missing) return;
+            string folder = Path.GetDirectoryName(full)!;
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw file.Refused($"its folder {Log.Clean(folder)} cannot be made ({Log.Clean(e.Message)})");
+            }
+            using (new FileStream(full, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw file.Refused($"it cannot be {(file.Facts.Kind == FileKind.Regular ? "opened" : "created")} ({Log.Clean(e.Message)})");
+        }
+    }
+
+    private enum FileKind
+    {
+        Missing,
+        Regular,
+        Folder,
+        /// <summary>A pipe, a device or a socket.</summary>
+        Other,
+        /// <summary>The system would not say (no search right on a folder, a loop of links).</summary>
+        Unknown,
+    }
+
+    /// <summary>
+    /// What a path leads to, with links followed. <see cref="Identity"/> is the same for two paths to
+    /// one file: its device and inode where the system tells them, else its full path with links
+    /// resolved; a file not there yet is its nearest existing folder's identity and the rest of the
+    /// path. <see cref="Blocker"/> is that nearest existing entry when it is not a folder.
+    /// </summary>
+    private readonly record struct FileFacts(FileKind Kind, string Identity, string? Blocker, string? Reason)
+    {
+        public static FileFacts Of(string path)
+        {
+            string full = Path.GetFullPath(path);
+            FileFacts facts = Look(full);
+            if (facts.Kind != FileKind.Missing) return facts;
+            string rest = Path.GetFileName(full);
+            for (string? folder = Path.GetDirectoryName(full); folder != null; folder = Path.GetDirectoryName(folder))
+            {
+                FileFacts above = Look(folder);
+                if (above.Kind == FileKind.Unknown) return above;
+                if (above.Kind != FileKind.Missing)
+                    return new(FileKind.Missing, $"{above.Identity}/{rest}", above.Kind == FileKind.Folder ? null : folder, null);
+                rest = Path.Join(Path.GetFileName(folder), rest);
+            }
+            return new(FileKind.Missing, full, null, null);
+        }
+
+        private static FileFacts Look(string full)
+        {
+            if (statxMissing) return LookPortably(full);
+            try
+            {
+                return LookLinux(full);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                statxMissing = true;
+                return LookPortably(full);
+            }
+        }
+
+        private static FileFacts LookLinux(string full)
+        {
+            if (Statx(CurrentFolder, full, 0, StatxType | StatxInode, out StatxBuffer s) != 0)
+            {
+                int error = Marshal.GetLastPInvokeError();
+                return error is NoSuchEntry or NotAFolder
+                    ? new(FileKind.Missing, full, null, null)
+                    : new(FileKind.Unknown, full, null, Marshal.GetPInvokeErrorMessage(error));
+            }
+            FileKind kind = (s.Mode & TypeMask) switch
+            {
+                RegularType => FileKind.Regular,
+                FolderType => FileKind.Folder,
+                _ => FileKind.Other,
+            };
+            return new(kind, $"{s.DeviceMajor}:{s.DeviceMinor}:{s.Inode}", null, null);
+        }
+
+        private static FileFacts LookPortably(string full)
+        {
+            FileSystemInfo entry = Directory.Exists(full) ? new DirectoryInfo(full) : new FileInfo(full);
+            if (!entry.Exists) return new(FileKind.Missing, full, null, null);
+            FileSystemInfo target = entry.ResolveLinkTarget(returnFinalTarget: true) ?? entry;
+            return new(target is DirectoryInfo ? FileKind.Folder : FileKind.Regular, target.FullName, null, null);
+        }
+    }
+
+    private static bool statxMissing = !OperatingSystem.IsLinux();
+
+    private const int CurrentFolder = -100; // AT_FDCWD
+    private const uint StatxType = 0x1, StatxInode = 0x100;
+    private const int NoSuchEntry = 2, NotAFolder = 20; // ENOENT, ENOTDIR
+    private const int TypeMask = 0xF000, RegularType = 0x8000, FolderType = 0x4000;
+
+    /// <summary>The fields of Linux's <c>struct statx</c> read here; its layout is the same on every architecture.</summary>
+    [StructLayout(LayoutKind.Explicit, Size = 256)]
+    private struct StatxBuffer
+    {
+        [FieldOffset(28)] public ushort Mode;
+        [FieldOffset(32)] public ulong Inode;
+        [FieldOffset(136)] public uint DeviceMajor;
+        [FieldOffset(140)] public uint DeviceMinor;
+    }
+
+    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int Statx(int folder, string path, int flags, uint mask, out StatxBuffer buffer);
+}
