@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Streetfall.Engine;
 
 /// <summary>
@@ -10,7 +8,7 @@ namespace Streetfall.Engine;
 /// one is a <see cref="UsageException"/> naming the flag, the path and what is wrong. Only the
 /// folders of outputs are made, once every file has passed the checks that make nothing.
 /// </summary>
-public static partial class LaunchPaths
+public static class LaunchPaths
 {
     public static void Check(LaunchOptions options)
     {
@@ -42,15 +40,15 @@ public static partial class LaunchPaths
     private static void CheckKind(NamedFile file)
     {
         FileFacts facts = file.Facts;
-        if (facts.Kind == FileKind.Unknown) throw file.Refused($"it cannot be looked at ({facts.Reason})");
+        if (facts.Reason != null) throw file.Refused($"it cannot be looked at ({Log.Clean(facts.Reason)})");
         if (facts.Blocker != null) throw file.Refused($"{Log.Clean(facts.Blocker)} is not a folder, so nothing can be made in it");
         switch (file.Flag.PathUse)
         {
             case PathUse.Input when facts.Kind == FileKind.Missing:
                 throw file.Refused("there is no such file");
-            case PathUse.Store when facts.Kind is FileKind.Folder or FileKind.Other:
+            case PathUse.Store when facts.Kind is FileKind.Directory or FileKind.Special:
                 throw file.Refused("it is not a regular file (it is a folder, a pipe or a device), and the preference file is read and replaced whole");
-            case not PathUse.Store when facts.Kind == FileKind.Folder:
+            case not PathUse.Store when facts.Kind == FileKind.Directory:
                 throw file.Refused("it is a folder, not a file");
         }
     }
@@ -95,22 +93,12 @@ public static partial class LaunchPaths
         }
     }
 
-    private enum FileKind
-    {
-        Missing,
-        Regular,
-        Folder,
-        /// <summary>A pipe, a device or a socket.</summary>
-        Other,
-        /// <summary>The system would not say (no search right on a folder, a loop of links).</summary>
-        Unknown,
-    }
-
     /// <summary>
     /// What a path leads to, with links followed. <see cref="Identity"/> is the same for two paths to
     /// one file: its device and inode where the system tells them, else its full path with links
     /// resolved; a file not there yet is its nearest existing folder's identity and the rest of the
     /// path. <see cref="Blocker"/> is that nearest existing entry when it is not a folder.
+    /// <see cref="Reason"/> says why the system would not tell (no search right on a folder, a loop of links).
     /// </summary>
     private readonly record struct FileFacts(FileKind Kind, string Identity, string? Blocker, string? Reason)
     {
@@ -118,14 +106,14 @@ public static partial class LaunchPaths
         {
             string full = Path.GetFullPath(path);
             FileFacts facts = Look(full);
-            if (facts.Kind != FileKind.Missing) return facts;
+            if (facts.Kind != FileKind.Missing || facts.Reason != null) return facts;
             string rest = Path.GetFileName(full);
             for (string? folder = Path.GetDirectoryName(full); folder != null; folder = Path.GetDirectoryName(folder))
             {
                 FileFacts above = Look(folder);
-                if (above.Kind == FileKind.Unknown) return above;
+                if (above.Reason != null) return above;
                 if (above.Kind != FileKind.Missing)
-                    return new(FileKind.Missing, $"{above.Identity}/{rest}", above.Kind == FileKind.Folder ? null : folder, null);
+                    return new(FileKind.Missing, $"{above.Identity}/{rest}", above.Kind == FileKind.Directory ? null : folder, null);
                 rest = Path.Join(Path.GetFileName(folder), rest);
             }
             return new(FileKind.Missing, full, null, null);
@@ -133,62 +121,24 @@ public static partial class LaunchPaths
 
         private static FileFacts Look(string full)
         {
-            if (statxMissing) return LookPortably(full);
+            FileProbe probe;
             try
             {
-                return LookLinux(full);
+                probe = FileProbe.Of(full);
             }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            catch (IOException e)
             {
-                statxMissing = true;
-                return LookPortably(full);
+                return new(FileKind.Missing, full, null, e.Message);
             }
+            if (probe.Kind == FileKind.Missing) return new(FileKind.Missing, full, null, null);
+            return new(probe.Kind, probe.Inode != 0 ? $"{probe.Device}:{probe.Inode}" : Resolved(full), null, null);
         }
 
-        private static FileFacts LookLinux(string full)
-        {
-            if (Statx(CurrentFolder, full, 0, StatxType | StatxInode, out StatxBuffer s) != 0)
-            {
-                int error = Marshal.GetLastPInvokeError();
-                return error is NoSuchEntry or NotAFolder
-                    ? new(FileKind.Missing, full, null, null)
-                    : new(FileKind.Unknown, full, null, Marshal.GetPInvokeErrorMessage(error));
-            }
-            FileKind kind = (s.Mode & TypeMask) switch
-            {
-                RegularType => FileKind.Regular,
-                FolderType => FileKind.Folder,
-                _ => FileKind.Other,
-            };
-            return new(kind, $"{s.DeviceMajor}:{s.DeviceMinor}:{s.Inode}", null, null);
-        }
-
-        private static FileFacts LookPortably(string full)
+        /// <summary>The full path of what <paramref name="full"/> leads to, links resolved (where the system gives no inode).</summary>
+        private static string Resolved(string full)
         {
             FileSystemInfo entry = Directory.Exists(full) ? new DirectoryInfo(full) : new FileInfo(full);
-            if (!entry.Exists) return new(FileKind.Missing, full, null, null);
-            FileSystemInfo target = entry.ResolveLinkTarget(returnFinalTarget: true) ?? entry;
-            return new(target is DirectoryInfo ? FileKind.Folder : FileKind.Regular, target.FullName, null, null);
+            return (entry.ResolveLinkTarget(returnFinalTarget: true) ?? entry).FullName;
         }
     }
-
-    private static bool statxMissing = !OperatingSystem.IsLinux();
-
-    private const int CurrentFolder = -100; // AT_FDCWD
-    private const uint StatxType = 0x1, StatxInode = 0x100;
-    private const int NoSuchEntry = 2, NotAFolder = 20; // ENOENT, ENOTDIR
-    private const int TypeMask = 0xF000, RegularType = 0x8000, FolderType = 0x4000;
-
-    /// <summary>The fields of Linux's <c>struct statx</c> read here; its layout is the same on every architecture.</summary>
-    [StructLayout(LayoutKind.Explicit, Size = 256)]
-    private struct StatxBuffer
-    {
-        [FieldOffset(28)] public ushort Mode;
-        [FieldOffset(32)] public ulong Inode;
-        [FieldOffset(136)] public uint DeviceMajor;
-        [FieldOffset(140)] public uint DeviceMinor;
-    }
-
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Statx(int folder, string path, int flags, uint mask, out StatxBuffer buffer);
 }

@@ -106,11 +106,11 @@ public sealed class Session
         }
         catch (InputScriptException e)
         {
-            throw new UsageException($"--input {path}: {e.Message}");
+            throw new UsageException($"--input {Log.Clean(path)}: {e.Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException($"--input: cannot read {path} ({e.Message})");
+            throw new UsageException($"--input: cannot read {Log.Clean(path)} ({e.Message})");
         }
     }
 
