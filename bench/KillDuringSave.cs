@@ -1,0 +1,6 @@
+namespace Streetfall.Bench;
+
+public static class KillDuringSave
+{
+    public static int Run(string[] args) => 0;
+}
