@@ -28,6 +28,8 @@ public sealed class RandomInput : IInputSource
     private const int ShortestManner = 20, LongestManner = 180;
     /// <summary>A click holds the mouse button this many frames, at most, before letting go.</summary>
     private const int LongestClick = 3;
+    /// <summary>Clicks come this much rarer than the other things done: most buttons leave the screen, and a screen left too soon is played too little.</summary>
+    private const float ClickRarity = 0.05f;
 
     private readonly Random random;
     private readonly World world;
@@ -110,7 +112,7 @@ public sealed class RandomInput : IInputSource
         if (random.NextSingle() < rate) devicePush[random.Next(devicePush.Length)] = Pick(AxisValues);
         if (random.NextSingle() < rate)
             pointer = new Vector2(Between(-OffCanvas, UIElement.ReferenceWidth + OffCanvas), Between(-OffCanvas, UIElement.ReferenceHeight + OffCanvas));
-        if (clickLeft == 0 && random.NextSingle() < rate / 2f) Click();
+        if (clickLeft == 0 && random.NextSingle() < rate * ClickRarity) Click();
     }
 
     /// <summary>Clicks on a button that is up, or now and then on wherever the pointer is.</summary>

@@ -29,9 +29,9 @@ public static class Soak
     /// <summary>After the game loads a scene, the slice plays on this long: a new scene's first frames are where its start goes wrong.</summary>
     private const int FramesAfterLoad = 2 * FramesPerSecond;
     /// <summary>In a frame, the chance that the window loses the focus (the game pauses), and that it gets it back.</summary>
-    private const float LeaveChance = 0.002f, ReturnChance = 0.02f;
+    private const float LeaveChance = 0.0005f, ReturnChance = 0.02f;
     /// <summary>In a frame, the chance of pressing the mission's pause button when it is up.</summary>
-    private const float PauseChance = 0.003f;
+    private const float PauseChance = 0.0005f;
     private const string PauseButton = "pauseGame";
     /// <summary>Failures listed in full; beyond these only counted.</summary>
     private const int ListedFailures = 40;
@@ -43,6 +43,8 @@ public static class Soak
         public long Frames;
         public int Slices;
         public int Failures;
+        /// <summary>Frames in the scene the slice started in, with the game's clock running (not paused, no advert over it).</summary>
+        public long InPlay;
     }
 
     private sealed record Failure(string Target, int Seed, long Frame, string What);
@@ -86,19 +88,21 @@ public static class Soak
             while (tally.Frames < share)
             {
                 int sliceSeed = nextSeed++;
-                Failure? failure = PlaySlice(target, sliceSeed, (int)Math.Min(SliceFrames, share - tally.Frames), out int played);
+                Failure? failure = PlaySlice(target, sliceSeed, (int)Math.Min(SliceFrames, share - tally.Frames), out int played, out int inPlay);
                 tally.Frames += played;
+                tally.InPlay += inPlay;
                 tally.Slices++;
                 if (failure == null) continue;
                 tally.Failures++;
                 failures.Add(failure);
             }
-            Console.WriteLine($"{target.Name,-32} {tally.Frames,8} frames ({tally.Frames / (double)FramesPerSecond,7:F0} s) in {tally.Slices,3} slices, {tally.Failures} failures");
+            Console.WriteLine($"{target.Name,-32} {tally.Frames,8} frames ({tally.Frames / (double)FramesPerSecond,5:F0} s, {100.0 * tally.InPlay / tally.Frames,3:F0}% in play) in {tally.Slices,3} slices, {tally.Failures} failures");
         }
         Log.ToConsole = true;
 
         long frames = tallies.Values.Sum(static t => t.Frames);
-        Console.WriteLine($"soak: {frames} frames ({frames / (double)FramesPerSecond:F0} s of game time) over {targets.Count} scenes and missions in {watch.Elapsed.TotalSeconds:F0} s, {failures.Count} failures");
+        long inPlayFrames = tallies.Values.Sum(static t => t.InPlay);
+        Console.WriteLine($"soak: {frames} frames ({frames / (double)FramesPerSecond:F0} s of game time, {100.0 * inPlayFrames / frames:F0}% in play) over {targets.Count} scenes and missions in {watch.Elapsed.TotalSeconds:F0} s, {failures.Count} failures");
         foreach (Failure f in failures.Take(ListedFailures))
             Console.WriteLine($"  {f.Target}, seed {f.Seed}, frame {f.Frame}: {f.What}  (again: soak {Math.Ceiling((f.Frame + 1) / (double)FramesPerSecond)} --only \"{f.Target}\" --seed {f.Seed})");
         if (failures.Count > ListedFailures) Console.WriteLine($"  … and {failures.Count - ListedFailures} more");
@@ -139,9 +143,10 @@ public static class Soak
     /// One slice: a fresh world at the target, played by a <see cref="RandomInput"/> of
     /// <paramref name="seed"/> for up to <paramref name="maxFrames"/>. The first failure ends it.
     /// </summary>
-    private static Failure? PlaySlice(Target target, int seed, int maxFrames, out int played)
+    private static Failure? PlaySlice(Target target, int seed, int maxFrames, out int played, out int inPlay)
     {
         played = 0;
+        inPlay = 0;
         long frame = 0;
         string? logged = null;
         int loadsSeen = 0;
@@ -166,6 +171,7 @@ public static class Soak
                 return new Failure(target.Name, seed, 0, $"building the scene threw {Describe(e)}");
             }
             loadsSeen = 0;
+            string scene = world.SceneLoader.ActiveScene;
             var input = new RandomInput(world, seed);
             InputSystem.Of(world).AddSource(input);
             var chance = new Random(~seed);
@@ -186,6 +192,7 @@ public static class Soak
                     return new Failure(target.Name, seed, frame, $"World.Step threw {Describe(e)}");
                 }
                 played = (int)frame + 1;
+                if (world.Clock.TimeScale > 0f && world.SceneLoader.ActiveScene == scene) inPlay++;
                 if (logged != null) return new Failure(target.Name, seed, frame, logged);
                 if (NotFinite(world) is { } where) return new Failure(target.Name, seed, frame, where);
                 if (loadsSeen > 0 && endAt == maxFrames) endAt = (int)Math.Min(maxFrames, frame + 1 + FramesAfterLoad);
