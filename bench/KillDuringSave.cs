@@ -110,26 +110,19 @@ public static class KillDuringSave
         }
         Console.WriteLine($"kill-save: after the privacy panel a complete file holds {baseline.Canonical()}");
 
-        int mostTemporary = 0, temporaryNow = 0, freshRuns = 0;
+        int mostTemporary = 0, temporaryNow = 0, freshRuns = 0, damagedBefore = 0;
         var statesFound = new HashSet<string>();
         for (int k = 0; k < kills; k++)
         {
-            bool fresh = k % FreshEvery == 0 || !File.Exists(prefs);
-            Contents start;
+            // A file the last kill left broken is counted already; the next run starts from none.
+            Contents? left = Read(prefs, out _);
+            bool fresh = k % FreshEvery == 0 || left == null;
             if (fresh)
             {
                 File.Delete(prefs);
-                start = baseline;
                 freshRuns++;
             }
-            else if (Read(prefs, out string? unreadable) is { } left) start = left;
-            else
-            {
-                failures.Add($"kill {k}: the file the last kill left cannot start a run: {unreadable}");
-                File.Delete(prefs);
-                start = baseline;
-                fresh = true;
-            }
+            Contents start = fresh ? baseline : left!;
             var allowed = new HashSet<string> { start.Canonical() };
             foreach (Contents state in Written(start)) allowed.Add(state.Canonical());
 
@@ -142,7 +135,8 @@ public static class KillDuringSave
                 else statesFound.Add(found.Canonical());
             }
             int damaged = Directory.GetFiles(folder, PrefsName + DamagedMark + "*").Length;
-            if (damaged > 0) fault ??= $"{damaged} damaged files set aside";
+            if (damaged > damagedBefore) fault ??= "the game found the file damaged and set it aside";
+            damagedBefore = damaged;
             temporaryNow = Directory.GetFiles(folder, PrefsName + "*").Count(f => Path.GetFileName(f) != PrefsName && !Path.GetFileName(f).Contains(DamagedMark, StringComparison.Ordinal));
             mostTemporary = Math.Max(mostTemporary, temporaryNow);
             if (fault != null)
