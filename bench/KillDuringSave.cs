@@ -110,7 +110,7 @@ public static class KillDuringSave
         }
         Console.WriteLine($"kill-save: after the privacy panel a complete file holds {baseline.Canonical()}");
 
-        int mostTemporary = 0, temporaryNow = 0, freshRuns = 0, damagedBefore = 0;
+        int mostTemporary = 0, temporaryNow = 0, freshRuns = 0, damagedBefore = 0, leftTemporary = 0;
         var statesFound = new HashSet<string>();
         for (int k = 0; k < kills; k++)
         {
@@ -137,8 +137,10 @@ public static class KillDuringSave
             int damaged = Directory.GetFiles(folder, PrefsName + DamagedMark + "*").Length;
             if (damaged > damagedBefore) fault ??= "the game found the file damaged and set it aside";
             damagedBefore = damaged;
+            int temporaryBefore = temporaryNow;
             temporaryNow = Directory.GetFiles(folder, PrefsName + "*").Count(f => Path.GetFileName(f) != PrefsName && !Path.GetFileName(f).Contains(DamagedMark, StringComparison.Ordinal));
             mostTemporary = Math.Max(mostTemporary, temporaryNow);
+            if (temporaryNow > temporaryBefore) leftTemporary++;
             if (fault != null)
             {
                 failures.Add($"kill {k} ({(fresh ? "from no file" : "from the last kill's file")}, {delay} ms after the first save): {fault}");
@@ -148,7 +150,7 @@ public static class KillDuringSave
         }
 
         Console.WriteLine($"kill-save: {kills} kills ({freshRuns} from no file) in {watch.Elapsed.TotalSeconds:F0} s, {failures.Count} failures; " +
-            $"{statesFound.Count} different states found; temporary files beside the preference file: {temporaryNow} at the end, {mostTemporary} at most");
+            $"{statesFound.Count} different states found; {leftTemporary} kills left a new temporary file beside the preference file, {temporaryNow} there at the end, {mostTemporary} at most");
         foreach (string f in failures.Take(20)) Console.WriteLine($"  {f}");
         if (failures.Count == 0) Directory.Delete(folder, recursive: true);
         else Console.WriteLine($"  files kept in {folder}");
