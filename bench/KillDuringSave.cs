@@ -137,10 +137,9 @@ public static class KillDuringSave
             int damaged = Directory.GetFiles(folder, PrefsName + DamagedMark + "*").Length;
             if (damaged > damagedBefore) fault ??= "the game found the file damaged and set it aside";
             damagedBefore = damaged;
-            int temporaryBefore = temporaryNow;
             temporaryNow = Directory.GetFiles(folder, PrefsName + "*").Count(f => Path.GetFileName(f) != PrefsName && !Path.GetFileName(f).Contains(DamagedMark, StringComparison.Ordinal));
             mostTemporary = Math.Max(mostTemporary, temporaryNow);
-            if (temporaryNow > temporaryBefore) leftTemporary++;
+            if (temporaryNow > 0) leftTemporary++;
             if (fault != null)
             {
                 failures.Add($"kill {k} ({(fresh ? "from no file" : "from the last kill's file")}, {delay} ms after the first save): {fault}");
@@ -150,7 +149,7 @@ public static class KillDuringSave
         }
 
         Console.WriteLine($"kill-save: {kills} kills ({freshRuns} from no file) in {watch.Elapsed.TotalSeconds:F0} s, {failures.Count} failures; " +
-            $"{statesFound.Count} different states found; {leftTemporary} kills left a new temporary file beside the preference file, {temporaryNow} there at the end, {mostTemporary} at most");
+            $"{statesFound.Count} different states found; after {leftTemporary} kills a temporary file lay beside the preference file; {temporaryNow} there at the end, {mostTemporary} at most");
         foreach (string f in failures.Take(20)) Console.WriteLine($"  {f}");
         if (failures.Count == 0) Directory.Delete(folder, recursive: true);
         else Console.WriteLine($"  files kept in {folder}");
