@@ -14,8 +14,9 @@ namespace Streetfall.Bench;
 /// <c>soak [SECONDS] [--seed N] [--only NAME]</c>. The game time (default an hour) is shared out
 /// evenly; each scene or mission is played in slices, each from a fresh world with a seed of its
 /// own, and a slice ends a little after the game loads another scene, when it fails, or after
-/// <see cref="SliceFrames"/>. Every frame must step without an exception and leave every active
-/// object with a finite placement; a log line that reports an exception counts as a failure too.
+/// <see cref="SliceFrames"/>. Every frame must step without an exception, leave every active
+/// object with a finite placement and every smoothed axis between -1 and 1; a log line that
+/// reports an exception counts as a failure too.
 /// Exit code 0 when there was no failure.
 /// </summary>
 public static class Soak
@@ -195,6 +196,7 @@ public static class Soak
                 if (world.Clock.TimeScale > 0f && world.SceneLoader.ActiveScene == scene) inPlay++;
                 if (logged != null) return new Failure(target.Name, seed, frame, logged);
                 if (NotFinite(world) is { } where) return new Failure(target.Name, seed, frame, where);
+                if (PastFull(world) is { } axis) return new Failure(target.Name, seed, frame, axis);
                 if (loadsSeen > 0 && endAt == maxFrames) endAt = (int)Math.Min(maxFrames, frame + 1 + FramesAfterLoad);
             }
             return null;
@@ -219,6 +221,23 @@ public static class Soak
             Quaternion q = t.Rotation;
             if (Finite(m) && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W)) continue;
             return $"'{o.Name}' (scene {world.SceneLoader.ActiveScene}) is placed at {t.Position}, turned {q}, scaled {t.LossyScale}";
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A smoothed axis (keys, a stick) read past full, described; null when all hold between -1 and 1.
+    /// The random input pushes far past full, as a faulty device or a script can: what reads the
+    /// axis must see full at most, or a body walks and climbs faster than it is made to.
+    /// </summary>
+    private static string? PastFull(World world)
+    {
+        InputSystem input = InputSystem.Of(world);
+        foreach (AxisDefinition axis in input.Bindings.Axes)
+        {
+            if (!axis.Smoothed) continue;
+            float value = input.GetAxis(axis.Name);
+            if (MathF.Abs(value) > 1f) return $"the axis '{axis.Name}' reads {value} (scene {world.SceneLoader.ActiveScene})";
         }
         return null;
     }
