@@ -3,6 +3,14 @@ using Streetfall.Bench;
 
 // Headless benchmarks: `dotnet run -c Release --project bench [-- NAME...]`.
 // Each prints the median and worst per-iteration cost and the bytes allocated per iteration.
+// The harnesses run only by name, with arguments of their own, and end the program with their exit code.
+var harnesses = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
+{
+    ["soak"] = Soak.Run,
+    ["kill-save"] = KillDuringSave.Run,
+};
+if (args.Length > 0 && harnesses.TryGetValue(args[0], out Func<string[], int>? harness)) return harness(args[1..]);
+
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = CoreBenchmarks.EmptyFrames,
@@ -44,7 +52,7 @@ foreach (string name in chosen)
 {
     if (!benchmarks.TryGetValue(name, out Action? run))
     {
-        Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: {string.Join(", ", benchmarks.Keys)}");
+        Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: {string.Join(", ", benchmarks.Keys)}; by hand: {string.Join(", ", harnesses.Keys)}");
         return 2;
     }
     var watch = Stopwatch.StartNew();

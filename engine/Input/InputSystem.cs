@@ -22,6 +22,9 @@ public interface IInputSource
 /// </summary>
 public sealed class InputSystem : IWorldSystem
 {
+    /// <summary>A smoothed axis (keys, a stick) holds between minus and plus this: a device or a script that pushes further counts as full. Mouse motion has no such bound.</summary>
+    public const float FullAxis = 1f;
+
     private readonly Dictionary<string, int> axisIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> buttonIndex = new(StringComparer.Ordinal);
     private readonly List<IInputSource> sources = new();
@@ -206,6 +209,7 @@ public sealed class InputSystem : IWorldSystem
                 float v = device[(int)d.Axis];
                 if (MathF.Abs(v) > d.DeadZone) raw = Strongest(raw, v * d.Scale);
             }
+            if (def.Smoothed) raw = Math.Clamp(raw, -FullAxis, FullAxis);
             axisRaw[a] = raw;
             axisSmoothed[a] = def.Smoothed ? Smooth(axisSmoothed[a], raw, def, dt) : raw;
         }

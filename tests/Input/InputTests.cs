@@ -111,6 +111,21 @@ public class InputTests
     }
 
     [Theory]
+    [InlineData(1000f, false, 1f)]
+    [InlineData(-1000f, false, -1f)]
+    [InlineData(1000f, true, 1f)]
+    [InlineData(-1.5f, true, -1f)]
+    public void A_stick_axis_pushed_past_full_reads_full(float push, bool byScript, float expected)
+    {
+        using var t = new TestWorld();
+        if (byScript) InputSystem.Of(t.World).AddSource(ScriptedInput.Parse($"0 axis Vertical {push.ToString(System.Globalization.CultureInfo.InvariantCulture)}"));
+        else FakeDevices.On(t.World).Axes[DeviceAxis.PadLeftY] = push;
+        t.Frames(120); // two seconds: the smoothed value has long caught up
+        Assert.Equal(expected, EngineInput.GetAxisRaw("Vertical"));
+        Assert.Equal(expected, EngineInput.GetAxis("Vertical"));
+    }
+
+    [Theory]
     [InlineData(true, Key.None, 3f)]
     [InlineData(false, Key.MouseLeft, 3f)]
     [InlineData(false, Key.MouseRight, 3f)]
