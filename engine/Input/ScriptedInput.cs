@@ -51,17 +51,23 @@ public sealed class ScriptedInput : IInputSource
     public double Elapsed { get; private set; }
     public bool Finished => next >= steps.Length;
 
-    /// <summary>The most characters a script file may hold (1 MiB); reading stops there, so an endless source such as a device cannot fill the memory.</summary>
-    public const int MaxScriptLength = 1 << 20;
+    /// <summary>The most characters a script file may hold (16 Mi, hours of steps); reading stops there, so an endless source such as a device cannot fill the memory.</summary>
+    public const int MaxScriptLength = 16 << 20;
+
+    private const int ReadChunk = 1 << 16;
 
     /// <summary>Reads a script file of at most <see cref="MaxScriptLength"/> characters; see <see cref="Parse"/>.</summary>
     public static ScriptedInput Load(string path, InputBindings? bindings = null)
     {
         using var reader = new StreamReader(path);
-        char[] text = new char[MaxScriptLength + 1];
-        int length = reader.ReadBlock(text, 0, text.Length);
-        if (length > MaxScriptLength) throw new IOException($"it is longer than {MaxScriptLength} characters, the most a script may hold");
-        return Parse(new string(text, 0, length), bindings);
+        var text = new System.Text.StringBuilder();
+        var chunk = new char[ReadChunk];
+        for (int read; (read = reader.Read(chunk)) > 0;)
+        {
+            if (text.Length + read > MaxScriptLength) throw new IOException($"it is longer than {MaxScriptLength} characters, the most a script may hold");
+            text.Append(chunk, 0, read);
+        }
+        return Parse(text.ToString(), bindings);
     }
 
     /// <summary>

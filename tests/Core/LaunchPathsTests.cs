@@ -90,10 +90,10 @@ public sealed class LaunchPathsTests : IDisposable
     }
 
     [Fact]
-    public void A_script_is_read_up_to_a_mebibyte_so_an_endless_device_is_refused()
+    public void A_script_is_read_up_to_sixteen_mebibytes_so_an_endless_device_is_refused()
     {
         var e = Assert.Throws<IOException>(() => ScriptedInput.Load("/dev/zero"));
-        Assert.Contains("longer than 1048576 characters", e.Message);
+        Assert.Contains("longer than 16777216 characters", e.Message);
     }
 
     private void Launch(string[] args)
