@@ -63,7 +63,7 @@ public static class LaunchPaths
         throw first.Refused($"it is the same file as {second.Named}, and each needs a file of its own");
     }
 
-    /// <summary>Makes the folder of an output that is not there yet and tries creating it (removed again at once); an existing regular file is opened as the run will open it, without changing it.</summary>
+    /// <summary>Makes the folder of an output that is not there yet and tries creating it (removed again at once; the preference file under a temporary name); an existing regular file is opened as the run will open it, without changing it.</summary>
     private static void CheckWritable(NamedFile file)
     {
         string full = Path.GetFullPath(file.Path);
@@ -85,7 +85,10 @@ public static class LaunchPaths
             {
                 throw file.Refused($"its folder {Log.Clean(folder)} cannot be made ({Log.Clean(e.Message)})");
             }
-            using (new FileStream(full, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            // The preference file is tried under a temporary name: a file of its own name is a save, and a
+            // run killed here must not leave an empty one behind (the next start clears the leftover).
+            string trial = file.Flag.PathUse == PathUse.Store ? PreferenceStore.TemporaryName(full, PreferenceStore.TrialNumber) : full;
+            using (new FileStream(trial, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -181,6 +181,9 @@ public sealed class PreferenceStore
     /// <summary>The name of this process's temporary file number <paramref name="number"/> for the file at <paramref name="filePath"/>.</summary>
     internal static string TemporaryName(string filePath, int number) => $"{filePath}.{Environment.ProcessId}-{number}{TemporarySuffix}";
 
+    /// <summary>The temporary file number no save takes (they count from 1): for trying whether the folder takes a new file.</summary>
+    internal const int TrialNumber = 0;
+
     /// <summary>The number the next temporary file of this process takes.</summary>
     internal static int NextTemporaryNumber => Volatile.Read(ref temporaryCount) + 1;
 
