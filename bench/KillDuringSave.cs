@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Streetfall.Engine;
 
 namespace Streetfall.Bench;
 
@@ -137,7 +138,7 @@ public static class KillDuringSave
             int damaged = Directory.GetFiles(folder, PrefsName + DamagedMark + "*").Length;
             if (damaged > damagedBefore) fault ??= "the game found the file damaged and set it aside";
             damagedBefore = damaged;
-            temporaryNow = Directory.GetFiles(folder, PrefsName + "*").Count(f => Path.GetFileName(f) != PrefsName && !Path.GetFileName(f).Contains(DamagedMark, StringComparison.Ordinal));
+            temporaryNow = Directory.GetFiles(folder, PrefsName + "*").Count(IsTemporary);
             mostTemporary = Math.Max(mostTemporary, temporaryNow);
             if (temporaryNow > 0) leftTemporary++;
             if (fault != null)
@@ -228,6 +229,13 @@ public static class KillDuringSave
         p.Kill(); // SIGKILL on Linux: no handler, no flush, no end-of-run save
         p.WaitForExit();
         return null;
+    }
+
+    /// <summary>A file beside the preference file that is neither it, nor a copy set aside, nor the lock of a running copy.</summary>
+    private static bool IsTemporary(string path)
+    {
+        string name = Path.GetFileName(path);
+        return name != PrefsName && name != PrefsName + PreferenceLock.Suffix && !name.Contains(DamagedMark, StringComparison.Ordinal);
     }
 
     private static Process StartGame(string game, string folder, string prefs, string script, int frames)
