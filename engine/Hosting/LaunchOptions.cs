@@ -69,8 +69,10 @@ public sealed class LaunchOptions
     public bool Headless => Has("--headless");
     public int? Frames => IntValue("--frames", min: 0);
     public string? Scene => Value("--scene");
-    public string? PrefsPath => Value("--prefs");
-    public string? LogPath => Value("--log");
+    /// <summary>The preference file: the one given, else the default.</summary>
+    public string PrefsPath => PathOf("--prefs")!;
+    /// <summary>The log file: the one given, else the default beside the preference file.</summary>
+    public string LogPath => PathOf("--log")!;
     public int? Seed => IntValue("--seed", min: int.MinValue);
     public string? ScreenshotPath => Value("--screenshot");
     public string? InputScriptPath => Value("--input");

@@ -19,7 +19,7 @@ public static class LaunchPaths
             string? given = options.Value(flag.Name);
             if (given is { Length: 0 }) throw new UsageException($"{flag.Name} needs a file path, not an empty one");
             if (flag.PathUse == PathUse.WindowOutput && options.Headless) continue;
-            string? path = given ?? flag.DefaultPath?.Invoke(options);
+            string? path = options.PathOf(flag.Name);
             if (path == null) continue;
             var file = new NamedFile(flag, path, given != null, FileFacts.Of(path));
             CheckKind(file);

@@ -43,13 +43,13 @@ public sealed class Session
     public static Session Start(LaunchOptions options, Action<World, LaunchOptions> install, string firstScene)
     {
         LaunchPaths.Check(options);
-        string prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath();
+        string prefsPath = options.PrefsPath;
         PreferenceLock prefsLock = TakeLock(prefsPath); // before the log: a second copy must not truncate the first's
         try
         {
             PreferenceStore.RemoveLeftovers(prefsPath);
             Log.Verbose = options.Verbose;
-            Log.OpenFile(options.LogPath ?? DefaultLogPath(prefsPath));
+            Log.OpenFile(options.LogPath);
             Rng.Reseed(options.Seed ?? Rng.DefaultSeed);
             PreferenceStore prefs = PreferenceStore.Open(prefsPath);
             var world = new World(prefs);

@@ -24,6 +24,7 @@ public sealed class PreferenceStore
     private const string IntsSection = "ints", FloatsSection = "floats";
     private const string TemporarySuffix = ".tmp";
 
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
     private static int temporaryCount;
 
     private readonly Dictionary<string, int> ints = new();
@@ -123,7 +124,11 @@ public sealed class PreferenceStore
         try
         {
             Directory.CreateDirectory(folder);
-            temporary = CreateTemporary(contents);
+            using (FileStream stream = CreateTemporary(out temporary))
+            {
+                stream.Write(contents);
+                stream.Flush(flushToDisk: true);
+            }
             File.Move(temporary, FilePath, overwrite: true);
             temporary = null;
             FileProbe.FlushFolder(folder);
@@ -142,39 +147,23 @@ public sealed class PreferenceStore
             [IntsSection] = ToJson(ints),
             [FloatsSection] = ToJson(floats),
         };
-        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+        return JsonSerializer.SerializeToUtf8Bytes(root, Indented);
     }
 
-    /// <summary>A new file of this process's own beside the store's, holding <paramref name="contents"/> on disk.</summary>
-    private string CreateTemporary(byte[] contents)
+    /// <summary>A new, empty file of this process's own beside the store's, open for writing.</summary>
+    private FileStream CreateTemporary(out string name)
     {
         while (true)
         {
-            string name = TemporaryName(FilePath!, Interlocked.Increment(ref temporaryCount));
-            FileStream stream;
+            name = TemporaryName(FilePath!, Interlocked.Increment(ref temporaryCount));
             try
             {
-                stream = new FileStream(name, FileMode.CreateNew, FileAccess.Write, FileShare.None); // O_EXCL: never through a link
+                return new FileStream(name, FileMode.CreateNew, FileAccess.Write, FileShare.None); // O_EXCL: never through a link
             }
             catch (IOException e) when (FileErrors.IsAlreadyThere(e))
             {
-                continue; // taken (left by a process that had this number before): the next name
+                // taken (left by a process that had this number before): the next name
             }
-            using (stream)
-            {
-                try
-                {
-                    stream.Write(contents);
-                    stream.Flush(flushToDisk: true);
-                }
-                catch
-                {
-                    stream.Dispose();
-                    TryDelete(name);
-                    throw;
-                }
-            }
-            return name;
         }
     }
 
