@@ -13,13 +13,11 @@ public static class MenuBenchmarks
         SceneNames.CarSelection, SceneNames.CharacterSelection, SceneNames.VehicleSelection,
     };
 
+    /// <summary>The game with the privacy panel answered, so that every screen shows what a returning player sees.</summary>
     private static World GameWorld()
     {
-        Log.ToConsole = false;
-        GameConstants.ResetRunState();
-        var world = new World();
+        World world = GameWorlds.New();
         world.Preferences.SetInt(GameConstants.privacy, 1);
-        StreetfallGame.Install(world, LaunchOptions.Parse(Array.Empty<string>(), StreetfallGame.Flags));
         return world;
     }
 

@@ -22,22 +22,13 @@ public static class MissionBenchmarks
     /// <summary>Building the play scene from nothing, as next, restart and every mission start do.</summary>
     public static void Load()
     {
-        World world = GameWorld(["--mode", "4", "--level", "5"]);
+        World world = GameWorlds.New(["--mode", "4", "--level", "5"]);
         Measure.Run("mission load, the play scene at Road Rage 5", 3, 20, () =>
         {
             world.SceneLoader.LoadNow(GamePlayScene.Name);
             world.Step(1f / 60f);
         });
         Log.ToConsole = true;
-    }
-
-    private static World GameWorld(string[] args)
-    {
-        Log.ToConsole = false;
-        GameConstants.ResetRunState();
-        var world = new World();
-        StreetfallGame.Install(world, LaunchOptions.Parse(args, StreetfallGame.Flags));
-        return world;
     }
 
     /// <summary>
@@ -82,7 +73,7 @@ public static class MissionBenchmarks
     /// </summary>
     public static void MinimapFrame()
     {
-        World world = GameWorld(["--mode", "4", "--level", "5", "--autoplay"]);
+        World world = GameWorlds.New(["--mode", "4", "--level", "5", "--autoplay"]);
         world.SceneLoader.LoadNow(GamePlayScene.Name);
         PhysicsWorld.Of(world).WarmUp();
         world.Run(OpeningFrames, 1f / 60f);
@@ -94,7 +85,7 @@ public static class MissionBenchmarks
 
     private static void AutopilotFrames(string label, string[] mission, int opening, int warmup, int iterations)
     {
-        World world = GameWorld([.. mission, "--autoplay"]);
+        World world = GameWorlds.New([.. mission, "--autoplay"]);
         world.SceneLoader.LoadNow(GamePlayScene.Name);
         PhysicsWorld.Of(world).WarmUp();
         world.Run(opening, 1f / 60f);

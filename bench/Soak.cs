@@ -128,16 +128,8 @@ public static class Soak
 
     private static string[] SceneNames()
     {
-        World world = GameWorld([]);
+        World world = GameWorlds.New([]);
         return world.SceneLoader.Names.ToArray();
-    }
-
-    private static World GameWorld(string[] flags)
-    {
-        GameConstants.ResetRunState();
-        var world = new World();
-        StreetfallGame.Install(world, LaunchOptions.Parse(flags, StreetfallGame.Flags));
-        return world;
     }
 
     /// <summary>
@@ -164,7 +156,7 @@ public static class Soak
             World world;
             try
             {
-                world = GameWorld(target.Flags);
+                world = GameWorlds.New(target.Flags);
                 world.SceneLoader.LoadNow(target.Scene ?? GamePlayScene.Name);
             }
             catch (Exception e)
