@@ -63,7 +63,7 @@ else
     WindowHost.Run(session, StreetfallGame.Title);
 }
 session.End();
-return 0;
+return session.ExitCode;
 
 // A command line that cannot be used: its one line, then the usage text.
 static int Refuse(UsageException e)

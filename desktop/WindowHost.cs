@@ -49,8 +49,9 @@ public static class WindowHost
                 screenshots.SaveDrawn();
                 if (last && session.Options.ScreenshotPath is { } path) Screenshot.Save(path);
                 Rlgl.DrawRenderBatchActive();
-                session.Stats?.EndFrame();
+                session.Stats?.EndWork();
                 Raylib.EndDrawing();
+                session.EndFrame();
             }
         }
         finally

@@ -3,45 +3,80 @@ using System.Diagnostics;
 namespace Streetfall.Engine;
 
 /// <summary>
-/// Per-frame costs of a run: the simulation (update and physics) and the whole frame's work
-/// (simulation and drawing, before the wait that paces frames), and the bytes allocated per frame.
+/// Per-frame costs of a run, as medians and 99th percentiles:
+/// <list type="bullet">
+/// <item>frame time: from a frame's start until its image is presented (swap and the GPU's finish
+/// included), without the wait that paces frames; headless it is the frame's work;</item>
+/// <item>frame work: the simulation and the drawing, up to the hand-over to the GPU;</item>
+/// <item>simulation: update and physics;</item>
+/// <item>bytes allocated per frame, in steady play only: from the end of warm-up until the run's
+/// steady play ends (a mission's outcome is not steady play: its panels and save allocate).</item>
+/// </list>
 /// </summary>
 public sealed class FrameStats
 {
     /// <summary>The first frames build the scene and warm the code up; they are left out.</summary>
     public const int WarmupFrames = 30;
 
-    private readonly List<double> simulationMs = new(1 << 14);
-    private readonly List<double> workMs = new(1 << 14);
+    private const int ExpectedFrames = 1 << 14;
+
+    private readonly List<double> frameMs = new(ExpectedFrames);
+    private readonly List<double> workMs = new(ExpectedFrames);
+    private readonly List<double> simulationMs = new(ExpectedFrames);
     private long frames;
-    private long allocatedAtWarmup = -1;
-    private long frameStart;
-    private long simulationEnd;
+    private long allocatedAtWarmup, allocatedAtLastSteadyFrame, steadyFrames;
+    private bool steadyPlayOver;
+    private long frameStart, simulationEnd, workEnd;
 
     public long Frames => frames;
+
+    /// <summary>The last frame's time in milliseconds, from its start until it was presented.</summary>
+    public double LastFrameMs { get; private set; }
 
     public void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
 
     public void EndSimulation() => simulationEnd = Stopwatch.GetTimestamp();
 
-    /// <summary>Called when the frame's work is done (after drawing, before pacing).</summary>
-    public void EndFrame()
+    /// <summary>The frame's work is done: drawn, about to be handed over.</summary>
+    public void EndWork() => workEnd = Stopwatch.GetTimestamp();
+
+    /// <summary>
+    /// The frame's image is presented (headless: its work is done). <paramref name="steadyPlay"/> is
+    /// false from the frame the run's steady play ended; allocations after it are not counted.
+    /// </summary>
+    public void EndFrame(bool steadyPlay = true)
     {
         long end = Stopwatch.GetTimestamp();
+        if (workEnd < frameStart) workEnd = end;
         frames++;
+        LastFrameMs = Stopwatch.GetElapsedTime(frameStart, end).TotalMilliseconds;
         if (frames == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
-        if (frames <= WarmupFrames) return;
-        simulationMs.Add(Stopwatch.GetElapsedTime(frameStart, simulationEnd).TotalMilliseconds);
-        workMs.Add(Stopwatch.GetElapsedTime(frameStart, end).TotalMilliseconds);
+        if (frames > WarmupFrames)
+        {
+            frameMs.Add(LastFrameMs);
+            workMs.Add(Stopwatch.GetElapsedTime(frameStart, workEnd).TotalMilliseconds);
+            simulationMs.Add(Stopwatch.GetElapsedTime(frameStart, simulationEnd).TotalMilliseconds);
+            steadyPlayOver |= !steadyPlay;
+            if (!steadyPlayOver)
+            {
+                steadyFrames++;
+                allocatedAtLastSteadyFrame = GC.GetAllocatedBytesForCurrentThread();
+            }
+        }
+        workEnd = 0;
     }
 
     public string Report()
     {
-        long measured = frames - WarmupFrames;
-        if (measured <= 0) return $"frames: {frames} (too few to measure)";
-        double allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup) / (double)measured;
-        return $"frames: {frames}, frame work median {Percentile(workMs, 0.5):F3} ms, p99 {Percentile(workMs, 0.99):F3} ms, "
-            + $"simulation median {Percentile(simulationMs, 0.5):F3} ms, allocated {allocated:F0} B per frame";
+        if (frames <= WarmupFrames) return $"frames: {frames} (too few to measure)";
+        long bytes = allocatedAtLastSteadyFrame - allocatedAtWarmup;
+        string allocated = steadyFrames > 0
+            ? $"allocated {bytes / (double)steadyFrames:0.##} B per frame ({bytes} B over {steadyFrames} frames of steady play)"
+            : "no frame of steady play after warm-up";
+        return $"frame time median {Percentile(frameMs, 0.5):F2} ms, p99 {Percentile(frameMs, 0.99):F2} ms; "
+            + $"frame work median {Percentile(workMs, 0.5):F2} ms, p99 {Percentile(workMs, 0.99):F2} ms; "
+            + $"simulation median {Percentile(simulationMs, 0.5):F2} ms, p99 {Percentile(simulationMs, 0.99):F2} ms; "
+            + $"{allocated}; frames: {frames}";
     }
 
     private static double Percentile(List<double> samples, double p)

@@ -51,7 +51,8 @@ public sealed class LaunchOptions
         new("--verbose", null, "also print the trace lines that screens write every frame (they always go to the log file)"),
         new("--seed", "N", "seed of every random draw"),
         new("--screenshot", "PATH", "window mode: save a PNG of the last frame before quitting", PathUse.WindowOutput),
-        new("--stats", null, "print frame costs at the end of the run (median and 99th percentile work, simulation, allocation)"),
+        new("--stats", null, "print frame costs at the end of the run (median and 99th percentile frame time, work and simulation; bytes allocated per frame of steady play)"),
+        new("--quit-on-outcome", null, "quit once the play's outcome is shown and recorded: exit 0 after a win, 1 after a loss"),
         new("--input", "FILE", "play the input script FILE (one step a line: TIME click|key|axis|screenshot ...)", PathUse.Input),
         new("--debug-physics", null, "window mode: draw colliders, triggers, navigation paths and waypoint paths over the scene"),
         new("--window", "WxH", "window mode: open the window at W × H pixels (e.g. 1920x1080)"),
@@ -80,6 +81,7 @@ public sealed class LaunchOptions
     public bool Verbose => Has("--verbose");
     public bool Help => Has("--help");
     public bool ListButtons => Has("--list-buttons");
+    public bool QuitOnOutcome => Has("--quit-on-outcome");
 
     /// <summary>The smallest window <c>--window</c> takes, pixels.</summary>
     public const int MinimumWindowWidth = 320, MinimumWindowHeight = 240;

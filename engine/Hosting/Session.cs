@@ -114,8 +114,15 @@ public sealed class Session
         }
     }
 
-    /// <summary>True while the run should go on: no quit or stop asked for and the frame limit not reached.</summary>
-    public bool Running => stopReason == null && !World.App.QuitRequested && (Options.Frames is not { } limit || FramesRun < limit);
+    /// <summary>
+    /// True while the run should go on: no quit or stop asked for, the frame limit not reached and,
+    /// with --quit-on-outcome, no outcome yet.
+    /// </summary>
+    public bool Running => stopReason == null && !World.App.QuitRequested && (Options.Frames is not { } limit || FramesRun < limit)
+        && !(Options.QuitOnOutcome && World.App.Outcome != null);
+
+    /// <summary>The program's exit code for a run that ended normally: 1 when it quit on a lost outcome, else 0.</summary>
+    public int ExitCode => Options.QuitOnOutcome && World.App.Outcome == RunOutcome.Lost ? 1 : 0;
 
     /// <summary>Ends the run after the frame under way, as a quit does; safe from any thread.</summary>
     public void Stop(string reason) => stopReason ??= reason;
@@ -142,7 +149,7 @@ public sealed class Session
         public void Dispose() => all.ForEach(static r => r.Dispose());
     }
 
-    /// <summary>Runs one frame of the world; the host ends the frame's measurement after drawing.</summary>
+    /// <summary>Runs one frame of the world; the host ends the frame's measurement once its image is presented.</summary>
     public void Frame(float unscaledDelta)
     {
         Stats?.BeginFrame();
@@ -157,9 +164,12 @@ public sealed class Session
         while (Running)
         {
             Frame(HeadlessFrameDelta);
-            Stats?.EndFrame();
+            EndFrame();
         }
     }
+
+    /// <summary>The frame is presented (headless: its work is done).</summary>
+    public void EndFrame() => Stats?.EndFrame(World.App.SteadyPlay);
 
     /// <summary>A scene is looked at this long after loading, so that what its start shows is up.</summary>
     public const float ButtonListSeconds = 1f;
@@ -190,6 +200,7 @@ public sealed class Session
     public void End()
     {
         if (stopReason != null) Log.Info($"Stopped by {stopReason}");
+        else if (Options.QuitOnOutcome && World.App.Outcome is { } outcome) Log.Info($"Quit on the outcome: {(outcome == RunOutcome.Won ? "won" : "lost")}");
         World.App.Quit(); // services that listen for the quit close their files
         World.Preferences.Save();
         if (Stats != null) Log.Info(Stats.Report());

@@ -32,7 +32,14 @@ public sealed class SystemUrlOpener : IUrlOpener
     }
 }
 
-/// <summary>Application-wide state of a world: quit request, frame pacing, network, URL opener, the window's focus.</summary>
+/// <summary>How a run's play ended: the host can quit on it (--quit-on-outcome) and tell it in its exit code.</summary>
+public enum RunOutcome
+{
+    Won,
+    Lost,
+}
+
+/// <summary>Application-wide state of a world: quit request, frame pacing, network, URL opener, the window's focus, the play's outcome.</summary>
 public sealed class AppState
 {
     public const int DefaultTargetFrameRate = 60;
@@ -63,6 +70,23 @@ public sealed class AppState
         windowReported = true;
         WindowFocused = focused;
         WindowMinimised = minimised;
+    }
+
+    /// <summary>
+    /// False from the frame the play's outcome is decided: what follows (the outcome's panels, its
+    /// save) is not steady play, and frame statistics stop counting allocations there.
+    /// </summary>
+    public bool SteadyPlay { get; private set; } = true;
+
+    /// <summary>The play's first outcome, once it is shown and recorded; later ones change nothing.</summary>
+    public RunOutcome? Outcome { get; private set; }
+
+    public void EndSteadyPlay() => SteadyPlay = false;
+
+    public void ReportOutcome(RunOutcome outcome)
+    {
+        SteadyPlay = false;
+        Outcome ??= outcome;
     }
 
     /// <summary>Raised when the program is asked to quit, before the loop ends.</summary>
@@ -100,6 +124,12 @@ public static class App
     }
 
     public static NetworkReachability InternetReachability => S.Reachability;
+
+    /// <summary>The play's outcome is decided; it is shown later (<see cref="ReportOutcome"/>).</summary>
+    public static void EndSteadyPlay() => S.EndSteadyPlay();
+
+    /// <summary>The play's outcome is on screen and recorded.</summary>
+    public static void ReportOutcome(RunOutcome outcome) => S.ReportOutcome(outcome);
 
     /// <summary>Opens an http or https address; anything else is refused with a log line.</summary>
     public static bool OpenURL(string address)

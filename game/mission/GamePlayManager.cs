@@ -144,6 +144,7 @@ public sealed class GamePlayManager : Component
     private void HoldHud()
     {
         OutcomeDecided = true;
+        App.EndSteadyPlay();
         if (pauseBtn != null) pauseBtn.Interactable = false;
     }
 
@@ -184,6 +185,7 @@ public sealed class GamePlayManager : Component
         VornAdHandler.showBanner();
         VornAdHandler.showMREC();
         Analytics.LogLevelComplete(wonLevel);
+        App.ReportOutcome(RunOutcome.Won);
     }
 
     public void GameOver()
@@ -199,6 +201,7 @@ public sealed class GamePlayManager : Component
         VornAdHandler.showBanner();
         VornAdHandler.showMREC();
         Analytics.LogLevelFail(GameConstants.activeLevel);
+        App.ReportOutcome(RunOutcome.Lost);
     }
 
     public void giveReward()

@@ -33,11 +33,12 @@ public sealed class GameRun : IDisposable
         Session = Session.Start(options, StreetfallGame.Install, StreetfallGame.FirstSceneFor(options));
     }
 
-    /// <summary>The play scene at a mission; with <paramref name="autoplay"/> the car drives itself.</summary>
-    public static GameRun Mission(int mode, int level, bool autoplay = false)
+    /// <summary>The play scene at a mission; with <paramref name="autoplay"/> the car drives itself; <paramref name="more"/> are further flags.</summary>
+    public static GameRun Mission(int mode, int level, bool autoplay = false, params string[] more)
     {
         var flags = new List<string> { "--mode", mode.ToString(), "--level", level.ToString() };
         if (autoplay) flags.Add("--autoplay");
+        flags.AddRange(more);
         return new GameRun(flags);
     }
 

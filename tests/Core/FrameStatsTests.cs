@@ -1,0 +1,50 @@
+using Streetfall.Engine;
+
+namespace Streetfall.Tests.Core;
+
+public class FrameStatsTests
+{
+    private static byte[]? kept;
+
+    [Fact]
+    public void Bytes_per_frame_count_from_the_end_of_warm_up_until_steady_play_ends()
+    {
+        var stats = new FrameStats();
+        for (int i = 0; i < 30; i++)
+        {
+            stats.BeginFrame();
+            kept = new byte[1000]; // warm-up: not counted
+            stats.EndFrame();
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            stats.BeginFrame();
+            stats.EndSimulation();
+            stats.EndWork();
+            stats.EndFrame();
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            stats.BeginFrame();
+            kept = new byte[1000]; // the outcome's panels and save: not steady play
+            stats.EndFrame(steadyPlay: false);
+        }
+        stats.BeginFrame();
+        stats.EndFrame(steadyPlay: true); // steady play does not come back
+
+        string report = stats.Report();
+        Assert.StartsWith("frame time median ", report);
+        Assert.Contains("allocated 0 B per frame (0 B over 10 frames of steady play)", report);
+        Assert.EndsWith("frames: 46", report);
+        GC.KeepAlive(kept);
+    }
+
+    [Fact]
+    public void A_run_shorter_than_its_warm_up_says_so()
+    {
+        var stats = new FrameStats();
+        stats.BeginFrame();
+        stats.EndFrame();
+        Assert.Equal("frames: 1 (too few to measure)", stats.Report());
+    }
+}
