@@ -31,6 +31,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["menu-loads"] = MenuBenchmarks.Loads,
     ["physics"] = PhysicsBenchmarks.CityStep,
     ["queries"] = PhysicsBenchmarks.Queries,
+    ["physics-vs-jitter"] = PhysicsVsJitter.Bench,
     ["cars"] = VehicleBenchmarks.CarsStep,
     ["chase-camera"] = VehicleBenchmarks.ChaseCameraFrame,
     ["chase-collision"] = VehicleBenchmarks.ChaseCollisionFrame,
