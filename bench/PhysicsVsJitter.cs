@@ -17,7 +17,8 @@ namespace Streetfall.Bench;
 /// world holding copies of the same bodies in the same state, stepped as many times. Only physics runs:
 /// the traffic drives straight on at a steady speed in both (by its transforms in ours, by its velocity
 /// in the bare world) and the player's car coasts. Trigger shapes stay out of the bare world, where they
-/// would be solid.
+/// would be solid. The copies start without the contacts the originals carry, so bodies that collide
+/// drift a little apart; the line tells how far.
 /// </summary>
 public static class PhysicsVsJitter
 {
@@ -57,7 +58,8 @@ public static class PhysicsVsJitter
         });
         float apart = pairs.Max(static p => (p.Ours.Position - p.Bare.Position).Length());
         bare.Dispose();
-        return $"physics vs Jitter2, Road Rage 5 ({pairs.Count} bodies, {traffic.Count} of them traffic): ours {ours:F4} ms per step, " +
+        string bodies = string.Join(", ", pairs.GroupBy(static p => p.Bare.MotionType).Select(static g => $"{g.Count()} {g.Key.ToString().ToLowerInvariant()}"));
+        return $"physics vs Jitter2, Road Rage 5 ({pairs.Count} bodies: {bodies}): ours {ours:F4} ms per step, " +
                $"bare Jitter2 {jitter:F4} ms per step, ratio {ours / jitter:F2} (bodies at most {apart:F2} m apart at the end)";
     }
 
