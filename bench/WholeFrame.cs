@@ -32,10 +32,11 @@ public static partial class WholeFrame
             if (buildExit != 0) throw new InvalidOperationException($"The Release build failed:\n{buildOutput}");
             built = true;
         }
-        string prefs = Path.Combine(Directory.CreateTempSubdirectory("streetfall-frame-").FullName, "prefs.json");
+        DirectoryInfo fresh = Directory.CreateTempSubdirectory("streetfall-frame-");
         (int exit, string output) = Execute(root, "xvfb-run", "-a", "-s", VirtualScreen, "dotnet", GameDll,
             "--mode", "4", "--level", "5", "--autoplay", "--stats", "--quit-on-outcome",
-            "--window", $"{width}x{height}", "--prefs", prefs);
+            "--window", $"{width}x{height}", "--prefs", Path.Combine(fresh.FullName, "prefs.json"));
+        fresh.Delete(recursive: true);
         Match line = FrameTimeLine().Match(output);
         if (exit is not (WonExit or LostExit) || !line.Success)
             throw new InvalidOperationException($"The game ended with exit code {exit} and no frame time line:\n{output}");
