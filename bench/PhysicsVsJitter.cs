@@ -57,8 +57,8 @@ public static class PhysicsVsJitter
             bare.Step(dt, false);
         });
         float apart = pairs.Max(static p => (p.Ours.Position - p.Bare.Position).Length());
-        bare.Dispose();
         string bodies = string.Join(", ", pairs.GroupBy(static p => p.Bare.MotionType).Select(static g => $"{g.Count()} {g.Key.ToString().ToLowerInvariant()}"));
+        bare.Dispose(); // after the last look at its bodies: their data goes with it
         return $"physics vs Jitter2, Road Rage 5 ({pairs.Count} bodies: {bodies}): ours {ours:F4} ms per step, " +
                $"bare Jitter2 {jitter:F4} ms per step, ratio {ours / jitter:F2} (bodies at most {apart:F2} m apart at the end)";
     }
