@@ -55,6 +55,7 @@ public static class WindowHost
         }
         finally
         {
+            if (session.Stats != null) Log.Info(renderer.DrawCalls.Report());
             renderer.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();

@@ -68,6 +68,8 @@ public sealed class Renderer : IDisposable
     /// <summary>Draw calls of the last frame's 3D scene and how many mesh renderers they drew, after culling.</summary>
     public int DrawCallsLastFrame { get; private set; }
     public int DrawnLastFrame { get; private set; }
+    /// <summary>The draw calls of every frame drawn so far.</summary>
+    public DrawCallTally DrawCalls { get; } = new();
 
     public void Draw(World world)
     {
@@ -101,6 +103,7 @@ public sealed class Renderer : IDisposable
         var view = new ViewVolume(position, forward, eye.Right, up, camera.FieldOfView, aspect, camera.Near, camera.Far);
         Collect(world.Renderables.MeshRenderers, view);
         DrawCallsLastFrame = DrawBatches(unlit: false) + DrawBatches(unlit: true) + DrawShadows(world.Renderables.Shadows, view);
+        DrawCalls.Add(DrawCallsLastFrame);
         debug?.Draw(world);
 
         Rlgl.DrawRenderBatchActive();
