@@ -17,6 +17,12 @@ public sealed class MeshCache : IDisposable
         return gpu;
     }
 
+    /// <summary>Lets go of a mesh that will not be drawn again.</summary>
+    public void Release(EngineMesh mesh)
+    {
+        if (uploaded.Remove(mesh.Id, out Mesh gpu)) Raylib.UnloadMesh(gpu);
+    }
+
     private static unsafe Mesh Upload(EngineMesh source)
     {
         var mesh = new Mesh(source.Vertices.Length, source.TriangleCount);

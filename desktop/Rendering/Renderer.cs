@@ -23,7 +23,7 @@ namespace Streetfall.Desktop.Rendering;
 public sealed class Renderer : IDisposable
 {
     /// <summary>A mesh drawn this many times or more in a frame goes out in one instanced draw.</summary>
-    private const int InstancingThreshold = 3;
+    private const int InstancingThreshold = 2;
     private const float ShadowLift = 0.03f;
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
     /// <summary>How much light a blob shadow leaves at its centre (it fades to none at the rim).</summary>
@@ -50,6 +50,10 @@ public sealed class Renderer : IDisposable
     private readonly UiPainter ui;
     private readonly Dictionary<int, Batch> litBatches = new(), unlitBatches = new();
     private readonly List<Batch> activeBatches = new();
+    /// <summary>The merged still geometry in view this frame, and what of it is uploaded, as of which version.</summary>
+    private readonly List<MergedMesh> visibleMerged = new();
+    private readonly List<EngineMesh> uploadedMerged = new();
+    private int mergedVersion = -1;
     private readonly EngineMesh shadowDisc = ShadowDisc();
     private Matrix4x4[] shadowPlacements = new Matrix4x4[16];
 
@@ -65,7 +69,7 @@ public sealed class Renderer : IDisposable
 
     public Canvas Canvas { get; } = new();
 
-    /// <summary>Draw calls of the last frame's 3D scene and how many mesh renderers they drew, after culling.</summary>
+    /// <summary>Draw calls of the last frame's 3D scene and how many meshes they drew after culling (a merged one of still geometry counts once).</summary>
     public int DrawCallsLastFrame { get; private set; }
     public int DrawnLastFrame { get; private set; }
     /// <summary>The draw calls of every frame drawn so far.</summary>
@@ -101,7 +105,7 @@ public sealed class Renderer : IDisposable
 
         SetLighting(world, position);
         var view = new ViewVolume(position, forward, eye.Right, up, camera.FieldOfView, aspect, camera.Near, camera.Far);
-        Collect(world.Renderables.MeshRenderers, view);
+        Collect(world.Renderables, view);
         DrawCallsLastFrame = DrawBatches(unlit: false) + DrawBatches(unlit: true) + DrawShadows(world.Renderables.Shadows, view);
         DrawCalls.Add(DrawCallsLastFrame);
         debug?.Draw(world);
@@ -114,12 +118,12 @@ public sealed class Renderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void Collect(List<MeshRenderer> renderers, in ViewVolume view)
+    private void Collect(Renderables renderables, in ViewVolume view)
     {
         foreach (Batch b in activeBatches) b.Count = 0;
         activeBatches.Clear();
-        int drawn = 0;
-        foreach (MeshRenderer r in renderers)
+        int drawn = CollectMerged(renderables.StaticGeometry, view);
+        foreach (MeshRenderer r in renderables.MeshRenderers)
         {
             Matrix4x4 world = r.Transform.LocalToWorld;
             Vector3 centre = Vector3.Transform(r.Mesh.BoundsCentre, world);
@@ -140,6 +144,31 @@ public sealed class Renderer : IDisposable
         DrawnLastFrame = drawn;
     }
 
+    /// <summary>The merged meshes in view; the uploads of those merged away since the last frame are let go.</summary>
+    private int CollectMerged(StaticGeometry statics, in ViewVolume view)
+    {
+        statics.Refresh();
+        if (statics.Version != mergedVersion)
+        {
+            mergedVersion = statics.Version;
+            foreach (EngineMesh old in uploadedMerged)
+                if (!Contains(statics.Meshes, old)) meshes.Release(old);
+            uploadedMerged.Clear();
+            foreach (MergedMesh m in statics.Meshes) uploadedMerged.Add(m.Mesh);
+        }
+        visibleMerged.Clear();
+        foreach (MergedMesh m in statics.Meshes)
+            if (view.MayContain(m.Mesh.BoundsCentre, m.Mesh.BoundsRadius)) visibleMerged.Add(m);
+        return visibleMerged.Count;
+    }
+
+    private static bool Contains(IReadOnlyList<MergedMesh> merged, EngineMesh mesh)
+    {
+        foreach (MergedMesh m in merged)
+            if (m.Mesh == mesh) return true;
+        return false;
+    }
+
     /// <summary>The GPU-side placement (mirrored, transposed) with the colour in its unused bottom row.</summary>
     private static Matrix4x4 Packed(in Matrix4x4 world, EngineColor color)
     {
@@ -155,6 +184,13 @@ public sealed class Renderer : IDisposable
         single.SetUnlit(unlit);
         instanced.SetUnlit(unlit);
         int calls = 0;
+        single.SetColor(Color.White);
+        foreach (MergedMesh m in visibleMerged)
+        {
+            if (m.Unlit != unlit) continue;
+            Raylib.DrawMesh(meshes.Get(m.Mesh), single.Material, Mirror);
+            calls++;
+        }
         foreach (Batch b in activeBatches)
         {
             if (b.Unlit != unlit) continue;
