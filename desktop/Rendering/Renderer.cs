@@ -56,6 +56,7 @@ public sealed class Renderer : IDisposable
     private int mergedVersion = -1;
     private readonly EngineMesh shadowDisc = ShadowDisc();
     private Matrix4x4[] shadowPlacements = new Matrix4x4[16];
+    private int shadowCount;
 
     private readonly DebugDrawing? debug;
 
@@ -162,6 +163,25 @@ public sealed class Renderer : IDisposable
         return visibleMerged.Count;
     }
 
+    /// <summary>Adds the last frame's draw calls to <paramref name="into"/>, in the order they were made, for replaying elsewhere.</summary>
+    public void CaptureLastFrame(List<CapturedDraw> into)
+    {
+        Matrix4x4 merged = Packed(Matrix4x4.Identity, EngineColor.White);
+        foreach (bool unlit in stackalloc bool[] { false, true })
+        {
+            DrawKind kind = unlit ? DrawKind.Unlit : DrawKind.Lit;
+            foreach (MergedMesh m in visibleMerged)
+                if (m.Unlit == unlit) into.Add(new CapturedDraw(m.Mesh, kind, [merged]));
+            foreach (Batch b in activeBatches)
+            {
+                if (b.Unlit != unlit) continue;
+                if (b.Count >= InstancingThreshold) into.Add(new CapturedDraw(b.Mesh, kind, b.Placements[..b.Count]));
+                else for (int i = 0; i < b.Count; i++) into.Add(new CapturedDraw(b.Mesh, kind, [b.Placements[i]]));
+            }
+        }
+        if (shadowCount > 0) into.Add(new CapturedDraw(shadowDisc, DrawKind.Shadow, shadowPlacements[..shadowCount]));
+    }
+
     private static bool Contains(IReadOnlyList<MergedMesh> merged, EngineMesh mesh)
     {
         foreach (MergedMesh m in merged)
@@ -216,6 +236,7 @@ public sealed class Renderer : IDisposable
     /// <summary>Dark discs under shadow casters, in one blended draw that writes no depth.</summary>
     private int DrawShadows(List<BlobShadow> shadows, in ViewVolume view)
     {
+        shadowCount = 0;
         if (shadows.Count == 0) return 0;
         if (shadowPlacements.Length < shadows.Count) shadowPlacements = new Matrix4x4[shadows.Count * 2];
         int count = 0;
@@ -231,6 +252,7 @@ public sealed class Renderer : IDisposable
             Matrix4x4 placement = Matrix4x4.CreateScale(s.Radius.X, 1f, s.Radius.Y) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p.X, ground, p.Z);
             shadowPlacements[count++] = Packed(placement, EngineColor.White);
         }
+        shadowCount = count;
         if (count == 0) return 0;
         instanced.SetUnlit(true);
         Rlgl.DrawRenderBatchActive();
