@@ -149,17 +149,21 @@ public sealed class Renderer : IDisposable
     private int CollectMerged(StaticGeometry statics, in ViewVolume view)
     {
         statics.Refresh();
+        IReadOnlyList<MergedMesh> all = statics.Meshes;
         if (statics.Version != mergedVersion)
         {
             mergedVersion = statics.Version;
             foreach (EngineMesh old in uploadedMerged)
-                if (!Contains(statics.Meshes, old)) meshes.Release(old);
+                if (!Contains(all, old)) meshes.Release(old);
             uploadedMerged.Clear();
-            foreach (MergedMesh m in statics.Meshes) uploadedMerged.Add(m.Mesh);
+            for (int i = 0; i < all.Count; i++) uploadedMerged.Add(all[i].Mesh);
         }
         visibleMerged.Clear();
-        foreach (MergedMesh m in statics.Meshes)
-            if (view.MayContain(m.Mesh.BoundsCentre, m.Mesh.BoundsRadius)) visibleMerged.Add(m);
+        for (int i = 0; i < all.Count; i++) // by index: an interface's enumerator would allocate
+        {
+            EngineMesh bounds = all[i].Mesh;
+            if (view.MayContain(bounds.BoundsCentre, bounds.BoundsRadius)) visibleMerged.Add(all[i]);
+        }
         return visibleMerged.Count;
     }
 
@@ -184,8 +188,8 @@ public sealed class Renderer : IDisposable
 
     private static bool Contains(IReadOnlyList<MergedMesh> merged, EngineMesh mesh)
     {
-        foreach (MergedMesh m in merged)
-            if (m.Mesh == mesh) return true;
+        for (int i = 0; i < merged.Count; i++)
+            if (merged[i].Mesh == mesh) return true;
         return false;
     }
 

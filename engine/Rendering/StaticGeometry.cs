@@ -21,7 +21,7 @@ public readonly record struct MergedMesh(Mesh Mesh, bool Unlit);
 /// </summary>
 public sealed class StaticGeometry
 {
-    public const float ChunkSize = 60f;
+    public const float ChunkSize = 120f;
     /// <summary>The most vertices one merged mesh holds: what 16-bit indices reach.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
 
