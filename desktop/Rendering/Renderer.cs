@@ -22,7 +22,7 @@ namespace Streetfall.Desktop.Rendering;
 /// </summary>
 public sealed class Renderer : IDisposable
 {
-    /// <summary>A mesh drawn this many times or more in a frame goes out in one instanced draw.</summary>
+    /// <summary>A mesh drawn this many times or more in a frame goes out in one instanced draw; one drawn once goes into the frame's stream.</summary>
     private const int InstancingThreshold = 2;
     private const float ShadowLift = 0.03f;
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
@@ -47,6 +47,7 @@ public sealed class Renderer : IDisposable
     private readonly LitShader single = new(Shaders.LitVertex, Shaders.LitFragment, instanced: false);
     private readonly LitShader instanced = new(Shaders.InstancedVertex, Shaders.LitFragment, instanced: true);
     private readonly MeshCache meshes = new();
+    private readonly MeshStream litStream = new(), unlitStream = new();
     private readonly UiPainter ui;
     private readonly Dictionary<int, Batch> litBatches = new(), unlitBatches = new();
     private readonly List<Batch> activeBatches = new();
@@ -170,18 +171,23 @@ public sealed class Renderer : IDisposable
     /// <summary>Adds the last frame's draw calls to <paramref name="into"/>, in the order they were made, for replaying elsewhere.</summary>
     public void CaptureLastFrame(List<CapturedDraw> into)
     {
-        Matrix4x4 merged = Packed(Matrix4x4.Identity, EngineColor.White);
+        Matrix4x4 merged = Packed(Matrix4x4.Identity, EngineColor.White), streamed = Packed(Mirror, EngineColor.White);
         foreach (bool unlit in stackalloc bool[] { false, true })
         {
             DrawKind kind = unlit ? DrawKind.Unlit : DrawKind.Lit;
             foreach (MergedMesh m in visibleMerged)
                 if (m.Unlit == unlit) into.Add(new CapturedDraw(m.Mesh, kind, [merged]));
+            MeshStream stream = unlit ? unlitStream : litStream;
+            int singles = 0;
             foreach (Batch b in activeBatches)
             {
                 if (b.Unlit != unlit) continue;
                 if (b.Count >= InstancingThreshold) into.Add(new CapturedDraw(b.Mesh, kind, b.Placements[..b.Count]));
-                else for (int i = 0; i < b.Count; i++) into.Add(new CapturedDraw(b.Mesh, kind, [b.Placements[i]]));
+                else
+                    for (int i = 0; i < b.Count; i++)
+                        if (singles++ >= stream.Parts.Count) into.Add(new CapturedDraw(b.Mesh, kind, [b.Placements[i]]));
             }
+            if (!stream.IsEmpty) into.Add(new CapturedDraw(MeshBaking.Merge(stream.Parts.ToArray()), kind, [streamed]));
         }
         if (shadowCount > 0) into.Add(new CapturedDraw(shadowDisc, DrawKind.Shadow, shadowPlacements[..shadowCount]));
     }
@@ -192,6 +198,9 @@ public sealed class Renderer : IDisposable
             if (merged[i].Mesh == mesh) return true;
         return false;
     }
+
+    private static EngineColor PackedColor(in Matrix4x4 packed) =>
+        new((byte)(packed.M41 * 255f + 0.5f), (byte)(packed.M42 * 255f + 0.5f), (byte)(packed.M43 * 255f + 0.5f));
 
     /// <summary>The GPU-side placement (mirrored, transposed) with the colour in its unused bottom row.</summary>
     private static Matrix4x4 Packed(in Matrix4x4 world, EngineColor color)
@@ -215,24 +224,33 @@ public sealed class Renderer : IDisposable
             Raylib.DrawMesh(meshes.Get(m.Mesh), single.Material, Mirror);
             calls++;
         }
+        MeshStream stream = unlit ? unlitStream : litStream;
+        stream.Clear();
         foreach (Batch b in activeBatches)
         {
             if (b.Unlit != unlit) continue;
-            Mesh gpu = meshes.Get(b.Mesh);
             if (b.Count >= InstancingThreshold)
             {
-                Raylib.DrawMeshInstanced(gpu, instanced.Material, b.Placements, b.Count);
+                Raylib.DrawMeshInstanced(meshes.Get(b.Mesh), instanced.Material, b.Placements, b.Count);
                 calls++;
                 continue;
             }
             for (int i = 0; i < b.Count; i++)
             {
                 Matrix4x4 m = b.Placements[i];
-                single.SetColor(new Color((byte)(m.M41 * 255f + 0.5f), (byte)(m.M42 * 255f + 0.5f), (byte)(m.M43 * 255f + 0.5f), (byte)255));
+                EngineColor tint = PackedColor(m);
                 m.M41 = m.M42 = m.M43 = 0f;
-                Raylib.DrawMesh(gpu, single.Material, m);
+                if (stream.TryAdd(new PlacedMesh(b.Mesh, Matrix4x4.Transpose(m), tint))) continue;
+                single.SetColor(ToRaylib(tint));
+                Raylib.DrawMesh(meshes.Get(b.Mesh), single.Material, m);
+                single.SetColor(Color.White);
                 calls++;
             }
+        }
+        if (!stream.IsEmpty)
+        {
+            stream.Draw(single.Material);
+            calls++;
         }
         return calls;
     }
@@ -319,6 +337,8 @@ public sealed class Renderer : IDisposable
         ui.Dispose();
         single.Dispose();
         instanced.Dispose();
+        litStream.Dispose();
+        unlitStream.Dispose();
     }
 }
 

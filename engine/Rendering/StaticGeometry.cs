@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Streetfall.Engine;
 
@@ -7,8 +8,8 @@ public readonly record struct MergedMesh(Mesh Mesh, bool Unlit);
 
 /// <summary>
 /// The world's still geometry drawn as a few big meshes. Every enabled mesh renderer on or under an
-/// object marked <see cref="SceneObject.Static"/> is baked (its world placement into the vertices,
-/// its material's colour into the vertex colours) into the merged meshes of its chunk: a
+/// object marked <see cref="SceneObject.Static"/> is baked (see <see cref="MeshBaking"/>) into the
+/// merged meshes of its chunk: a
 /// <see cref="ChunkSize"/> square of the ground by where its bounds are centred, lit and unlit
 /// apart. A thing wider than a chunk joins the wide set instead, so that chunks stay small enough to
 /// cull. A chunk that grows past <see cref="MaxVertices"/> is split into several meshes.
@@ -21,9 +22,9 @@ public readonly record struct MergedMesh(Mesh Mesh, bool Unlit);
 /// </summary>
 public sealed class StaticGeometry
 {
-    public const float ChunkSize = 120f;
+    public const float ChunkSize = 90f;
     /// <summary>The most vertices one merged mesh holds: what 16-bit indices reach.</summary>
-    public const int MaxVertices = ushort.MaxValue + 1;
+    public const int MaxVertices = MeshBaking.MaxVertices;
 
     private readonly record struct ChunkKey(int X, int Z, bool Wide, bool Unlit);
 
@@ -175,54 +176,23 @@ public sealed class StaticGeometry
     {
         chunk.Merged.Clear();
         chunk.Stale = false;
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var colors = new List<Color>();
-        var indices = new List<int>();
+        var run = new List<PlacedMesh>();
+        int vertices = 0;
         foreach (MeshRenderer r in chunk.Members)
         {
-            Mesh mesh = r.Mesh;
-            if (vertices.Count + mesh.Vertices.Length > MaxVertices) Flush();
-            Bake(r, vertices, normals, colors, indices);
+            int count = r.Mesh.Vertices.Length;
+            if (vertices + count > MaxVertices) Flush();
+            run.Add(new PlacedMesh(r.Mesh, r.Transform.LocalToWorld, r.Material.Color));
+            vertices += count;
         }
         Flush();
 
         void Flush()
         {
-            if (vertices.Count == 0) return;
-            chunk.Merged.Add(new Mesh(vertices.ToArray(), normals.ToArray(), indices.ToArray(), colors.ToArray()));
-            vertices.Clear();
-            normals.Clear();
-            colors.Clear();
-            indices.Clear();
+            if (run.Count == 0) return;
+            chunk.Merged.Add(MeshBaking.Merge(CollectionsMarshal.AsSpan(run)));
+            run.Clear();
+            vertices = 0;
         }
     }
-
-    private static void Bake(MeshRenderer r, List<Vector3> vertices, List<Vector3> normals, List<Color> colors, List<int> indices)
-    {
-        Mesh mesh = r.Mesh;
-        Matrix4x4 placement = r.Transform.LocalToWorld;
-        Matrix4x4.Invert(placement, out Matrix4x4 inverse);
-        Matrix4x4 normalPlacement = Matrix4x4.Transpose(inverse);
-        Color tint = r.Material.Color;
-        int start = vertices.Count;
-        for (int i = 0; i < mesh.Vertices.Length; i++)
-        {
-            vertices.Add(Vector3.Transform(mesh.Vertices[i], placement));
-            normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalPlacement)));
-            Color c = mesh.Colors?[i] ?? Color.White;
-            colors.Add(new Color(Tinted(c.R, tint.R), Tinted(c.G, tint.G), Tinted(c.B, tint.B), c.A));
-        }
-        bool mirrored = placement.GetDeterminant() < 0f;
-        int[] source = mesh.Indices;
-        for (int i = 0; i < source.Length; i += 3)
-        {
-            indices.Add(start + source[i]);
-            indices.Add(start + source[mirrored ? i + 2 : i + 1]);
-            indices.Add(start + source[mirrored ? i + 1 : i + 2]);
-        }
-    }
-
-    /// <summary>A vertex colour channel times the material's, as the shader would multiply them.</summary>
-    private static byte Tinted(byte vertex, byte material) => (byte)((vertex * material + 127) / 255);
 }
