@@ -17,7 +17,7 @@ public sealed class MeshStream : IDisposable
 {
     private const int MaxVertices = MeshBaking.MaxVertices;
     private const int MaxIndices = 3 * MaxVertices;
-    private const int PositionBuffer = 0, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
+    private const int PositionBuffer = 0, NormalBuffer = 2, ColorBuffer = 3;
 
     private readonly Vector3[] positions = new Vector3[MaxVertices];
     private readonly Vector3[] normals = new Vector3[MaxVertices];
@@ -71,7 +71,7 @@ public sealed class MeshStream : IDisposable
         Raylib.UpdateMeshBuffer<Vector3>(gpu, PositionBuffer, positions.AsSpan(0, vertexCount), 0);
         Raylib.UpdateMeshBuffer<Vector3>(gpu, NormalBuffer, normals.AsSpan(0, vertexCount), 0);
         Raylib.UpdateMeshBuffer<EngineColor>(gpu, ColorBuffer, colors.AsSpan(0, vertexCount), 0);
-        Raylib.UpdateMeshBuffer<ushort>(gpu, IndexBuffer, shortIndices.AsSpan(0, indexCount), 0);
+        Raylib.UpdateMeshBuffer<ushort>(gpu, MeshCache.IndexBuffer, shortIndices.AsSpan(0, indexCount), 0);
         Mesh drawn = gpu;
         drawn.VertexCount = vertexCount;
         drawn.TriangleCount = indexCount / 3;

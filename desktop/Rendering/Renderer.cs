@@ -51,10 +51,7 @@ public sealed class Renderer : IDisposable
     private readonly UiPainter ui;
     private readonly Dictionary<int, Batch> litBatches = new(), unlitBatches = new();
     private readonly List<Batch> activeBatches = new();
-    /// <summary>The merged still geometry in view this frame, and what of it is uploaded, as of which version.</summary>
-    private readonly List<MergedMesh> visibleMerged = new();
-    private readonly List<EngineMesh> uploadedMerged = new();
-    private int mergedVersion = -1;
+    private readonly MergedDraws merged;
     private readonly EngineMesh shadowDisc = ShadowDisc();
     private Matrix4x4[] shadowPlacements = new Matrix4x4[16];
     private int shadowCount;
@@ -65,13 +62,14 @@ public sealed class Renderer : IDisposable
     public Renderer(DebugShapes? debugShapes = null)
     {
         instanced.SetColor(Color.White);
+        merged = new MergedDraws(meshes);
         ui = new UiPainter(Fonts.Load());
         if (debugShapes != null) debug = new DebugDrawing(debugShapes);
     }
 
     public Canvas Canvas { get; } = new();
 
-    /// <summary>Draw calls of the last frame's 3D scene and how many meshes they drew after culling (a merged one of still geometry counts once).</summary>
+    /// <summary>Draw calls of the last frame's 3D scene and how many mesh renderers they drew, after culling.</summary>
     public int DrawCallsLastFrame { get; private set; }
     public int DrawnLastFrame { get; private set; }
     /// <summary>The draw calls of every frame drawn so far.</summary>
@@ -124,7 +122,7 @@ public sealed class Renderer : IDisposable
     {
         foreach (Batch b in activeBatches) b.Count = 0;
         activeBatches.Clear();
-        int drawn = CollectMerged(renderables.StaticGeometry, view);
+        int drawn = merged.Collect(renderables.StaticGeometry, view);
         foreach (MeshRenderer r in renderables.MeshRenderers)
         {
             Matrix4x4 world = r.Transform.LocalToWorld;
@@ -146,37 +144,16 @@ public sealed class Renderer : IDisposable
         DrawnLastFrame = drawn;
     }
 
-    /// <summary>The merged meshes in view; the uploads of those merged away since the last frame are let go.</summary>
-    private int CollectMerged(StaticGeometry statics, in ViewVolume view)
-    {
-        statics.Refresh();
-        IReadOnlyList<MergedMesh> all = statics.Meshes;
-        if (statics.Version != mergedVersion)
-        {
-            mergedVersion = statics.Version;
-            foreach (EngineMesh old in uploadedMerged)
-                if (!Contains(all, old)) meshes.Release(old);
-            uploadedMerged.Clear();
-            for (int i = 0; i < all.Count; i++) uploadedMerged.Add(all[i].Mesh);
-        }
-        visibleMerged.Clear();
-        for (int i = 0; i < all.Count; i++) // by index: an interface's enumerator would allocate
-        {
-            EngineMesh bounds = all[i].Mesh;
-            if (view.MayContain(bounds.BoundsCentre, bounds.BoundsRadius)) visibleMerged.Add(all[i]);
-        }
-        return visibleMerged.Count;
-    }
-
     /// <summary>Adds the last frame's draw calls to <paramref name="into"/>, in the order they were made, for replaying elsewhere.</summary>
     public void CaptureLastFrame(List<CapturedDraw> into)
     {
-        Matrix4x4 merged = Packed(Matrix4x4.Identity, EngineColor.White), streamed = Packed(Mirror, EngineColor.White);
+        Matrix4x4 still = Packed(Matrix4x4.Identity, EngineColor.White), streamed = Packed(Mirror, EngineColor.White);
         foreach (bool unlit in stackalloc bool[] { false, true })
         {
             DrawKind kind = unlit ? DrawKind.Unlit : DrawKind.Lit;
-            foreach (MergedMesh m in visibleMerged)
-                if (m.Unlit == unlit) into.Add(new CapturedDraw(m.Mesh, kind, [merged]));
+            foreach (MergedDraws.Draw d in merged.Visible)
+                if (d.Merged.Unlit == unlit)
+                    into.Add(new CapturedDraw(MeshBaking.WithTriangles(d.Merged.Mesh, Array.ConvertAll(d.Visible[..d.VisibleCount], i => (int)i)), kind, [still]));
             MeshStream stream = unlit ? unlitStream : litStream;
             int singles = 0;
             foreach (Batch b in activeBatches)
@@ -190,13 +167,6 @@ public sealed class Renderer : IDisposable
             if (!stream.IsEmpty) into.Add(new CapturedDraw(MeshBaking.Merge(stream.Parts.ToArray()), kind, [streamed]));
         }
         if (shadowCount > 0) into.Add(new CapturedDraw(shadowDisc, DrawKind.Shadow, shadowPlacements[..shadowCount]));
-    }
-
-    private static bool Contains(IReadOnlyList<MergedMesh> merged, EngineMesh mesh)
-    {
-        for (int i = 0; i < merged.Count; i++)
-            if (merged[i].Mesh == mesh) return true;
-        return false;
     }
 
     private static EngineColor PackedColor(in Matrix4x4 packed) =>
@@ -218,12 +188,7 @@ public sealed class Renderer : IDisposable
         instanced.SetUnlit(unlit);
         int calls = 0;
         single.SetColor(Color.White);
-        foreach (MergedMesh m in visibleMerged)
-        {
-            if (m.Unlit != unlit) continue;
-            Raylib.DrawMesh(meshes.Get(m.Mesh), single.Material, Mirror);
-            calls++;
-        }
+        calls += merged.DrawAll(unlit, single.Material, Mirror);
         MeshStream stream = unlit ? unlitStream : litStream;
         stream.Clear();
         foreach (Batch b in activeBatches)

@@ -60,6 +60,9 @@ public static class MeshBaking
         return new Mesh(positions, normals, indices, colors);
     }
 
+    /// <summary>The same vertices with only the triangles of <paramref name="indices"/>.</summary>
+    public static Mesh WithTriangles(Mesh mesh, int[] indices) => new(mesh.Vertices, mesh.Normals, indices, mesh.Colors);
+
     /// <summary>A vertex colour channel times the tint's, as the shader would multiply them.</summary>
     private static byte Tinted(byte vertex, byte tint) => (byte)((vertex * tint + 127) / 255);
 }

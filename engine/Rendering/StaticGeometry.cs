@@ -3,8 +3,15 @@ using System.Runtime.InteropServices;
 
 namespace Streetfall.Engine;
 
-/// <summary>One merged mesh of still geometry, in world placement with its colours in the vertices, drawn with a white material.</summary>
-public readonly record struct MergedMesh(Mesh Mesh, bool Unlit);
+/// <summary>
+/// One merged mesh of still geometry, in world placement with its colours in the vertices, drawn with
+/// a white material; <see cref="Parts"/> say which of its triangles came from which renderer, so that a
+/// drawer can leave out the parts out of view and still draw the rest in one call.
+/// </summary>
+public readonly record struct MergedMesh(Mesh Mesh, bool Unlit, MergedPart[] Parts);
+
+/// <summary>One renderer's share of a merged mesh: its bounds in the world and its run of indices.</summary>
+public readonly record struct MergedPart(Vector3 Centre, float Radius, int FirstIndex, int IndexCount);
 
 /// <summary>
 /// The world's still geometry drawn as a few big meshes. Every enabled mesh renderer on or under an
@@ -22,7 +29,7 @@ public readonly record struct MergedMesh(Mesh Mesh, bool Unlit);
 /// </summary>
 public sealed class StaticGeometry
 {
-    public const float ChunkSize = 90f;
+    public const float ChunkSize = 120f;
     /// <summary>The most vertices one merged mesh holds: what 16-bit indices reach.</summary>
     public const int MaxVertices = MeshBaking.MaxVertices;
 
@@ -32,7 +39,7 @@ public sealed class StaticGeometry
     {
         public readonly bool Unlit = unlit;
         public readonly List<MeshRenderer> Members = new();
-        public readonly List<Mesh> Merged = new();
+        public readonly List<MergedMesh> Merged = new();
         public bool Stale;
     }
 
@@ -77,7 +84,7 @@ public sealed class StaticGeometry
         foreach (Chunk chunk in chunks.Values)
         {
             if (chunk.Stale) Merge(chunk);
-            foreach (Mesh m in chunk.Merged) meshes.Add(new MergedMesh(m, chunk.Unlit));
+            meshes.AddRange(chunk.Merged);
         }
         Version++;
     }
@@ -153,12 +160,17 @@ public sealed class StaticGeometry
         RendererCount--;
     }
 
+    /// <summary>A sphere round the renderer's mesh where it stands.</summary>
+    private static (Vector3 Centre, float Radius) Bounds(MeshRenderer r)
+    {
+        Vector3 centre = Vector3.Transform(r.Mesh.BoundsCentre, r.Transform.LocalToWorld);
+        Vector3 s = r.Transform.LossyScale;
+        return (centre, r.Mesh.BoundsRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))));
+    }
+
     private Chunk ChunkOf(MeshRenderer r)
     {
-        Matrix4x4 world = r.Transform.LocalToWorld;
-        Vector3 centre = Vector3.Transform(r.Mesh.BoundsCentre, world);
-        Vector3 s = r.Transform.LossyScale;
-        float radius = r.Mesh.BoundsRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        (Vector3 centre, float radius) = Bounds(r);
         bool unlit = r.Material.Unlit;
         ChunkKey key = radius > ChunkSize
             ? new ChunkKey(0, 0, Wide: true, unlit)
@@ -177,22 +189,27 @@ public sealed class StaticGeometry
         chunk.Merged.Clear();
         chunk.Stale = false;
         var run = new List<PlacedMesh>();
-        int vertices = 0;
+        var parts = new List<MergedPart>();
+        int vertices = 0, indices = 0;
         foreach (MeshRenderer r in chunk.Members)
         {
-            int count = r.Mesh.Vertices.Length;
-            if (vertices + count > MaxVertices) Flush();
-            run.Add(new PlacedMesh(r.Mesh, r.Transform.LocalToWorld, r.Material.Color));
-            vertices += count;
+            Mesh mesh = r.Mesh;
+            if (vertices + mesh.Vertices.Length > MaxVertices) Flush();
+            run.Add(new PlacedMesh(mesh, r.Transform.LocalToWorld, r.Material.Color));
+            (Vector3 centre, float radius) = Bounds(r);
+            parts.Add(new MergedPart(centre, radius, indices, mesh.Indices.Length));
+            vertices += mesh.Vertices.Length;
+            indices += mesh.Indices.Length;
         }
         Flush();
 
         void Flush()
         {
             if (run.Count == 0) return;
-            chunk.Merged.Add(MeshBaking.Merge(CollectionsMarshal.AsSpan(run)));
+            chunk.Merged.Add(new MergedMesh(MeshBaking.Merge(CollectionsMarshal.AsSpan(run)), chunk.Unlit, parts.ToArray()));
             run.Clear();
-            vertices = 0;
+            parts.Clear();
+            vertices = indices = 0;
         }
     }
 }
