@@ -19,7 +19,9 @@ public readonly record struct MergedPart(Vector3 Centre, float Radius, int First
 /// merged meshes of its chunk: a
 /// <see cref="ChunkSize"/> square of the ground by where its bounds are centred, lit and unlit
 /// apart. A thing wider than a chunk joins the wide set instead, so that chunks stay small enough to
-/// cull. A chunk that grows past <see cref="MaxVertices"/> is split into several meshes.
+/// cull. A chunk that grows past <see cref="MaxVertices"/> is split into several meshes. Each merged
+/// mesh keeps its parts' bounds and index runs, so a drawer can cull them one by one and still draw the
+/// mesh in one call.
 ///
 /// A merged renderer that is disabled or destroyed leaves its chunk; one that is moved, reparented
 /// or given another mesh, material or slot is merged again where it is then; either way its chunk is

@@ -52,6 +52,11 @@ public class StaticGeometryTests
         Assert.Contains(merged.Mesh.Normals, n => Vector3.Distance(n, Vector3.UnitY) < 1e-4f);
         Assert.Contains(merged.Mesh.Normals, n => Vector3.Distance(n, Vector3.UnitZ) < 1e-4f);
         Assert.All(merged.Mesh.Normals, n => Assert.Equal(1f, n.Length(), 3));
+        // Its share of the merged mesh: all 36 indices, and the unit box's sphere grown by its largest scale, where it stands.
+        MergedPart part = Assert.Single(merged.Parts);
+        Assert.Equal((0, 36), (part.FirstIndex, part.IndexCount));
+        AssertNear(new Vector3(12f, 1f, 5f), part.Centre);
+        Assert.Equal(2f * MathF.Sqrt(3f), part.Radius, 3);
     }
 
     [Fact]
@@ -90,6 +95,8 @@ public class StaticGeometryTests
         IReadOnlyList<MergedMesh> merged = Merged(t);
 
         Assert.Equal([61206, 10201], merged.Select(m => m.Mesh.Vertices.Length));
+        Assert.Equal([0, 1, 2, 3, 4, 5], merged[0].Parts.Select(p => p.FirstIndex / ball.Indices.Length));
+        Assert.Equal(0, Assert.Single(merged[1].Parts).FirstIndex);
         Assert.All(merged, m => Assert.True(m.Mesh.Indices.Max() < 65536));
         Assert.Equal(7 * ball.Indices.Length, merged.Sum(m => m.Mesh.Indices.Length));
     }
