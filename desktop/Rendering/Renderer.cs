@@ -186,9 +186,8 @@ public sealed class Renderer : IDisposable
     {
         single.SetUnlit(unlit);
         instanced.SetUnlit(unlit);
-        int calls = 0;
         single.SetColor(Color.White);
-        calls += merged.DrawAll(unlit, single.Material, Mirror);
+        int calls = merged.DrawAll(unlit, single.Material, Mirror);
         MeshStream stream = unlit ? unlitStream : litStream;
         stream.Clear();
         foreach (Batch b in activeBatches)
