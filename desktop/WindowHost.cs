@@ -63,6 +63,7 @@ public static class WindowHost
         {
             if (place is { } left && left != opened.Place) session.World.GetService<IWindowPlacement>()?.Remember(left);
             scale.Keep();
+            if (session.Stats != null) Log.Info(renderer.DrawCalls.Report());
             renderer.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();

@@ -7,6 +7,9 @@ namespace Streetfall.Desktop.Rendering;
 /// <summary>One uploaded copy of every engine mesh, made the first time it is drawn.</summary>
 public sealed class MeshCache : IDisposable
 {
+    /// <summary>Which of an uploaded mesh's buffers holds its indices.</summary>
+    public const int IndexBuffer = 6;
+
     private readonly Dictionary<int, Mesh> uploaded = new();
 
     public Mesh Get(EngineMesh mesh)
@@ -15,6 +18,12 @@ public sealed class MeshCache : IDisposable
         gpu = Upload(mesh);
         uploaded[mesh.Id] = gpu;
         return gpu;
+    }
+
+    /// <summary>Lets go of a mesh that will not be drawn again.</summary>
+    public void Release(EngineMesh mesh)
+    {
+        if (uploaded.Remove(mesh.Id, out Mesh gpu)) Raylib.UnloadMesh(gpu);
     }
 
     private static unsafe Mesh Upload(EngineMesh source)

@@ -22,8 +22,8 @@ namespace Streetfall.Desktop.Rendering;
 /// </summary>
 public sealed class Renderer : IDisposable
 {
-    /// <summary>A mesh drawn this many times or more in a frame goes out in one instanced draw.</summary>
-    private const int InstancingThreshold = 3;
+    /// <summary>A mesh drawn this many times or more in a frame goes out in one instanced draw; one drawn once goes into the frame's stream.</summary>
+    private const int InstancingThreshold = 2;
     private const float ShadowLift = 0.03f;
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
     /// <summary>How much light a blob shadow leaves at its centre (it fades to none at the rim).</summary>
@@ -47,11 +47,14 @@ public sealed class Renderer : IDisposable
     private readonly LitShader single = new(Shaders.LitVertex, Shaders.LitFragment, instanced: false);
     private readonly LitShader instanced = new(Shaders.InstancedVertex, Shaders.LitFragment, instanced: true);
     private readonly MeshCache meshes = new();
+    private readonly MeshStream litStream = new(), unlitStream = new();
     private readonly UiPainter ui;
     private readonly Dictionary<int, Batch> litBatches = new(), unlitBatches = new();
     private readonly List<Batch> activeBatches = new();
+    private readonly MergedDraws merged;
     private readonly EngineMesh shadowDisc = ShadowDisc();
     private Matrix4x4[] shadowPlacements = new Matrix4x4[16];
+    private int shadowCount;
 
     private readonly DebugDrawing? debug;
     private readonly SceneTarget sceneTarget = new();
@@ -60,6 +63,7 @@ public sealed class Renderer : IDisposable
     public Renderer(DebugShapes? debugShapes = null)
     {
         instanced.SetColor(Color.White);
+        merged = new MergedDraws(meshes);
         ui = new UiPainter(Fonts.Load());
         if (debugShapes != null) debug = new DebugDrawing(debugShapes);
     }
@@ -69,6 +73,8 @@ public sealed class Renderer : IDisposable
     /// <summary>Draw calls of the last frame's 3D scene and how many mesh renderers they drew, after culling.</summary>
     public int DrawCallsLastFrame { get; private set; }
     public int DrawnLastFrame { get; private set; }
+    /// <summary>The draw calls of every frame drawn so far.</summary>
+    public DrawCallTally DrawCalls { get; } = new();
 
     /// <summary>The share of the window's size the 3D scene is drawn at (1: straight into the window); the interface is always drawn at full size.</summary>
     public float RenderScale { get; set; } = 1f;
@@ -106,8 +112,9 @@ public sealed class Renderer : IDisposable
 
         SetLighting(world, position);
         var view = new ViewVolume(position, forward, eye.Right, up, camera.FieldOfView, aspect, camera.Near, camera.Far);
-        Collect(world.Renderables.MeshRenderers, view);
+        Collect(world.Renderables, view);
         DrawCallsLastFrame = DrawBatches(unlit: false) + DrawBatches(unlit: true) + DrawShadows(world.Renderables.Shadows, view);
+        DrawCalls.Add(DrawCallsLastFrame);
         debug?.Draw(world);
 
         Rlgl.DrawRenderBatchActive();
@@ -118,12 +125,12 @@ public sealed class Renderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void Collect(List<MeshRenderer> renderers, in ViewVolume view)
+    private void Collect(Renderables renderables, in ViewVolume view)
     {
         foreach (Batch b in activeBatches) b.Count = 0;
         activeBatches.Clear();
-        int drawn = 0;
-        foreach (MeshRenderer r in renderers)
+        int drawn = merged.Collect(renderables.StaticGeometry, view);
+        foreach (MeshRenderer r in renderables.MeshRenderers)
         {
             Matrix4x4 world = r.Transform.LocalToWorld;
             Vector3 centre = Vector3.Transform(r.Mesh.BoundsCentre, world);
@@ -144,6 +151,34 @@ public sealed class Renderer : IDisposable
         DrawnLastFrame = drawn;
     }
 
+    /// <summary>Adds the last frame's draw calls to <paramref name="into"/>, in the order they were made, for replaying elsewhere.</summary>
+    public void CaptureLastFrame(List<CapturedDraw> into)
+    {
+        Matrix4x4 still = Packed(Matrix4x4.Identity, EngineColor.White), streamed = Packed(Mirror, EngineColor.White);
+        foreach (bool unlit in stackalloc bool[] { false, true })
+        {
+            DrawKind kind = unlit ? DrawKind.Unlit : DrawKind.Lit;
+            foreach (MergedDraws.Draw d in merged.Visible)
+                if (d.Merged.Unlit == unlit)
+                    into.Add(new CapturedDraw(MeshBaking.WithTriangles(d.Merged.Mesh, Array.ConvertAll(d.Visible[..d.VisibleCount], i => (int)i)), kind, [still]));
+            MeshStream stream = unlit ? unlitStream : litStream;
+            int singles = 0;
+            foreach (Batch b in activeBatches)
+            {
+                if (b.Unlit != unlit) continue;
+                if (b.Count >= InstancingThreshold) into.Add(new CapturedDraw(b.Mesh, kind, b.Placements[..b.Count]));
+                else
+                    for (int i = 0; i < b.Count; i++)
+                        if (singles++ >= stream.Parts.Count) into.Add(new CapturedDraw(b.Mesh, kind, [b.Placements[i]]));
+            }
+            if (!stream.IsEmpty) into.Add(new CapturedDraw(MeshBaking.Merge(stream.Parts.ToArray()), kind, [streamed]));
+        }
+        if (shadowCount > 0) into.Add(new CapturedDraw(shadowDisc, DrawKind.Shadow, shadowPlacements[..shadowCount]));
+    }
+
+    private static EngineColor PackedColor(in Matrix4x4 packed) =>
+        new((byte)(packed.M41 * 255f + 0.5f), (byte)(packed.M42 * 255f + 0.5f), (byte)(packed.M43 * 255f + 0.5f));
+
     /// <summary>The GPU-side placement (mirrored, transposed) with the colour in its unused bottom row.</summary>
     private static Matrix4x4 Packed(in Matrix4x4 world, EngineColor color)
     {
@@ -158,25 +193,35 @@ public sealed class Renderer : IDisposable
     {
         single.SetUnlit(unlit);
         instanced.SetUnlit(unlit);
-        int calls = 0;
+        single.SetColor(Color.White);
+        int calls = merged.DrawAll(unlit, single.Material, Mirror);
+        MeshStream stream = unlit ? unlitStream : litStream;
+        stream.Clear();
         foreach (Batch b in activeBatches)
         {
             if (b.Unlit != unlit) continue;
-            Mesh gpu = meshes.Get(b.Mesh);
             if (b.Count >= InstancingThreshold)
             {
-                Raylib.DrawMeshInstanced(gpu, instanced.Material, b.Placements, b.Count);
+                Raylib.DrawMeshInstanced(meshes.Get(b.Mesh), instanced.Material, b.Placements, b.Count);
                 calls++;
                 continue;
             }
             for (int i = 0; i < b.Count; i++)
             {
                 Matrix4x4 m = b.Placements[i];
-                single.SetColor(new Color((byte)(m.M41 * 255f + 0.5f), (byte)(m.M42 * 255f + 0.5f), (byte)(m.M43 * 255f + 0.5f), (byte)255));
+                EngineColor tint = PackedColor(m);
                 m.M41 = m.M42 = m.M43 = 0f;
-                Raylib.DrawMesh(gpu, single.Material, m);
+                if (stream.TryAdd(new PlacedMesh(b.Mesh, Matrix4x4.Transpose(m), tint))) continue;
+                single.SetColor(ToRaylib(tint));
+                Raylib.DrawMesh(meshes.Get(b.Mesh), single.Material, m);
+                single.SetColor(Color.White);
                 calls++;
             }
+        }
+        if (!stream.IsEmpty)
+        {
+            stream.Draw(single.Material);
+            calls++;
         }
         return calls;
     }
@@ -184,6 +229,7 @@ public sealed class Renderer : IDisposable
     /// <summary>Dark discs under shadow casters, in one blended draw that writes no depth.</summary>
     private int DrawShadows(List<BlobShadow> shadows, in ViewVolume view)
     {
+        shadowCount = 0;
         if (shadows.Count == 0) return 0;
         if (shadowPlacements.Length < shadows.Count) shadowPlacements = new Matrix4x4[shadows.Count * 2];
         int count = 0;
@@ -199,6 +245,7 @@ public sealed class Renderer : IDisposable
             Matrix4x4 placement = Matrix4x4.CreateScale(s.Radius.X, 1f, s.Radius.Y) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p.X, ground, p.Z);
             shadowPlacements[count++] = Packed(placement, EngineColor.White);
         }
+        shadowCount = count;
         if (count == 0) return 0;
         instanced.SetUnlit(true);
         Rlgl.DrawRenderBatchActive();
@@ -262,6 +309,8 @@ public sealed class Renderer : IDisposable
         ui.Dispose();
         single.Dispose();
         instanced.Dispose();
+        litStream.Dispose();
+        unlitStream.Dispose();
     }
 }
 

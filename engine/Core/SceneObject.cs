@@ -10,6 +10,7 @@ public sealed class SceneObject
     private bool activeSelf = true;
     private bool activeInHierarchy;
     private int layer;
+    private bool isStatic;
 
     /// <summary>Creates an object in the current world, optionally as a child of <paramref name="parent"/>.</summary>
     public SceneObject(string name, Transform? parent = null) : this(World.Current, name, parent) { }
@@ -41,6 +42,32 @@ public sealed class SceneObject
         {
             if ((uint)value >= LayerCount) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0 to 31");
             layer = value;
+        }
+    }
+
+    /// <summary>
+    /// Never moves, nor anything under it: the mesh renderers here and below are drawn merged into the
+    /// world's still geometry (<see cref="StaticGeometry"/>). Colliders and components are untouched.
+    /// </summary>
+    public bool Static
+    {
+        get => isStatic;
+        set
+        {
+            if (isStatic == value) return;
+            isStatic = value;
+            World.Renderables.StaticGeometry.Remarked(this);
+        }
+    }
+
+    /// <summary>Whether this object or one above it is marked <see cref="Static"/>.</summary>
+    public bool StaticInHierarchy
+    {
+        get
+        {
+            for (Transform? t = Transform; t != null; t = t.Parent)
+                if (t.SceneObject.isStatic) return true;
+            return false;
         }
     }
 

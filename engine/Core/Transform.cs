@@ -23,6 +23,9 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
 
+    /// <summary>How many of its object's mesh renderers are merged into still geometry, which hears when it moves.</summary>
+    internal int StaticRenderers;
+
     /// <summary>Grows by one every time this transform or an ancestor moves; lets systems notice moves cheaply.</summary>
     public int ChangeCount { get; private set; }
 
@@ -196,6 +199,7 @@ public sealed class Transform
     {
         dirty = true;
         ChangeCount++;
+        if (StaticRenderers != 0) SceneObject.World.Renderables.StaticGeometry.Moved(SceneObject);
         foreach (Transform child in children) child.MarkDirty();
     }
 

@@ -29,8 +29,22 @@ public sealed class MeshRenderer : Component
 {
     private Material[] materials = { new(Color.Gray) };
     private int slot;
+    private Mesh mesh = Mesh.Cube;
 
-    public Mesh Mesh { get; set; } = Mesh.Cube;
+    /// <summary>Drawn merged with the world's still geometry rather than on its own (see <see cref="StaticGeometry"/>).</summary>
+    internal bool IsMergedStatic;
+    /// <summary>The chunk of still geometry it is baked into; null while it waits to be.</summary>
+    internal StaticGeometry.Chunk? MergedInto;
+
+    public Mesh Mesh
+    {
+        get => mesh;
+        set
+        {
+            mesh = value;
+            LookChanged();
+        }
+    }
 
     public Material[] Materials
     {
@@ -40,6 +54,7 @@ public sealed class MeshRenderer : Component
             if (value.Length == 0) throw new ArgumentException("A renderer needs at least one material", nameof(value));
             materials = value;
             slot = Math.Min(slot, value.Length - 1);
+            LookChanged();
         }
     }
 
@@ -51,6 +66,7 @@ public sealed class MeshRenderer : Component
         {
             if ((uint)value >= (uint)materials.Length) throw new ArgumentOutOfRangeException(nameof(value), value, $"Slot {value} is outside the {materials.Length} materials of '{Name}'");
             slot = value;
+            LookChanged();
         }
     }
 
@@ -62,11 +78,17 @@ public sealed class MeshRenderer : Component
         {
             materials = new[] { value };
             slot = 0;
+            LookChanged();
         }
     }
 
-    protected override void OnEnabled() => World.Renderables.MeshRenderers.Add(this);
-    protected override void OnDisabled() => World.Renderables.MeshRenderers.Remove(this);
+    private void LookChanged()
+    {
+        if (IsMergedStatic) World.Renderables.StaticGeometry.Changed(this);
+    }
+
+    protected override void OnEnabled() => World.Renderables.StaticGeometry.Enlist(this);
+    protected override void OnDisabled() => World.Renderables.StaticGeometry.Withdraw(this);
 }
 
 /// <summary>A perspective camera; the enabled camera with the highest depth draws the scene.</summary>
@@ -144,10 +166,15 @@ public sealed class RenderSettings
 /// <summary>What the desktop draws and plays this frame, kept up to date by the components themselves.</summary>
 public sealed class Renderables
 {
+    public Renderables() => StaticGeometry = new StaticGeometry(MeshRenderers);
+
     public List<AudioSource> AudioSources { get; } = new();
     /// <summary>One-shot sounds asked for during the last frame; the world clears them as the next begins.</summary>
     public List<OneShot> OneShots { get; } = new();
+    /// <summary>The mesh renderers drawn one by one: every enabled one but those merged into <see cref="StaticGeometry"/>.</summary>
     public List<MeshRenderer> MeshRenderers { get; } = new();
+    /// <summary>The enabled mesh renderers of static objects, merged into a few meshes.</summary>
+    public StaticGeometry StaticGeometry { get; }
     public List<Camera> Cameras { get; } = new();
     public List<Light> Lights { get; } = new();
     public List<UIElement> UIElements { get; } = new();

@@ -151,7 +151,7 @@ public static class CityMap
 
     public static CityObjects Build(Transform? parent = null)
     {
-        var root = new SceneObject("City", parent);
+        var root = new SceneObject("City", parent) { Static = true };
         Transform t = root.Transform;
 
         for (int j = 0; j < BlocksZ; j++)

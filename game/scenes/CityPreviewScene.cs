@@ -20,12 +20,13 @@ public static class CityPreviewScene
         camera.Background = Sky;
         Sun(new Vector3(50f, 35f, 0f), new Color(255, 246, 230));
 
+        Transform city = new SceneObject("City") { Static = true }.Transform;
         for (int x = 0; x < 2; x++)
             for (int z = 0; z < 2; z++)
-                CityKit.Block(new Vector3(x * CityKit.BlockSpacing, 0f, z * CityKit.BlockSpacing), x + 2 * z);
+                CityKit.Block(new Vector3(x * CityKit.BlockSpacing, 0f, z * CityKit.BlockSpacing), x + 2 * z, city);
         for (int i = 0; i < 6; i++)
-            CityKit.Quay(new Vector3(i * CityKit.TileSize, 0f, -CityKit.TileSize), 180f);
-        CityKit.Water(new Vector3(50f, 0f, -70f), new Vector2(200f, 80f));
+            CityKit.Quay(new Vector3(i * CityKit.TileSize, 0f, -CityKit.TileSize), 180f, city);
+        CityKit.Water(new Vector3(50f, 0f, -70f), new Vector2(200f, 80f), city);
 
         for (int i = 0; i < 6; i++)
         {

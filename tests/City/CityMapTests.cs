@@ -93,12 +93,15 @@ public class CityMapTests
     }
 
     [Fact]
-    public void The_whole_city_draws_in_a_few_dozen_instanced_batches()
+    public void The_whole_city_draws_in_a_few_dozen_batches()
     {
         using var t = new TestWorld();
         BuiltCity(t);
-        var batches = t.World.Renderables.MeshRenderers.Select(r => (r.Mesh.Id, r.Material)).Distinct().Count();
+        StaticGeometry still = t.World.Renderables.StaticGeometry;
+        still.Refresh();
+        var batches = still.Meshes.Count + t.World.Renderables.MeshRenderers.Select(r => (r.Mesh.Id, r.Material)).Distinct().Count();
         Assert.InRange(batches, 1, BatchBudget);
+        Assert.All(still.Meshes, m => Assert.InRange(m.Mesh.Vertices.Length, 1, StaticGeometry.MaxVertices));
     }
 
     private static float GroundAt(Vector3 p)
