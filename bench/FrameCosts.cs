@@ -1,9 +1,10 @@
 namespace Streetfall.Bench;
 
 /// <summary>
-/// Where a frame's time goes, in one run, one line each: our physics layer against bare Jitter2 and
-/// the whole frame in the window at 1280 × 720 and 1920 × 1080 (a few minutes: the mission plays in
-/// real time).
+/// Where a frame's time goes, in one run, one line each: our renderer against raylib drawing the same
+/// calls bare, our physics layer against bare Jitter2, and the whole frame in the window at
+/// 1280 × 720 and 1920 × 1080 (a few minutes: the mission plays in real time). The renderer needs a
+/// display: run it under xvfb-run.
 /// </summary>
 public static class FrameCosts
 {
@@ -11,6 +12,7 @@ public static class FrameCosts
     {
         Func<string>[] parts =
         [
+            () => RendererVsRaylib.Run(RendererVsRaylib.Width, RendererVsRaylib.Height),
             PhysicsVsJitter.Run,
             () => WholeFrame.Run(1280, 720),
             () => WholeFrame.Run(1920, 1080),

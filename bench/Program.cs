@@ -47,7 +47,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["minimap-frame"] = MissionBenchmarks.MinimapFrame,
     ["effect-pool"] = CoreBenchmarks.EffectSpawns,
     ["debug-outlines"] = PhysicsBenchmarks.DebugOutlines,
-    ["renderer-vs-raylib"] = () => Console.WriteLine(RendererVsRaylib.Run(Streetfall.Desktop.WindowHost.StartWidth, Streetfall.Desktop.WindowHost.StartHeight)),
+    ["renderer-vs-raylib"] = () => Console.WriteLine(RendererVsRaylib.Run(RendererVsRaylib.Width, RendererVsRaylib.Height)),
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

@@ -26,6 +26,9 @@ namespace Streetfall.Bench;
 /// </summary>
 public static class RendererVsRaylib
 {
+    /// <summary>The window it is measured in, unless told otherwise.</summary>
+    public const int Width = 1280, Height = 720;
+
     /// <summary>Long enough for the opening to end and the car to be out among the traffic.</summary>
     private const int OpeningFrames = 600;
     /// <summary>Drawn first and not timed, so that the meshes in view are uploaded before the measure.</summary>
