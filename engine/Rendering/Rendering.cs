@@ -54,16 +54,24 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    /// <summary>The material the mesh is drawn with; setting it makes a one-slot list.</summary>
+    /// <summary>
+    /// The material the mesh is drawn with. Setting it draws the mesh from a one-slot list of the
+    /// renderer's own, made the first time: a lamp switched every frame allocates nothing, and lists
+    /// shared with other renderers are left as they are.
+    /// </summary>
     public Material Material
     {
         get => materials[slot];
         set
         {
-            materials = new[] { value };
+            ownSlot ??= new Material[1];
+            ownSlot[0] = value;
+            materials = ownSlot;
             slot = 0;
         }
     }
+
+    private Material[]? ownSlot;
 
     protected override void OnEnabled() => World.Renderables.MeshRenderers.Add(this);
     protected override void OnDisabled() => World.Renderables.MeshRenderers.Remove(this);
