@@ -272,12 +272,15 @@ public sealed class PhysicsWorld : IWorldSystem
         BodyLink? link = component.Link;
         if (link == null) return;
         component.Remember();
-        Collider[] orphans = link.Colliders.ToArray();
-        foreach (Collider c in orphans) Detach(c);
+        colliderScratch.Clear();
+        colliderScratch.AddRange(link.Colliders);
+        foreach (Collider c in colliderScratch) Detach(c);
         RemoveLink(link);
         component.Link = null;
-        // Colliders that stay live stand on their own, or on a body further up.
-        foreach (Collider c in orphans)
+        // Colliders that stay live stand on their own, or on a body further up. When the body's object
+        // was switched off, its colliders (on it and below it) go in the same pass: none stays.
+        if (!component.SceneObject.ActiveInHierarchy) return;
+        foreach (Collider c in colliderScratch)
             if (c.IsActiveAndEnabled && !c.SceneObject.DestroyQueued) Attach(c);
     }
 
