@@ -7,23 +7,14 @@ namespace Streetfall.Desktop;
 
 /// <summary>
 /// The game in a native window: frames drawn by the renderer and paced to the target rate. The host
-/// paces them itself, after the image is presented, so that a frame's time to the screen can be
-/// measured apart from the wait.
+/// paces them itself, after the image is presented, so that a frame's time to the screen is measured
+/// apart from the wait; that time drives the automatic render scale. At the end the window's place
+/// is kept for the next run, if the player moved or resized it.
 /// </summary>
 public static class WindowHost
 {
-    public const int StartWidth = 1280;
-    public const int StartHeight = 720;
     /// <summary>A frame longer than this (a stall, a dragged window) counts as this long.</summary>
     private const float LongestFrame = 0.1f;
-
-    /// <summary>Waits out the rest of a frame begun at <paramref name="frameStart"/>; no wait without a target rate.</summary>
-    private static void WaitForNextFrame(long frameStart, int frameRate)
-    {
-        if (frameRate <= 0) return;
-        double left = 1.0 / frameRate - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
-        if (left > 0) Raylib.WaitTime(left);
-    }
 
     public static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
@@ -32,16 +23,15 @@ public static class WindowHost
     public static void Run(Session session, string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        (int width, int height) = session.Options.WindowSize ?? (StartWidth, StartHeight);
-        Raylib.InitWindow(width, height, title);
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        WindowOpening.Opened opened = WindowOpening.Open(session, title);
         var renderer = new Renderer(session.DebugShapes);
         var screenshots = new WindowScreenshots();
         var audio = new AudioBackend();
+        var scale = new AutomaticScale(session, renderer);
         session.World.SetService<IScreenshots>(screenshots);
         session.World.SetService<IWindowControl>(new RaylibWindow());
         InputSystem.Of(session.World).AddSource(new DesktopInput(renderer.Canvas));
+        ScreenRect? place = opened.Place;
         long frameStart = Stopwatch.GetTimestamp();
         float delta = 0f;
         try
@@ -61,6 +51,8 @@ public static class WindowHost
                 session.Stats?.EndWork();
                 Raylib.EndDrawing();
                 session.EndFrame();
+                scale.Measure(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+                place = WindowOpening.Place() ?? place;
                 WaitForNextFrame(frameStart, world.App.TargetFrameRate);
                 long next = Stopwatch.GetTimestamp();
                 delta = Math.Min((float)Stopwatch.GetElapsedTime(frameStart, next).TotalSeconds, LongestFrame);
@@ -69,9 +61,65 @@ public static class WindowHost
         }
         finally
         {
+            if (place is { } left && left != opened.Place) session.World.GetService<IWindowPlacement>()?.Remember(left);
+            scale.Keep();
             renderer.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Waits out the rest of a frame begun at <paramref name="frameStart"/>; no wait without a target rate.</summary>
+    private static void WaitForNextFrame(long frameStart, int frameRate)
+    {
+        if (frameRate <= 0) return;
+        double left = 1.0 / frameRate - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
+    }
+
+    /// <summary>
+    /// The render scale: the one <c>--render-scale</c> gives, else the governor's, which starts where
+    /// the last run left it and starts measuring afresh with every new scene and window size.
+    /// </summary>
+    private sealed class AutomaticScale
+    {
+        private readonly Session session;
+        private readonly Renderer renderer;
+        private readonly RenderScaleGovernor? governor;
+        private int loads = -1, width, height;
+
+        public AutomaticScale(Session session, Renderer renderer)
+        {
+            this.session = session;
+            this.renderer = renderer;
+            if (session.Options.RenderScale is { } given)
+            {
+                renderer.RenderScale = given;
+                return;
+            }
+            governor = new RenderScaleGovernor(session.World.Preferences.GetFloat(RenderQuality.RenderScaleKey, 1f));
+            renderer.RenderScale = governor.Scale;
+        }
+
+        public void Measure(double frameMs)
+        {
+            if (governor == null) return;
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            if (loads != session.World.SceneLoader.LoadCount || w != width || h != height)
+            {
+                (loads, width, height) = (session.World.SceneLoader.LoadCount, w, h);
+                governor.Restart();
+                return;
+            }
+            if (!governor.Add(frameMs)) return;
+            renderer.RenderScale = governor.Scale;
+            Log.Trace($"Render scale {governor.Scale:0.##} at {w} x {h}");
+        }
+
+        /// <summary>The automatic scale is kept for the next run.</summary>
+        public void Keep()
+        {
+            if (governor != null) session.World.Preferences.SetFloat(RenderQuality.RenderScaleKey, governor.Scale);
         }
     }
 }

@@ -59,7 +59,7 @@ public static class StreetfallGame
             Offline = options.Has("--offline"),
             AnalyticsPath = options.Value("--analytics"),
         });
-        GameSettings.Install(world, sizeGivenAtStart: options.WindowSize != null);
+        GameSettings.Install(world);
         world.SceneLoader.Register(MainMenuScene.Name, MainMenuScene.Build);
         world.SceneLoader.Register(VehicleYardScene.Name, VehicleYardScene.Build);
         world.SceneLoader.Register(CityPreviewScene.Name, CityPreviewScene.Build);

@@ -6,6 +6,8 @@ namespace Streetfall.Desktop.Rendering;
 /// <summary>A compiled lighting shader with the locations of its scene uniforms.</summary>
 public sealed class LitShader : IDisposable
 {
+    private const float MinimumFogLength = 0.001f;
+
     private readonly int lightDirection, lightColor, ambient, fogColor, fogRange, viewPosition, unlit;
 
     public LitShader(string vertex, string fragment, bool instanced)
@@ -34,7 +36,8 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, lightColor, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambient, ambientColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogRange, fogStartEnd, ShaderUniformDataType.Vec2);
+        var startAndInverseLength = new Vector2(fogStartEnd.X, 1f / MathF.Max(fogStartEnd.Y - fogStartEnd.X, MinimumFogLength));
+        Raylib.SetShaderValue(Shader, fogRange, startAndInverseLength, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
     }
 

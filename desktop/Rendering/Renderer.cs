@@ -54,6 +54,7 @@ public sealed class Renderer : IDisposable
     private Matrix4x4[] shadowPlacements = new Matrix4x4[16];
 
     private readonly DebugDrawing? debug;
+    private readonly SceneTarget sceneTarget = new();
 
     /// <summary>With <paramref name="debugShapes"/>, every frame also shows the world's debug outlines over the scene.</summary>
     public Renderer(DebugShapes? debugShapes = null)
@@ -69,13 +70,19 @@ public sealed class Renderer : IDisposable
     public int DrawCallsLastFrame { get; private set; }
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>The share of the window's size the 3D scene is drawn at (1: straight into the window); the interface is always drawn at full size.</summary>
+    public float RenderScale { get; set; } = 1f;
+
     public void Draw(World world)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Canvas.Fit(width, height);
         EngineCamera? camera = world.Renderables.MainCamera;
-        Raylib.ClearBackground(camera != null ? ToRaylib(camera.Background) : Color.Black);
+        Color background = camera != null ? ToRaylib(camera.Background) : Color.Black;
+        bool scaled = camera != null && sceneTarget.Begin(width, height, RenderScale);
+        Raylib.ClearBackground(background);
         if (camera != null) DrawScene(world, camera, (float)width / Math.Max(1, height));
+        if (scaled) sceneTarget.Present(width, height);
         if (debug != null) DebugDrawing.DrawLegend();
         ui.Draw(world, Canvas);
     }
@@ -250,6 +257,7 @@ public sealed class Renderer : IDisposable
 
     public void Dispose()
     {
+        sceneTarget.Dispose();
         meshes.Dispose();
         ui.Dispose();
         single.Dispose();

@@ -1,8 +1,29 @@
 namespace Streetfall.Desktop.Rendering;
 
-/// <summary>The lighting shader: one directional light, ambient light and distance fog.</summary>
+/// <summary>
+/// The lighting shader: one directional light, ambient light and distance fog. The light is worked
+/// out per vertex (the models are low-poly and mostly flat-shaded, where that is exact) and only the
+/// fog per pixel: under a software renderer the per-pixel work is most of the frame.
+/// </summary>
 public static class Shaders
 {
+    /// <summary>The light a vertex gets from the sun, the sky and the ambient light; none of it when unlit.</summary>
+    private const string VertexLight = """
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float unlit;
+        vec3 lightOf(vec3 normal)
+        {
+            vec3 n = normalize(normal);
+            float direct = max(dot(n, -lightDirection), 0.0);
+            // A soft sky fill from above keeps shaded sides readable.
+            float sky = 0.5 + 0.5 * n.y;
+            vec3 lit = ambientColor * (0.6 + 0.4 * sky) + lightColor * direct;
+            return mix(lit, vec3(1.0), unlit);
+        }
+        """;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -12,20 +33,21 @@ public static class Shaders
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        """ + VertexLight + """
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
+            fragColor = vertexColor * vec4(lightOf(vec3(matNormal * vec4(vertexNormal, 0.0))), 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>
     /// The same lighting for many copies of one mesh in one draw. Each copy's model matrix carries
-    /// its colour in the bottom row, which an affine placement does not use.
+    /// its colour in the bottom row, which an affine placement does not use. Placements are
+    /// rotations and scales along the model's axes, so a normal is turned by the model matrix after
+    /// dividing it by each axis' squared scale, which is what the inverse transpose does to it.
     /// </summary>
     public const string InstancedVertex = """
         #version 330
@@ -35,8 +57,8 @@ public static class Shaders
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        """ + VertexLight + """
         void main()
         {
             mat4 model = instanceTransform;
@@ -45,39 +67,29 @@ public static class Shaders
             model[1][3] = 0.0;
             model[2][3] = 0.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
+            mat3 turn = mat3(model);
+            vec3 squaredScale = vec3(dot(turn[0], turn[0]), dot(turn[1], turn[1]), dot(turn[2], turn[2]));
             fragPosition = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
-            fragColor = vertexColor * tint;
+            fragColor = vertexColor * tint * vec4(lightOf(turn * (vertexNormal / squaredScale)), 1.0);
             gl_Position = mvp * world;
         }
         """;
 
+    /// <summary>Per pixel only the fog: <c>fogRange</c> is its start and one over its length.</summary>
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
             vec4 base = colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float direct = max(dot(n, -lightDirection), 0.0);
-            // A soft sky fill from above keeps shaded sides readable.
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 lit = base.rgb * (ambientColor * (0.6 + 0.4 * sky) + lightColor * direct);
-            vec3 color = mix(lit, base.rgb, unlit);
-            float distanceToEye = length(viewPosition - fragPosition);
-            float fog = clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            float fog = clamp((length(viewPosition - fragPosition) - fogRange.x) * fogRange.y, 0.0, 1.0);
+            finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
         }
         """;
 }

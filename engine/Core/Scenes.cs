@@ -32,6 +32,9 @@ public sealed class SceneLoader
     internal SceneLoader(World world) => this.world = world;
 
     public string ActiveScene { get; private set; } = "";
+
+    /// <summary>How many scenes have been loaded so far: a change tells that a new one is up.</summary>
+    public int LoadCount { get; private set; }
     public IEnumerable<string> Names => builders.Keys;
 
     public void Register(string name, Action builder)
@@ -108,6 +111,7 @@ public sealed class SceneLoader
             world.SceneBuilt();
             world.EndBuild();
         }
+        LoadCount++;
         Log.Info($"Scene loaded: {name}");
     }
 

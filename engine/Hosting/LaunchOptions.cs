@@ -56,6 +56,8 @@ public sealed class LaunchOptions
         new("--input", "FILE", "play the input script FILE (one step a line: TIME click|key|axis|screenshot ...)", PathUse.Input),
         new("--debug-physics", null, "window mode: draw colliders, triggers, navigation paths and waypoint paths over the scene"),
         new("--window", "WxH", "window mode: open the window at W × H pixels (e.g. 1920x1080)"),
+        new("--render-scale", "S", "window mode: draw the 3D scene at S (0.25 to 1) of the window's size and scale it up; the interface stays sharp (default: automatic, from the measured frame time)"),
+        new("--msaa", "on|off", "window mode: smooth the edges of a scene drawn at the window's size (default: automatic, off under software rendering)"),
         new("--list-buttons", null, "print the buttons of every scene (the names a script clicks) and quit"),
         new("--help", null, "print this text"),
     };
@@ -82,6 +84,27 @@ public sealed class LaunchOptions
     public bool Help => Has("--help");
     public bool ListButtons => Has("--list-buttons");
     public bool QuitOnOutcome => Has("--quit-on-outcome");
+
+    /// <summary>The render scale given with <c>--render-scale</c>, or null for the automatic one.</summary>
+    public float? RenderScale => FloatValue("--render-scale", RenderQuality.SmallestScale, 1f);
+
+    /// <summary>MSAA as <c>--msaa</c> sets it; automatic without it. MSAA smooths only a scene drawn at render scale 1.</summary>
+    public MsaaMode Msaa
+    {
+        get
+        {
+            MsaaMode mode = Value("--msaa") switch
+            {
+                null => MsaaMode.Automatic,
+                "on" => MsaaMode.On,
+                "off" => MsaaMode.Off,
+                string v => throw new UsageException($"--msaa needs on or off, not '{Log.Clean(v)}'"),
+            };
+            if (mode == MsaaMode.On && RenderScale < 1f)
+                throw new UsageException("--msaa on needs the scene drawn at the window's size: leave out --render-scale or give it 1");
+            return mode;
+        }
+    }
 
     /// <summary>The smallest window <c>--window</c> takes, pixels.</summary>
     public const int MinimumWindowWidth = 320, MinimumWindowHeight = 240;
@@ -160,6 +183,7 @@ public sealed class LaunchOptions
         _ = options.Frames;
         _ = options.Seed;
         _ = options.WindowSize;
+        _ = options.Msaa;
         return options;
     }
 

@@ -14,10 +14,11 @@ public enum VolumeChannel
 /// The player's settings: the master, music and effects volumes, fullscreen, the window's size and
 /// when the on-screen controls show. They live in the preference file under "settings." keys of
 /// their own, beside the progress and never in its way; every change is applied at once and saved.
-/// The window's settings reach the window once the desktop has opened it (a size given on the
-/// command line wins over the stored one there); F11 and Alt+Enter switch fullscreen in every scene.
+/// The window opens where the player left it (<see cref="IWindowPlacement"/>; on a first launch at
+/// the largest offered size that fits the monitor well), and fullscreen reaches it once the desktop
+/// has opened it; F11 and Alt+Enter switch fullscreen in every scene.
 /// </summary>
-public sealed class GameSettings : IWorldSystem
+public sealed class GameSettings : IWorldSystem, IWindowPlacement
 {
     public const string MasterVolumeKey = "settings.masterVolume";
     public const string MusicVolumeKey = "settings.musicVolume";
@@ -26,6 +27,9 @@ public sealed class GameSettings : IWorldSystem
     public const string FullscreenKey = "settings.fullscreen";
     public const string WindowWidthKey = "settings.windowWidth";
     public const string WindowHeightKey = "settings.windowHeight";
+    /// <summary>Where the window's top-left corner was left, desktop pixels.</summary>
+    public const string WindowXKey = "settings.windowX";
+    public const string WindowYKey = "settings.windowY";
     /// <summary>0 Automatic, 1 Always, 2 Never.</summary>
     public const string ScreenControlsKey = "settings.screenControls";
 
@@ -37,32 +41,28 @@ public sealed class GameSettings : IWorldSystem
     public static readonly IReadOnlyList<(int Width, int Height)> WindowSizes =
         [(960, 540), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
 
+    /// <summary>A first window takes at most this share of the monitor's width and height, leaving room for the desktop around it.</summary>
+    public const float FirstWindowShare = 0.9f;
+
     private readonly World world;
-    private readonly bool sizeGivenAtStart;
     private IWindowControl? window;
     private InputSystem? input;
 
-    private GameSettings(World world, bool sizeGivenAtStart)
-    {
-        this.world = world;
-        this.sizeGivenAtStart = sizeGivenAtStart;
-    }
+    private GameSettings(World world) => this.world = world;
 
-    /// <summary>
-    /// Reads the stored settings into <paramref name="world"/> and applies them; with
-    /// <paramref name="sizeGivenAtStart"/> (<c>--window</c>) the stored window size waits for a change.
-    /// </summary>
-    public static GameSettings Install(World world, bool sizeGivenAtStart)
+    /// <summary>Reads the stored settings into <paramref name="world"/> and applies them.</summary>
+    public static GameSettings Install(World world)
     {
-        var settings = new GameSettings(world, sizeGivenAtStart);
+        var settings = new GameSettings(world);
         world.SetService(settings);
+        world.SetService<IWindowPlacement>(settings);
         foreach (VolumeChannel channel in Enum.GetValues<VolumeChannel>()) settings.Mix(channel, settings.Volume(channel));
         InputSystem.Of(world).Canvas.ScreenControls = settings.ScreenControls;
         return settings;
     }
 
     /// <summary>The world's settings, installed from its store the first time they are asked for.</summary>
-    public static GameSettings Of(World world) => world.GetService<GameSettings>() ?? Install(world, sizeGivenAtStart: false);
+    public static GameSettings Of(World world) => world.GetService<GameSettings>() ?? Install(world);
 
     private PreferenceStore Store => world.Preferences;
 
@@ -155,10 +155,42 @@ public sealed class GameSettings : IWorldSystem
         {
             if (window != null || world.GetService<IWindowControl>() is not { } opened) return window;
             window = opened;
-            if (!sizeGivenAtStart && StoredWindowSize is { } size && FitsIn(size, window.MonitorSize)) window.Resize(size.Width, size.Height);
             if (Store.GetInt(FullscreenKey) == 1) window.Fullscreen = true;
             return window;
         }
+    }
+
+    public ScreenRect Opening(IReadOnlyList<ScreenRect> monitors)
+    {
+        ScreenRect main = monitors[0];
+        if (StoredWindowSize is not { } size || !FitsIn(size, (main.Width, main.Height))) return main.Centred(FirstWindowSize(main));
+        if (Store.HasKey(WindowXKey) && Store.HasKey(WindowYKey))
+        {
+            var left = new ScreenRect(Store.GetInt(WindowXKey), Store.GetInt(WindowYKey), size.Width, size.Height);
+            foreach (ScreenRect monitor in monitors)
+                if (monitor.Contains(left)) return left;
+        }
+        return main.Centred(size);
+    }
+
+    public void Remember(ScreenRect window)
+    {
+        Store.SetInt(WindowWidthKey, window.Width);
+        Store.SetInt(WindowHeightKey, window.Height);
+        Store.SetInt(WindowXKey, window.X);
+        Store.SetInt(WindowYKey, window.Y);
+    }
+
+    /// <summary>The largest offered size within <see cref="FirstWindowShare"/> of the monitor; on a small monitor, 16:9 in that share.</summary>
+    private static (int Width, int Height) FirstWindowSize(ScreenRect monitor)
+    {
+        var room = ((int)(monitor.Width * FirstWindowShare), (int)(monitor.Height * FirstWindowShare));
+        (int Width, int Height)? best = null;
+        foreach ((int Width, int Height) size in WindowSizes)
+            if (FitsIn(size, room)) best = size;
+        if (best is { } offered) return offered;
+        int width = Math.Min(room.Item1, room.Item2 * 16 / 9);
+        return (width, width * 9 / 16);
     }
 
     private static bool FitsIn((int Width, int Height) size, (int Width, int Height) monitor) =>

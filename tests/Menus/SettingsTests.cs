@@ -43,7 +43,7 @@ public class SettingsTests
         foreach (string key in GameConstants.LevelCounterKeys) Assert.Equal(1, saved.GetInt(key));
 
         using var next = new TestWorld(saved);
-        GameSettings settings = GameSettings.Install(next.World, sizeGivenAtStart: false);
+        GameSettings settings = GameSettings.Install(next.World);
         Assert.Equal(0.9f, settings.Volume(VolumeChannel.Master), 4);
         Assert.Equal(0.7f, AudioMix.Of(next.World).Music, 4);
         Assert.Equal(0f, AudioMix.Of(next.World).Effects);
@@ -100,21 +100,64 @@ public class SettingsTests
         Assert.False(m.HasButton("setWindowSize:2560x1440"));
     }
 
-    [Theory]
-    [InlineData(false, 1600, 900)]
-    [InlineData(true, 1280, 720)]
-    public void The_stored_window_reaches_the_window_once_it_opens_unless_the_command_line_gave_a_size(bool sizeGiven, int width, int height)
+    [Fact]
+    public void Stored_fullscreen_reaches_the_window_once_it_opens()
     {
         using var t = new TestWorld();
-        t.World.Preferences.SetInt("settings.windowWidth", 1600);
-        t.World.Preferences.SetInt("settings.windowHeight", 900);
         t.World.Preferences.SetInt("settings.fullscreen", 1);
-        GameSettings.Install(t.World, sizeGiven);
+        GameSettings.Install(t.World);
         t.Frames(1);
         FakeWindow window = FakeWindow.On(t.World);
         t.Frames(1);
-        Assert.Equal((width, height), window.Size);
         Assert.True(window.Fullscreen);
+    }
+
+    private static readonly ScreenRect FullHd = new(0, 0, 1920, 1080);
+
+    [Theory]
+    // A first launch: the largest offered size within 90 % of the monitor, centred.
+    [InlineData(null, null, 0, 0, 1920, 1080, 0, 0, 1600, 900)]
+    [InlineData(null, null, 0, 0, 1280, 720, 0, 0, 960, 540)]
+    [InlineData(null, null, 0, 0, 3840, 2160, 0, 0, 2560, 1440)]
+    [InlineData(null, null, 100, 0, 800, 600, 0, 0, 720, 405)]           // smaller than every offered size: 16:9 in that share
+    // Where the player left it.
+    [InlineData(1280, 720, 0, 0, 1920, 1080, 40, 300, 1280, 720)]
+    [InlineData(1000, 700, 0, 0, 1920, 1080, 1960, 100, 1000, 700)]     // freely resized, left on the second monitor
+    [InlineData(1280, 720, 0, 0, 1920, 1080, 1500, 900, 1280, 720)]     // partly off every monitor: centred instead
+    [InlineData(2560, 1440, 0, 0, 1920, 1080, 0, 0, 1600, 900)]         // bigger than the monitor now: a first launch's size
+    public void The_window_opens_where_it_was_left_or_fitted_to_the_monitor_at_16_9(
+        int? width, int? height, int monitorX, int monitorY, int monitorWidth, int monitorHeight, int x, int y, int openWidth, int openHeight)
+    {
+        using var t = new TestWorld();
+        if (width is { } w && height is { } h)
+        {
+            t.World.Preferences.SetInt("settings.windowWidth", w);
+            t.World.Preferences.SetInt("settings.windowHeight", h);
+            t.World.Preferences.SetInt("settings.windowX", x);
+            t.World.Preferences.SetInt("settings.windowY", y);
+        }
+        GameSettings.Install(t.World);
+        var main = new ScreenRect(monitorX, monitorY, monitorWidth, monitorHeight);
+        ScreenRect opening = t.World.GetService<IWindowPlacement>()!.Opening([main, new ScreenRect(1920, 0, 1280, 1024)]);
+
+        Assert.Equal((openWidth, openHeight), (opening.Width, opening.Height));
+        if (width == null || (x, y) == (1500, 900) || width == 2560)
+            Assert.Equal(main.Centred((openWidth, openHeight)), opening);
+        else
+            Assert.Equal((x, y), (opening.X, opening.Y));
+    }
+
+    [Fact]
+    public void The_place_the_window_was_left_in_is_saved_with_the_settings()
+    {
+        using var m = AtMainMenu();
+        m.World.GetService<IWindowPlacement>()!.Remember(new ScreenRect(30, 40, 1111, 666));
+        m.Press("openSettings");
+        m.Press("lowerVolume:Master"); // any change saves the settings
+
+        using var next = new TestWorld(m.Saved);
+        GameSettings.Install(next.World);
+        Assert.Equal(new ScreenRect(30, 40, 1111, 666), next.World.GetService<IWindowPlacement>()!.Opening([FullHd]));
     }
 
     [Theory]
