@@ -35,13 +35,20 @@ public sealed class Invocations
     private static readonly Dictionary<(Type, string), Operation> operations = new();
 
     private readonly World world;
-    private readonly List<Entry> pending = new();
-    private readonly List<Entry> due = new();
+    private readonly List<Entry> pending = new(ExpectedPending);
+    private readonly List<Entry> due = new(ExpectedPending);
     /// <summary>Finished entries kept for the next invocations: cars that stop and go all game long allocate nothing.</summary>
-    private readonly Stack<Entry> spare = new();
+    private readonly Stack<Entry> spare = new(ExpectedPending);
     private long sequence;
 
-    internal Invocations(World world) => this.world = world;
+    /// <summary>Entries made with the world: more invocations than this waiting at once is the first time an invocation allocates.</summary>
+    private const int ExpectedPending = 64;
+
+    internal Invocations(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < ExpectedPending; i++) spare.Push(new Entry());
+    }
 
     public int Count => pending.Count;
 

@@ -62,10 +62,12 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly List<Collider> triggers = new();
     private readonly HashSet<long> ignoredPairs = new();
     private readonly int[] layerCollides = new int[SceneObject.LayerCount];
-    private Dictionary<long, TriggerPair> touching = new();
-    private Dictionary<long, TriggerPair> touchingNext = new();
-    private readonly List<TriggerEvent> triggerEvents = new();
-    private readonly List<ContactEvent> contactEvents = new();
+    /// <summary>Room made up front for the pairs touching a trigger and the events of one step: the first crash of a play grows no list.</summary>
+    private const int ExpectedPairs = 64, ExpectedEvents = 16;
+    private Dictionary<long, TriggerPair> touching = new(ExpectedPairs);
+    private Dictionary<long, TriggerPair> touchingNext = new(ExpectedPairs);
+    private readonly List<TriggerEvent> triggerEvents = new(ExpectedEvents);
+    private readonly List<ContactEvent> contactEvents = new(ExpectedEvents);
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Collider> colliderScratch = new();
     private readonly List<Arbiter> arbiterScratch = new();
