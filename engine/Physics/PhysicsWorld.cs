@@ -119,22 +119,36 @@ public sealed class PhysicsWorld : IWorldSystem
     /// </summary>
     public void WarmUp()
     {
-        if (!rehearsed)
-        {
-            rehearsed = true;
-            World previous = World.Current;
-            Rehearse();
-            previous.MakeCurrent();
-        }
+        RehearseOnce();
         foreach (BodyLink link in links) Teleport(link);
         jitter.Step(0f, false);
     }
 
-    /// <summary>Runs a tiny throwaway scene through every path once, so none is compiled during play.</summary>
+    /// <summary>A scene with physics is built: the process's first runs the warm-up scene, so that no crash of its play is the first.</summary>
+    void IWorldSystem.SceneBuilt() => RehearseOnce();
+
+    private static void RehearseOnce()
+    {
+        if (rehearsed) return;
+        rehearsed = true;
+        World previous = World.Current;
+        Rehearse();
+        previous.MakeCurrent();
+    }
+
+    /// <summary>Steps of the warm-up scene: long enough for the rammer to reach the carrier and push it about.</summary>
+    private const int RehearsalSteps = 10;
+
+    /// <summary>
+    /// Runs a tiny throwaway scene through every path once, so none is compiled during play: a walker,
+    /// queries, a trigger, a body rammed by another that turns from kinematic to dynamic, a body switched off.
+    /// </summary>
     private static void Rehearse()
     {
         var stage = new World();
         PhysicsWorld physics = Of(stage);
+        SceneObject rammer = null!;
+        RigidBody wreck = null!;
         CharacterController walker = stage.Build(() =>
         {
             var ground = new SceneObject(stage, "Ground");
@@ -152,19 +166,27 @@ public sealed class PhysicsWorld : IWorldSystem
             var carrier = new SceneObject(stage, "Carrier");
             carrier.AddComponent<RigidBody>().IsKinematic = true;
             carrier.AddComponent<BoxCollider>();
+            rammer = new SceneObject(stage, "Rammer");
+            rammer.Transform.Position = new Vector3(1.2f, 0.5f, 0f);
+            rammer.AddComponent<RigidBody>().Velocity = new Vector3(-5f, 0f, 0f);
+            rammer.AddComponent<BoxCollider>();
+            wreck = carrier.GetComponent<RigidBody>()!;
             var walking = new SceneObject(stage, "Walker");
             walking.Transform.Position = new Vector3(-3f, 0f, 0f);
             return walking.AddComponent<CharacterController>();
         });
         var found = new List<Collider>();
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < RehearsalSteps; i++)
         {
             walker.Move(new Vector3(0.1f, -0.1f, 0f));
             physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _);
             physics.OverlapSphere(Vector3.Zero, 2f, found);
             physics.SphereCast(new Vector3(0f, 5f, 0f), 0.3f, -Vector3.UnitY, out _, 10f);
+            if (i == RehearsalSteps / 2) wreck.IsKinematic = false; // a rammed car becomes a wreck
             stage.Step(Clock.DefaultFixedDelta);
         }
+        rammer.SetActive(false); // and a wreck goes, its contacts with it
+        stage.Step(Clock.DefaultFixedDelta);
         physics.jitter.Dispose();
     }
 
