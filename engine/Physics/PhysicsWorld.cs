@@ -107,6 +107,16 @@ public sealed class PhysicsWorld : IWorldSystem
         set => jitter.Gravity = J(value);
     }
 
+    /// <summary>
+    /// Bytes the physics library allocated so far inside its steps, in body removals and in a body's
+    /// switch between kinematic and dynamic: its own bookkeeping when bodies first touch or part
+    /// (contact lists of a body, islands), out of our reach; what allocation checks leave aside.
+    /// </summary>
+    public long LibraryBytes { get; private set; }
+
+    /// <summary>Counts what the library allocated since <paramref name="before"/> (this thread's allocated bytes then).</summary>
+    internal void CountLibrary(long before) => LibraryBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+
     /// <summary>Number of Jitter bodies (rigid bodies and colliders' own bodies).</summary>
     public int BodyCount => links.Count;
 
@@ -193,7 +203,9 @@ public sealed class PhysicsWorld : IWorldSystem
     void IWorldSystem.PhysicsStep(float fixedDelta)
     {
         PushTransforms(fixedDelta);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         jitter.Step(fixedDelta, false);
+        CountLibrary(before);
         PullTransforms();
         FindTriggerContacts();
         Deliver();
@@ -407,7 +419,9 @@ public sealed class PhysicsWorld : IWorldSystem
 
     private void RemoveLink(BodyLink link)
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         jitter.Remove(link.Body);
+        CountLibrary(before);
         links.Remove(link);
     }
 

@@ -152,9 +152,12 @@ public sealed class RenderSettings
 /// <summary>What the desktop draws and plays this frame, kept up to date by the components themselves.</summary>
 public sealed class Renderables
 {
-    public List<AudioSource> AudioSources { get; } = new();
+    /// <summary>Room for the sounds of a busy moment (a crash among others), made with the world.</summary>
+    private const int ExpectedSounds = 32;
+
+    public List<AudioSource> AudioSources { get; } = new(ExpectedSounds);
     /// <summary>One-shot sounds asked for during the last frame; the world clears them as the next begins.</summary>
-    public List<OneShot> OneShots { get; } = new();
+    public List<OneShot> OneShots { get; } = new(ExpectedSounds);
     public List<MeshRenderer> MeshRenderers { get; } = new();
     public List<Camera> Cameras { get; } = new();
     public List<Light> Lights { get; } = new();
