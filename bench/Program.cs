@@ -8,6 +8,7 @@ var harnesses = new Dictionary<string, Func<string[], int>>(StringComparer.Ordin
 {
     ["soak"] = Soak.Run,
     ["kill-save"] = KillDuringSave.Run,
+    ["frame-costs"] = FrameCosts.Run,
 };
 if (args.Length > 0 && harnesses.TryGetValue(args[0], out Func<string[], int>? harness)) return harness(args[1..]);
 
@@ -31,6 +32,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["menu-loads"] = MenuBenchmarks.Loads,
     ["physics"] = PhysicsBenchmarks.CityStep,
     ["queries"] = PhysicsBenchmarks.Queries,
+    ["physics-vs-jitter"] = PhysicsVsJitter.Bench,
     ["cars"] = VehicleBenchmarks.CarsStep,
     ["chase-camera"] = VehicleBenchmarks.ChaseCameraFrame,
     ["chase-collision"] = VehicleBenchmarks.ChaseCollisionFrame,
