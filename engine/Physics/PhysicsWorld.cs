@@ -108,9 +108,10 @@ public sealed class PhysicsWorld : IWorldSystem
     }
 
     /// <summary>
-    /// Bytes the physics library allocated so far inside its steps, in body removals and in a body's
-    /// switch between kinematic and dynamic: its own bookkeeping when bodies first touch or part
-    /// (contact lists of a body, islands), out of our reach; what allocation checks leave aside.
+    /// Bytes the physics library allocated so far in its steps (with the transforms written into its
+    /// bodies before each), in body removals and in a body's switch between kinematic and dynamic:
+    /// its own bookkeeping when bodies first touch, wake or part (contact lists, islands), out of our
+    /// reach; what allocation checks leave aside.
     /// </summary>
     public long LibraryBytes { get; private set; }
 
@@ -202,8 +203,8 @@ public sealed class PhysicsWorld : IWorldSystem
 
     void IWorldSystem.PhysicsStep(float fixedDelta)
     {
-        PushTransforms(fixedDelta);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        PushTransforms(fixedDelta);
         jitter.Step(fixedDelta, false);
         CountLibrary(before);
         PullTransforms();

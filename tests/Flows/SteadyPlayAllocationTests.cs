@@ -4,13 +4,12 @@ using Xunit.Abstractions;
 namespace Streetfall.Tests.Flows;
 
 /// <summary>
-/// Steady play allocates nothing: a driving mission, played on autoplay, allocates no byte from
+/// Steady play allocates nothing: every driving mission, played on autoplay, allocates no byte from
 /// the end of its warm-up (the first frames after the opening scene brought the car in) to the
 /// frame its outcome is decided. The first play of a mission in the process runs its code for the
 /// first time (compiling, first look-ups); the second play, the same one again, is the one measured.
 /// What the physics library allocates inside its steps (<see cref="PhysicsWorld.LibraryBytes"/>:
-/// its bookkeeping when bodies first touch) is left aside and shown. Road Rage 1, 3, 4 and 5 still
-/// allocate a few dozen bytes of their own as their wrecks pile up, and are not held to it yet.
+/// its bookkeeping when bodies first touch) is left aside and shown.
 /// </summary>
 public sealed class SteadyPlayAllocationTests(ITestOutputHelper output)
 {
@@ -23,7 +22,11 @@ public sealed class SteadyPlayAllocationTests(ITestOutputHelper output)
     [InlineData(3, 1)]
     [InlineData(3, 3)]
     [InlineData(3, 4)]
+    [InlineData(4, 1)]
     [InlineData(4, 2)]
+    [InlineData(4, 3)]
+    [InlineData(4, 4)]
+    [InlineData(4, 5)]
     public void A_driving_mission_played_again_allocates_nothing_from_warm_up_to_its_outcome(int mode, int level)
     {
         SteadyPlayBytes(mode, level);
