@@ -109,7 +109,7 @@ public sealed class PhysicsWorld : IWorldSystem
 
     /// <summary>
     /// Bytes the physics library allocated so far in its steps (with the transforms written into its
-    /// bodies before each), in body removals and in a body's switch between kinematic and dynamic:
+    /// bodies before each), in removals of bodies and shapes and in a body's switch between kinematic and dynamic:
     /// its own bookkeeping when bodies first touch, wake or part (contact lists, islands), out of our
     /// reach; what allocation checks leave aside.
     /// </summary>
@@ -355,8 +355,10 @@ public sealed class PhysicsWorld : IWorldSystem
         if (link.Owner == c) RemoveLink(link);
         else
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             foreach (RigidBodyShape shape in c.Shapes) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             link.Body.SetMassInertia(link.Component!.Mass);
+            CountLibrary(before);
         }
         c.Shapes.Clear();
         link.Colliders.Remove(c);
