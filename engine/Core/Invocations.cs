@@ -131,6 +131,14 @@ public sealed class Invocations
         }
     }
 
+    /// <summary>The parameterless operation <paramref name="operation"/> of <paramref name="type"/>, or null when it has none.</summary>
+    internal static Operation? Find(Type type, string operation)
+    {
+        lock (operations)
+            return operations.TryGetValue((type, operation), out Operation? call) ? call
+                : FindOperation(type, operation) != null ? Resolve(type, operation) : null;
+    }
+
     /// <summary>The call of a parameterless operation, public or not, of <paramref name="type"/> or a base.</summary>
     private static Operation Resolve(Type type, string operation)
     {

@@ -425,7 +425,7 @@ public sealed class World
 
     /// <summary>
     /// The hooks of <paramref name="type"/>, looked up when its first component is added; its
-    /// operations are looked up then too, so that none is looked up in the middle of play.
+    /// operations and message receivers are looked up then too, so that none is looked up in the middle of play.
     /// </summary>
     private static Hooks HooksOf(Type type)
     {
@@ -434,6 +434,7 @@ public sealed class World
             if (hooksOf.TryGetValue(type, out Hooks hooks)) return hooks;
             hooks = new Hooks(Overrides(type, "OnPhysicsStep"), Overrides(type, "OnFrame"), Overrides(type, "OnLateFrame"));
             Invocations.Prepare(type);
+            Messages.Prepare(type);
             hooksOf[type] = hooks;
             return hooks;
         }

@@ -206,4 +206,25 @@ public class TimingTests
             Assert.Equal(1, c.Deaths);
         }
     }
+
+    [Fact]
+    public void A_message_without_an_argument_reaches_its_receivers_without_allocating()
+    {
+        using var t = new TestWorld();
+        SceneObject o = t.World.Build(() =>
+        {
+            var obj = new SceneObject("target");
+            obj.AddComponent<Timed>();
+            obj.AddComponent<Wreck>();
+            obj.AddComponent<Timed>();
+            return obj;
+        });
+        o.SendMessage("NobodyListens"); // the thread's first message rents its list of receivers
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        o.SendMessage("OnDead"); // heard by both Timed, not by the wreck
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(o.GetComponents<Timed>(), static c => Assert.Equal(1, c.Deaths));
+        o.SendMessage("resumeMove"); // an operation of the wreck's base
+        Assert.Single(o.GetComponent<Wreck>()!.Calls);
+    }
 }
