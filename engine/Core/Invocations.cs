@@ -1,12 +1,12 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Streetfall.Engine;
 
 /// <summary>
-/// Timed invocations of parameterless operations by name, in game time. Each (type, name) is looked
-/// up once. Invocations keep running while the component is disabled or its object inactive (as a
-/// timer would) and end with the component's destruction.
+/// Timed invocations of parameterless operations by name, in game time. The operations of a
+/// component type are looked up when its first component is added (<see cref="Prepare"/>), so an
+/// invocation made in the middle of play allocates nothing. Invocations keep running while the
+/// component is disabled or its object inactive (as a timer would) and end with the component's destruction.
 /// </summary>
 public sealed class Invocations
 {
@@ -14,23 +14,41 @@ public sealed class Invocations
     {
         public Component Target = null!;
         public string Operation = "";
-        public Action<Component> Call = null!;
+        public Operation Call = null!;
         public double Due;
         public double Interval; // 0 = once
         public long Sequence;
         public bool Cancelled;
     }
 
-    private static readonly Dictionary<(Type, string), Action<Component>> operations = new();
+    /// <summary>A parameterless operation of a component type, called without reflection.</summary>
+    internal abstract class Operation
+    {
+        internal abstract void Run(Component target);
+    }
+
+    private sealed class Operation<T>(Action<T> call) : Operation where T : Component
+    {
+        internal override void Run(Component target) => call((T)target);
+    }
+
+    private static readonly Dictionary<(Type, string), Operation> operations = new();
 
     private readonly World world;
-    private readonly List<Entry> pending = new();
-    private readonly List<Entry> due = new();
+    private readonly List<Entry> pending = new(ExpectedPending);
+    private readonly List<Entry> due = new(ExpectedPending);
     /// <summary>Finished entries kept for the next invocations: cars that stop and go all game long allocate nothing.</summary>
-    private readonly Stack<Entry> spare = new();
+    private readonly Stack<Entry> spare = new(ExpectedPending);
     private long sequence;
 
-    internal Invocations(World world) => this.world = world;
+    /// <summary>Entries made with the world: more invocations than this waiting at once is the first time an invocation allocates.</summary>
+    private const int ExpectedPending = 64;
+
+    internal Invocations(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < ExpectedPending; i++) spare.Push(new Entry());
+    }
 
     public int Count => pending.Count;
 
@@ -93,33 +111,58 @@ public sealed class Invocations
             if (e.Cancelled || e.Target.IsDestroyed) { e.Cancelled = true; continue; }
             if (e.Interval > 0) e.Due += e.Interval;
             else e.Cancelled = true;
-            e.Call(e.Target);
+            e.Call.Run(e.Target);
         }
         due.Clear();
         RemoveCancelled();
     }
 
-    /// <summary>The compiled call of a parameterless operation, public or not, of <paramref name="type"/> or a base.</summary>
-    internal static Action<Component> Resolve(Type type, string operation)
+    /// <summary>
+    /// Looks up every parameterless operation of <paramref name="type"/> and its bases: what an
+    /// invocation of the type can name, ready before play asks for it. The world calls it once per type.
+    /// </summary>
+    internal static void Prepare(Type type)
     {
         lock (operations)
         {
-            if (operations.TryGetValue((type, operation), out Action<Component>? call)) return call;
+            for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
+                foreach (MethodInfo m in t.GetMethods(DeclaredInstance))
+                    if (IsOperation(m) && !m.IsSpecialName) Resolve(type, m.Name);
+        }
+    }
+
+    /// <summary>The parameterless operation <paramref name="operation"/> of <paramref name="type"/>, or null when it has none.</summary>
+    internal static Operation? Find(Type type, string operation)
+    {
+        lock (operations)
+            return operations.TryGetValue((type, operation), out Operation? call) ? call
+                : FindOperation(type, operation) != null ? Resolve(type, operation) : null;
+    }
+
+    /// <summary>The call of a parameterless operation, public or not, of <paramref name="type"/> or a base.</summary>
+    private static Operation Resolve(Type type, string operation)
+    {
+        lock (operations)
+        {
+            if (operations.TryGetValue((type, operation), out Operation? call)) return call;
             MethodInfo method = FindOperation(type, operation)
                 ?? throw new MissingMethodException($"{type.Name} has no parameterless operation '{operation}' to invoke");
-            ParameterExpression p = Expression.Parameter(typeof(Component), "c");
-            call = Expression.Lambda<Action<Component>>(Expression.Call(Expression.Convert(p, type), method), p).Compile();
+            Delegate typed = method.CreateDelegate(typeof(Action<>).MakeGenericType(type));
+            call = (Operation)Activator.CreateInstance(typeof(Operation<>).MakeGenericType(type), typed)!;
             operations[(type, operation)] = call;
             return call;
         }
     }
 
+    private const BindingFlags DeclaredInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static bool IsOperation(MethodInfo m) => m.ReturnType == typeof(void) && m.GetParameters().Length == 0 && !m.IsGenericMethodDefinition;
+
     private static MethodInfo? FindOperation(Type type, string operation)
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
-            foreach (MethodInfo m in t.GetMethods(flags))
-                if (m.Name == operation && m.GetParameters().Length == 0) return m;
+            foreach (MethodInfo m in t.GetMethods(DeclaredInstance))
+                if (m.Name == operation && IsOperation(m)) return m;
         return null;
     }
 }

@@ -268,10 +268,10 @@ public sealed class World
     {
         c.Order = nextOrder++;
         allComponents.Add(c);
-        Type t = c.GetType();
-        if (Overrides(t, "OnPhysicsStep")) physicsStepList.Add(c);
-        if (Overrides(t, "OnFrame")) frameList.Add(c);
-        if (Overrides(t, "OnLateFrame")) lateFrameList.Add(c);
+        Hooks hooks = HooksOf(c.GetType());
+        if (hooks.PhysicsStep) physicsStepList.Add(c);
+        if (hooks.Frame) frameList.Add(c);
+        if (hooks.LateFrame) lateFrameList.Add(c);
         if (!c.SceneObject.ActiveInHierarchy) return;
         if (buildDepth > 0) pendingCreate.Add(c);
         else Create(c);
@@ -418,17 +418,31 @@ public sealed class World
         }
     }
 
-    private static readonly Dictionary<(Type, string), bool> overrideCache = new();
+    /// <summary>Which per-frame hooks a component type overrides.</summary>
+    private readonly record struct Hooks(bool PhysicsStep, bool Frame, bool LateFrame);
+
+    private static readonly Dictionary<Type, Hooks> hooksOf = new();
+
+    /// <summary>
+    /// The hooks of <paramref name="type"/>, looked up when its first component is added; its
+    /// operations and message receivers are looked up then too, so that none is looked up in the middle of play.
+    /// </summary>
+    private static Hooks HooksOf(Type type)
+    {
+        lock (hooksOf)
+        {
+            if (hooksOf.TryGetValue(type, out Hooks hooks)) return hooks;
+            hooks = new Hooks(Overrides(type, "OnPhysicsStep"), Overrides(type, "OnFrame"), Overrides(type, "OnLateFrame"));
+            Invocations.Prepare(type);
+            Messages.Prepare(type);
+            hooksOf[type] = hooks;
+            return hooks;
+        }
+    }
 
     private static bool Overrides(Type type, string hook)
     {
-        lock (overrideCache)
-        {
-            if (overrideCache.TryGetValue((type, hook), out bool cached)) return cached;
-            var method = type.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
-            bool result = method != null && method.DeclaringType != typeof(Component);
-            overrideCache[(type, hook)] = result;
-            return result;
-        }
+        var method = type.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+        return method != null && method.DeclaringType != typeof(Component);
     }
 }

@@ -9,8 +9,9 @@ namespace Streetfall.Engine;
 /// included), without the wait that paces frames; headless it is the frame's work;</item>
 /// <item>frame work: the simulation and the drawing, up to the hand-over to the GPU;</item>
 /// <item>simulation: update and physics;</item>
-/// <item>bytes allocated per frame, in steady play only: from the end of warm-up until the run's
-/// steady play ends (a mission's outcome is not steady play: its panels and save allocate).</item>
+/// <item>bytes allocated per frame, in steady play only: from the end of its warm-up (its first
+/// <see cref="WarmupFrames"/> frames: a mission's opening scene and setting up come before it) until
+/// it ends (a mission's outcome is not steady play: its panels and save allocate).</item>
 /// </list>
 /// </summary>
 public sealed class FrameStats
@@ -24,7 +25,7 @@ public sealed class FrameStats
     private readonly List<double> workMs = new(ExpectedFrames);
     private readonly List<double> simulationMs = new(ExpectedFrames);
     private long frames;
-    private long allocatedAtWarmup, allocatedAtLastSteadyFrame, steadyFrames;
+    private long allocatedAtWarmup, allocatedAtLastSteadyFrame, steadyPlayFrames, steadyFrames;
     private bool steadyPlayOver;
     private long frameStart, simulationEnd, workEnd;
 
@@ -50,19 +51,23 @@ public sealed class FrameStats
         if (workEnd < frameStart) workEnd = end;
         frames++;
         LastFrameMs = Stopwatch.GetElapsedTime(frameStart, end).TotalMilliseconds;
-        if (frames == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
         if (frames > WarmupFrames)
         {
             frameMs.Add(LastFrameMs);
             workMs.Add(Stopwatch.GetElapsedTime(frameStart, workEnd).TotalMilliseconds);
             simulationMs.Add(Stopwatch.GetElapsedTime(frameStart, simulationEnd).TotalMilliseconds);
-            steadyPlayOver |= !steadyPlay;
-            if (!steadyPlayOver)
+        }
+        if (steadyPlay && !steadyPlayOver)
+        {
+            steadyPlayFrames++;
+            if (steadyPlayFrames == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            else if (steadyPlayFrames > WarmupFrames)
             {
                 steadyFrames++;
                 allocatedAtLastSteadyFrame = GC.GetAllocatedBytesForCurrentThread();
             }
         }
+        else if (steadyPlayFrames > 0) steadyPlayOver = true;
         workEnd = 0;
     }
 

@@ -62,10 +62,12 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly List<Collider> triggers = new();
     private readonly HashSet<long> ignoredPairs = new();
     private readonly int[] layerCollides = new int[SceneObject.LayerCount];
-    private Dictionary<long, TriggerPair> touching = new();
-    private Dictionary<long, TriggerPair> touchingNext = new();
-    private readonly List<TriggerEvent> triggerEvents = new();
-    private readonly List<ContactEvent> contactEvents = new();
+    /// <summary>Room made up front for the pairs touching a trigger and the events of one step: the first crash of a play grows no list.</summary>
+    private const int ExpectedPairs = 64, ExpectedEvents = 16;
+    private Dictionary<long, TriggerPair> touching = new(ExpectedPairs);
+    private Dictionary<long, TriggerPair> touchingNext = new(ExpectedPairs);
+    private readonly List<TriggerEvent> triggerEvents = new(ExpectedEvents);
+    private readonly List<ContactEvent> contactEvents = new(ExpectedEvents);
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Collider> colliderScratch = new();
     private readonly List<Arbiter> arbiterScratch = new();
@@ -105,6 +107,17 @@ public sealed class PhysicsWorld : IWorldSystem
         set => jitter.Gravity = J(value);
     }
 
+    /// <summary>
+    /// Bytes the physics library allocated so far in its steps (with the transforms written into its
+    /// bodies before each), in removals of bodies and shapes and in a body's switch between kinematic and dynamic:
+    /// its own bookkeeping when bodies first touch, wake or part (contact lists, islands), out of our
+    /// reach; what allocation checks leave aside.
+    /// </summary>
+    public long LibraryBytes { get; private set; }
+
+    /// <summary>Counts what the library allocated since <paramref name="before"/> (this thread's allocated bytes then).</summary>
+    internal void CountLibrary(long before) => LibraryBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+
     /// <summary>Number of Jitter bodies (rigid bodies and colliders' own bodies).</summary>
     public int BodyCount => links.Count;
 
@@ -117,22 +130,36 @@ public sealed class PhysicsWorld : IWorldSystem
     /// </summary>
     public void WarmUp()
     {
-        if (!rehearsed)
-        {
-            rehearsed = true;
-            World previous = World.Current;
-            Rehearse();
-            previous.MakeCurrent();
-        }
+        RehearseOnce();
         foreach (BodyLink link in links) Teleport(link);
         jitter.Step(0f, false);
     }
 
-    /// <summary>Runs a tiny throwaway scene through every path once, so none is compiled during play.</summary>
+    /// <summary>A scene with physics is built: the process's first runs the warm-up scene, so that no crash of its play is the first.</summary>
+    void IWorldSystem.SceneBuilt() => RehearseOnce();
+
+    private static void RehearseOnce()
+    {
+        if (rehearsed) return;
+        rehearsed = true;
+        World previous = World.Current;
+        Rehearse();
+        previous.MakeCurrent();
+    }
+
+    /// <summary>Steps of the warm-up scene: long enough for the rammer to reach the carrier and push it about.</summary>
+    private const int RehearsalSteps = 10;
+
+    /// <summary>
+    /// Runs a tiny throwaway scene through every path once, so none is compiled during play: a walker,
+    /// queries, a trigger, a body rammed by another that turns from kinematic to dynamic, a body switched off.
+    /// </summary>
     private static void Rehearse()
     {
         var stage = new World();
         PhysicsWorld physics = Of(stage);
+        SceneObject rammer = null!;
+        RigidBody wreck = null!;
         CharacterController walker = stage.Build(() =>
         {
             var ground = new SceneObject(stage, "Ground");
@@ -150,26 +177,36 @@ public sealed class PhysicsWorld : IWorldSystem
             var carrier = new SceneObject(stage, "Carrier");
             carrier.AddComponent<RigidBody>().IsKinematic = true;
             carrier.AddComponent<BoxCollider>();
+            rammer = new SceneObject(stage, "Rammer");
+            rammer.Transform.Position = new Vector3(1.2f, 0.5f, 0f);
+            rammer.AddComponent<RigidBody>().Velocity = new Vector3(-5f, 0f, 0f);
+            rammer.AddComponent<BoxCollider>();
+            wreck = carrier.GetComponent<RigidBody>()!;
             var walking = new SceneObject(stage, "Walker");
             walking.Transform.Position = new Vector3(-3f, 0f, 0f);
             return walking.AddComponent<CharacterController>();
         });
         var found = new List<Collider>();
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < RehearsalSteps; i++)
         {
             walker.Move(new Vector3(0.1f, -0.1f, 0f));
             physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _);
             physics.OverlapSphere(Vector3.Zero, 2f, found);
             physics.SphereCast(new Vector3(0f, 5f, 0f), 0.3f, -Vector3.UnitY, out _, 10f);
+            if (i == RehearsalSteps / 2) wreck.IsKinematic = false; // a rammed car becomes a wreck
             stage.Step(Clock.DefaultFixedDelta);
         }
+        rammer.SetActive(false); // and a wreck goes, its contacts with it
+        stage.Step(Clock.DefaultFixedDelta);
         physics.jitter.Dispose();
     }
 
     void IWorldSystem.PhysicsStep(float fixedDelta)
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         PushTransforms(fixedDelta);
         jitter.Step(fixedDelta, false);
+        CountLibrary(before);
         PullTransforms();
         FindTriggerContacts();
         Deliver();
@@ -272,12 +309,15 @@ public sealed class PhysicsWorld : IWorldSystem
         BodyLink? link = component.Link;
         if (link == null) return;
         component.Remember();
-        Collider[] orphans = link.Colliders.ToArray();
-        foreach (Collider c in orphans) Detach(c);
+        colliderScratch.Clear();
+        colliderScratch.AddRange(link.Colliders);
+        foreach (Collider c in colliderScratch) Detach(c);
         RemoveLink(link);
         component.Link = null;
-        // Colliders that stay live stand on their own, or on a body further up.
-        foreach (Collider c in orphans)
+        // Colliders that stay live stand on their own, or on a body further up. When the body's object
+        // was switched off, its colliders (on it and below it) go in the same pass: none stays.
+        if (!component.SceneObject.ActiveInHierarchy) return;
+        foreach (Collider c in colliderScratch)
             if (c.IsActiveAndEnabled && !c.SceneObject.DestroyQueued) Attach(c);
     }
 
@@ -315,8 +355,10 @@ public sealed class PhysicsWorld : IWorldSystem
         if (link.Owner == c) RemoveLink(link);
         else
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             foreach (RigidBodyShape shape in c.Shapes) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             link.Body.SetMassInertia(link.Component!.Mass);
+            CountLibrary(before);
         }
         c.Shapes.Clear();
         link.Colliders.Remove(c);
@@ -380,7 +422,9 @@ public sealed class PhysicsWorld : IWorldSystem
 
     private void RemoveLink(BodyLink link)
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         jitter.Remove(link.Body);
+        CountLibrary(before);
         links.Remove(link);
     }
 

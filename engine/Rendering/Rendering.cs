@@ -70,17 +70,25 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    /// <summary>The material the mesh is drawn with; setting it makes a one-slot list.</summary>
+    /// <summary>
+    /// The material the mesh is drawn with. Setting it draws the mesh from a one-slot list of the
+    /// renderer's own, made the first time: a lamp switched every frame allocates nothing, and lists
+    /// shared with other renderers are left as they are.
+    /// </summary>
     public Material Material
     {
         get => materials[slot];
         set
         {
-            materials = new[] { value };
+            ownSlot ??= new Material[1];
+            ownSlot[0] = value;
+            materials = ownSlot;
             slot = 0;
             LookChanged();
         }
     }
+
+    private Material[]? ownSlot;
 
     private void LookChanged()
     {
@@ -166,11 +174,14 @@ public sealed class RenderSettings
 /// <summary>What the desktop draws and plays this frame, kept up to date by the components themselves.</summary>
 public sealed class Renderables
 {
+    /// <summary>Room for the sounds of a busy moment (a crash among others), made with the world.</summary>
+    private const int ExpectedSounds = 32;
+
     public Renderables() => StaticGeometry = new StaticGeometry(MeshRenderers);
 
-    public List<AudioSource> AudioSources { get; } = new();
+    public List<AudioSource> AudioSources { get; } = new(ExpectedSounds);
     /// <summary>One-shot sounds asked for during the last frame; the world clears them as the next begins.</summary>
-    public List<OneShot> OneShots { get; } = new();
+    public List<OneShot> OneShots { get; } = new(ExpectedSounds);
     /// <summary>The mesh renderers drawn one by one: every enabled one but those merged into <see cref="StaticGeometry"/>.</summary>
     public List<MeshRenderer> MeshRenderers { get; } = new();
     /// <summary>The enabled mesh renderers of static objects, merged into a few meshes.</summary>

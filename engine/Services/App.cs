@@ -73,19 +73,32 @@ public sealed class AppState
     }
 
     /// <summary>
-    /// False from the frame the play's outcome is decided: what follows (the outcome's panels, its
-    /// save) is not steady play, and frame statistics stop counting allocations there.
+    /// True while the play is steady: from the run's start or, for a play that opens with a scene
+    /// of its own, from <see cref="BeginSteadyPlay"/>; false from the frame the play's outcome is
+    /// decided: what follows (the outcome's panels, its save) is not steady play. Frame statistics
+    /// count allocations over the first stretch of steady play, after its warm-up.
     /// </summary>
     public bool SteadyPlay { get; private set; } = true;
+
+    private bool steadyPlayEnded;
+
+    /// <summary>The play opens with a scene of its own, its setting up still to come: steady play waits for <see cref="BeginSteadyPlay"/>.</summary>
+    public void AwaitSteadyPlay() => SteadyPlay = false;
+
+    public void BeginSteadyPlay() => SteadyPlay = !steadyPlayEnded;
 
     /// <summary>The play's first outcome, once it is shown and recorded; later ones change nothing.</summary>
     public RunOutcome? Outcome { get; private set; }
 
-    public void EndSteadyPlay() => SteadyPlay = false;
+    public void EndSteadyPlay()
+    {
+        SteadyPlay = false;
+        steadyPlayEnded = true;
+    }
 
     public void ReportOutcome(RunOutcome outcome)
     {
-        SteadyPlay = false;
+        EndSteadyPlay();
         Outcome ??= outcome;
     }
 
@@ -124,6 +137,12 @@ public static class App
     }
 
     public static NetworkReachability InternetReachability => S.Reachability;
+
+    /// <summary>The play opens with a scene of its own: steady play begins when the play does (<see cref="BeginSteadyPlay"/>).</summary>
+    public static void AwaitSteadyPlay() => S.AwaitSteadyPlay();
+
+    /// <summary>The play itself begins: what it needs is in place.</summary>
+    public static void BeginSteadyPlay() => S.BeginSteadyPlay();
 
     /// <summary>The play's outcome is decided; it is shown later (<see cref="ReportOutcome"/>).</summary>
     public static void EndSteadyPlay() => S.EndSteadyPlay();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Streetfall.Engine;
 
@@ -170,19 +171,55 @@ public sealed class UIText : UIElement
 {
     public UIText() => BlocksPointer = false;
 
-    public string Text { get; set; } = "";
+    private string text = "";
+    /// <summary>What <see cref="SetChars"/> wrote last, held as characters until someone asks for the string.</summary>
+    private char[] chars = [];
+    private int length;
+    private bool charsNewer;
 
-    /// <summary>
-    /// Shows <paramref name="chars"/>, making a new string only when they differ from the text shown:
-    /// a label that counts or measures every frame formats into a stack buffer and allocates only on change.
-    /// </summary>
-    public void SetChars(ReadOnlySpan<char> chars)
+    /// <summary>The text shown; after <see cref="SetChars"/> the string is made here, when it is asked for.</summary>
+    public string Text
     {
-        if (!chars.SequenceEqual(Text)) Text = new string(chars);
+        get
+        {
+            if (charsNewer)
+            {
+                text = new string(chars, 0, length);
+                charsNewer = false;
+            }
+            return text;
+        }
+        set
+        {
+            text = value;
+            charsNewer = false;
+        }
     }
 
-    /// <summary>Room for any one-line label written through <see cref="SetChars"/>.</summary>
+    /// <summary>The text shown, read without making a string of it.</summary>
+    public ReadOnlySpan<char> Chars => charsNewer ? chars.AsSpan(0, length) : text;
+
+    /// <summary>
+    /// Shows <paramref name="value"/>, copied into the label's own characters: a label that counts or
+    /// measures every frame allocates nothing, changed or not (the string is made when <see cref="Text"/> is read).
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Chars)) return;
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, LineBuffer)];
+        value.CopyTo(chars);
+        length = value.Length;
+        charsNewer = true;
+    }
+
+    /// <summary>Shows an interpolated line such as <c>$"{kills} / {total}"</c>, written into the label's own buffer: no string, no boxing.</summary>
+    public void SetChars([InterpolatedStringHandlerArgument("")] ref TextLine line) => SetChars(line.Written);
+
+    /// <summary>Room for a one-line label; longer ones make room once.</summary>
     public const int LineBuffer = 64;
+
+    /// <summary>Where a <see cref="TextLine"/> for this label is written before it is compared with what is shown.</summary>
+    internal char[] Scratch = [];
 
     public float FontSize { get; set; } = 32f;
     public Color Color { get; set; } = Color.White;

@@ -51,6 +51,6 @@ public sealed class GyroscopeViewController : Component
         int whole = (int)MathF.Round(degrees, ReadDigits);
         if (readout == null || whole == shown) return;
         shown = whole;
-        readout.Text = $"{whole}*";
+        readout.SetChars($"{whole}*");
     }
 }

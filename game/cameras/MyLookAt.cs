@@ -42,7 +42,6 @@ public sealed class MyLookAt : Component
         SceneObject.SetActive(true);
         Vector3 way = Transform.Parent?.InverseTransformDirection(target.Position - Transform.Position) ?? target.Position - Transform.Position;
         Transform.LocalRotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(way.X, way.Z)), Tip);
-        Span<char> line = stackalloc char[UIText.LineBuffer];
-        if (distTxt != null && line.TryWrite($"Target: {MathF.Round(distance, MidpointRounding.ToEven)} M", out int written)) distTxt.SetChars(line[..written]);
+        distTxt?.SetChars($"Target: {MathF.Round(distance, MidpointRounding.ToEven)} M");
     }
 }

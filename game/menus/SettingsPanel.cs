@@ -108,12 +108,11 @@ public sealed class SettingsPanel : Component
     private void Refresh()
     {
         GameSettings s = Settings;
-        Span<char> line = stackalloc char[UIText.LineBuffer];
         foreach (VolumeRow row in volumes)
         {
             float v = s.Volume(row.Channel);
             row.Bar.Value = v;
-            if (line.TryWrite($"{MathF.Round(v * 100f):0}%", out int n)) row.Percent.SetChars(line[..n]);
+            row.Percent.SetChars($"{MathF.Round(v * 100f):0}%");
         }
         bool fullscreen = s.Fullscreen;
         if (fullscreenButton != null)
@@ -124,8 +123,8 @@ public sealed class SettingsPanel : Component
         (int Width, int Height)? now = s.WindowSize;
         if (sizeText != null)
         {
-            if (now is { } size && line.TryWrite($"{(fullscreen ? "FULLSCREEN" : "NOW")} {size.Width} x {size.Height}", out int n)) sizeText.SetChars(line[..n]);
-            else if (now == null) sizeText.Text = "NO WINDOW";
+            if (now is { } size) sizeText.SetChars($"{(fullscreen ? "FULLSCREEN" : "NOW")} {size.Width} x {size.Height}");
+            else sizeText.Text = "NO WINDOW";
         }
         (int Width, int Height)? chosen = fullscreen ? s.StoredWindowSize : now;
         foreach (SizeChoice choice in sizes)

@@ -185,9 +185,7 @@ public sealed class BarrelRoller : Component
 
     private void ShowCount()
     {
-        if (count == null) return;
-        Span<char> line = stackalloc char[UIText.LineBuffer];
-        if (line.TryWrite($"Barrels: {BarrelsLeft}", out int written)) count.SetChars(line[..written]);
+        count?.SetChars($"Barrels: {BarrelsLeft}");
     }
 
     private static float Held(string button) => Input.GetButton(button) ? 1f : 0f;

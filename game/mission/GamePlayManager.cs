@@ -96,6 +96,7 @@ public sealed class GamePlayManager : Component
 
     protected override void OnFrame()
     {
+        if (adCheck) return; // the outcome's panel is up: nothing is left to watch
         if (!OutcomeDecided) ShowCounters();
 
         if (fulfilSlider != null && fulfilSlider.Value >= FillToWin && !oneTimeCheck)
@@ -129,15 +130,14 @@ public sealed class GamePlayManager : Component
     private void ShowCounters()
     {
         int total = lm?.enemiesCounter ?? 0;
-        Span<char> line = stackalloc char[UIText.LineBuffer];
-        if (enemiesBarText != null && line.TryWrite($"{GameConstants.enemyDeadCount} / {total}", out int kills)) enemiesBarText.SetChars(line[..kills]);
-        if (killbarText != null && line.TryWrite($"{GameConstants.carHit} / {total}", out int rams)) killbarText.SetChars(line[..rams]);
+        enemiesBarText?.SetChars($"{GameConstants.enemyDeadCount} / {total}");
+        killbarText?.SetChars($"{GameConstants.carHit} / {total}");
     }
 
     /// <summary>Schedules the outcome <paramref name="operation"/> and holds the HUD still from now on.</summary>
     private void Decide(string operation, float delay)
     {
-        Invoke(operation, delay);
+        if (!IsInvoking(operation)) Invoke(operation, delay); // the conditions hold every frame from now on: the first call stands
         HoldHud();
     }
 

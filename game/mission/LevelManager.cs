@@ -45,8 +45,13 @@ public sealed class LevelManager : Component
         gpm?.mainCanvas?.SetActive(false);
         if (LevelTable.Find(GameConstants.activeMode, GameConstants.activeLevel) is not { } row) return;
         levels.ElementAtOrDefault(row.LevelObject)?.SetActive(true);
-        if (row.StartDelay <= 0f) startLevel();
-        else Invoke(nameof(startLevel), row.StartDelay);
+        if (row.StartDelay <= 0f)
+        {
+            startLevel();
+            return;
+        }
+        App.AwaitSteadyPlay(); // the opening scene plays, and the start brings the body in
+        Invoke(nameof(startLevel), row.StartDelay);
     }
 
     public void startLevel()
@@ -83,6 +88,7 @@ public sealed class LevelManager : Component
         if (row.Switches.HasFlag(LevelSwitches.SmallerBody) && gpm.player != null)
             gpm.player.Transform.LocalScale = new Vector3(LevelTable.SmallerBodyScale);
         if (row.Objective is { } objective) gpm.dialogScript?.showObjective(objective);
+        App.BeginSteadyPlay();
     }
 
     private void ApplySwitches(LevelSwitches switches)

@@ -59,16 +59,15 @@ public sealed class Timer : Component
             minutes = 0f;
             seconds = 0f;
         }
-        Span<char> clock = stackalloc char[UIText.LineBuffer];
-        if (text != null) text.SetChars(clock[..WriteClock(clock, minutes, seconds)]);
+        ShowClock();
         if (timeLeft <= FailAt) GameConstants.isLevelFail = true;
     }
 
-    /// <summary>Writes "2:05" into <paramref name="into"/>: whole minutes and two-digit seconds, each rounded half away from zero; returns its length.</summary>
-    private static int WriteClock(Span<char> into, float minutes, float seconds)
+    /// <summary>Shows "2:05": whole minutes and two-digit seconds, each rounded half away from zero.</summary>
+    private void ShowClock()
     {
         int m = (int)MathF.Round(minutes, MidpointRounding.AwayFromZero);
         int s = (int)MathF.Round(seconds, MidpointRounding.AwayFromZero);
-        return into.TryWrite($"{m}:{s:00}", out int written) ? written : 0;
+        text?.SetChars($"{m}:{s:00}");
     }
 }

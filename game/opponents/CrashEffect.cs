@@ -6,13 +6,16 @@ namespace Streetfall.Game.Opponents;
 
 /// <summary>
 /// A burst of debris and sparks thrown out along the effect's up axis, with the crash sound: the
-/// pieces fly and fall, shrink away, and the effect removes itself after <see cref="Lifetime"/>.
+/// pieces fly and fall and shrink away within <see cref="Lifetime"/>. Crash effects come from a
+/// pool (<see cref="Pool"/>): each time one comes on, its pieces start again from its place.
 /// </summary>
 public sealed class CrashEffect : Component
 {
     public const float Lifetime = 1.2f;
     public const int DebrisCount = 8;
     public const int SparkCount = 10;
+    /// <summary>Crashes showing at once; a further one takes over the oldest.</summary>
+    public const int PoolSize = 4;
     private const float DebrisSize = 0.22f, SparkSize = 0.08f;
     private const float MinSpeed = 3f, MaxSpeed = 9f;
     /// <summary>How far from the up axis the pieces fly, as a share of their speed.</summary>
@@ -22,42 +25,59 @@ public sealed class CrashEffect : Component
     private static readonly Material DebrisMaterial = new(new Color(70, 72, 76));
     private static readonly Material SparkMaterial = new(new Color(255, 200, 80), unlit: true);
 
-    private Transform[] pieces = Array.Empty<Transform>();
-    private Vector3[] velocities = Array.Empty<Vector3>();
-    private float[] sizes = Array.Empty<float>();
+    private readonly Transform[] pieces = new Transform[DebrisCount + SparkCount];
+    private readonly Vector3[] velocities = new Vector3[DebrisCount + SparkCount];
+    private readonly float[] sizes = new float[DebrisCount + SparkCount];
+    private AudioSource sound = null!;
     private float age;
 
-    /// <summary>Makes a crash effect at <paramref name="point"/>, its up axis turned by <paramref name="rotation"/>.</summary>
-    public static SceneObject Spawn(Vector3 point, Quaternion rotation)
+    /// <summary>The crash effects of a street or city's cars, under <paramref name="parent"/>.</summary>
+    public static EffectPool Pool(Transform? parent)
     {
-        var o = new SceneObject("CrashEffect");
-        o.Transform.Position = point;
-        o.Transform.Rotation = rotation;
+        EffectPool pool = new SceneObject("CrashEffects", parent).AddComponent<EffectPool>();
+        pool.Lifetime = Lifetime;
+        pool.Fill(PoolSize, Make);
+        return pool;
+    }
+
+    /// <summary>One crash effect under <paramref name="parent"/>, made switched off: its pieces and its sound.</summary>
+    private static SceneObject Make(Transform parent)
+    {
+        var o = new SceneObject("CrashEffect", parent);
+        o.SetActive(false);
         CrashEffect effect = o.AddComponent<CrashEffect>();
-        int count = DebrisCount + SparkCount;
-        effect.pieces = new Transform[count];
-        effect.velocities = new Vector3[count];
-        effect.sizes = new float[count];
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < effect.pieces.Length; i++)
         {
             bool spark = i >= DebrisCount;
-            var piece = new SceneObject(spark ? "Spark" : "Debris");
-            piece.Transform.Position = point;
-            float size = (spark ? SparkSize : DebrisSize) * Rng.Range(0.6f, 1.4f);
-            piece.Transform.LocalScale = new Vector3(size);
-            piece.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(Rng.Range(0f, MathF.Tau), Rng.Range(0f, MathF.Tau), 0f);
+            var piece = new SceneObject(spark ? "Spark" : "Debris", o.Transform);
             MeshRenderer r = piece.AddComponent<MeshRenderer>();
             r.Mesh = Mesh.Cube;
             r.Material = spark ? SparkMaterial : DebrisMaterial;
-            var local = new Vector3(Rng.Range(-Spread, Spread), 1f, Rng.Range(-Spread, Spread));
-            effect.velocities[i] = Vector3.Transform(Vector3.Normalize(local), rotation) * Rng.Range(MinSpeed, MaxSpeed) * (spark ? 1.5f : 1f);
             effect.pieces[i] = piece.Transform;
-            effect.sizes[i] = size;
         }
-        AudioSource sound = o.AddComponent<AudioSource>();
-        sound.Clip = Sounds.Crash;
-        sound.PlayOnStart = true;
+        effect.sound = o.AddComponent<AudioSource>();
+        effect.sound.Clip = Sounds.Crash;
         return o;
+    }
+
+    protected override void OnEnabled()
+    {
+        age = 0f;
+        Vector3 point = Transform.Position;
+        Quaternion rotation = Transform.Rotation;
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            bool spark = i >= DebrisCount;
+            Transform piece = pieces[i];
+            piece.Position = point;
+            float size = (spark ? SparkSize : DebrisSize) * Rng.Range(0.6f, 1.4f);
+            piece.LocalScale = new Vector3(size);
+            piece.Rotation = Quaternion.CreateFromYawPitchRoll(Rng.Range(0f, MathF.Tau), Rng.Range(0f, MathF.Tau), 0f);
+            var local = new Vector3(Rng.Range(-Spread, Spread), 1f, Rng.Range(-Spread, Spread));
+            velocities[i] = Vector3.Transform(Vector3.Normalize(local), rotation) * Rng.Range(MinSpeed, MaxSpeed) * (spark ? 1.5f : 1f);
+            sizes[i] = size;
+        }
+        sound.Play();
     }
 
     protected override void OnFrame()
@@ -67,8 +87,7 @@ public sealed class CrashEffect : Component
         float left = 1f - age / Lifetime;
         if (left <= 0f)
         {
-            for (int i = 0; i < pieces.Length; i++) pieces[i].SceneObject.Destroy();
-            SceneObject.Destroy();
+            SceneObject.SetActive(false);
             return;
         }
         for (int i = 0; i < pieces.Length; i++)

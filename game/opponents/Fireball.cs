@@ -14,13 +14,18 @@ public sealed class Fireball : Component
     public const float SwellSeconds = 0.25f, Seconds = 0.7f;
     private const float Smallest = 0.4f;
 
+    /// <summary>The boom, synthesized when the first fireball is made (a static constructor runs before it), not at the first blast.</summary>
+    private static readonly AudioClip Boom;
+
+    static Fireball() => Boom = Sounds.Explosion;
+
     private float age;
 
     protected override void OnEnabled()
     {
         age = 0f;
         Transform.LocalScale = new Vector3(Smallest);
-        GetComponent<AudioSource>()?.PlayOneShot(Sounds.Explosion);
+        GetComponent<AudioSource>()?.PlayOneShot(Boom);
     }
 
     protected override void OnFrame()

@@ -19,7 +19,7 @@ public static class TrafficKit
     /// <summary>
     /// Builds <paramref name="count"/> cars under <paramref name="parent"/>, spread over the network's
     /// lane loops (each loop's path is made here), models, starting points and speeds drawn from <see cref="Rng"/>.
-    /// The cars start driving when the scene starts.
+    /// The cars start driving when the scene starts; their crash effects come from one pool.
     /// </summary>
     public static Traffic[] Spawn(RoadNetwork network, int count, Transform? parent)
     {
@@ -35,19 +35,20 @@ public static class TrafficKit
         int[] firstPoint = new int[paths.Length];
         for (int k = 0; k < paths.Length; k++) firstPoint[k] = Rng.Range(0, paths[k].Count);
 
+        EffectPool crashes = CrashEffect.Pool(parent);
         var cars = new Traffic[count];
         for (int c = 0; c < count; c++)
         {
             int loop = order[c % order.Length], lap = c / order.Length, laps = (count + order.Length - 1) / order.Length;
             WaypointPath path = paths[loop];
             int start = (firstPoint[loop] + lap * path.Count / laps) % path.Count;
-            cars[c] = Car(c, path, start, parent);
+            cars[c] = Car(c, path, start, parent, crashes);
         }
         return cars;
     }
 
-    /// <summary>One traffic car on <paramref name="path"/>, placed at waypoint <paramref name="start"/> and heading for the next.</summary>
-    public static Traffic Car(int number, WaypointPath path, int start, Transform? parent)
+    /// <summary>One traffic car on <paramref name="path"/>, placed at waypoint <paramref name="start"/> and heading for the next; its crashes show from <paramref name="crashes"/>.</summary>
+    public static Traffic Car(int number, WaypointPath path, int start, Transform? parent, EffectPool crashes)
     {
         CarParts parts = CarKit.BuildTraffic(Rng.Range(0, CarKit.TrafficVariantCount), parent);
         SceneObject car = parts.Root;
@@ -90,7 +91,7 @@ public static class TrafficKit
             wheel.SceneObject.AddComponent<ConstantMotion>().AngularVelocity = new Vector3(roll, 0f, 0f);
 
         Traffic traffic = car.AddComponent<Traffic>();
-        traffic.explosion = CrashEffect.Spawn;
+        traffic.explosion = crashes.Spawn;
         car.AddComponent<StraightTraffic>();
         return traffic;
     }

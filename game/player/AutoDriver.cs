@@ -33,7 +33,10 @@ public sealed class AutoDriver : Autopilot
     public ArcadeVehicle? vehicle;
     public RoadNetwork? roads;
 
-    private readonly List<Vector3> route = new();
+    /// <summary>Room for a route across the whole city, made once.</summary>
+    private const int LongestRoute = 64;
+
+    private readonly List<Vector3> route = new(LongestRoute);
     private readonly List<Traffic> traffic = new();
     private Transform? target;
     private int nextWaypoint;

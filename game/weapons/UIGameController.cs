@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Streetfall.Engine;
 
 namespace Streetfall.Game.Weapons;
@@ -14,14 +12,11 @@ public sealed record WeaponSprite(Color Plate, string Glyph);
 /// </summary>
 public sealed class UIGameController : Component, IPlayerUI
 {
-    public const string AmmoFormat = "{0}/{1}";
     public const string NoWeaponController = "UIGameController:  WeaponController not found";
     public const string NoDamageManager = "UIGameController:  PlayerDamageManager not found";
     public const string NoAlarm = "UIGameController: WeaponAlarm not found";
 
     public static UIGameController? runtime;
-
-    private static readonly CompositeFormat Ammo = CompositeFormat.Parse(AmmoFormat);
 
     public SceneObject? PlayerUI;
     public UIElement? EngineForceView;
@@ -71,7 +66,7 @@ public sealed class UIGameController : Component, IPlayerUI
         if (PlayerDamageManager != null)
         {
             PlayerDamageManager.OnHPChanged += ShowHP;
-            HpValueText?.SetChars(Digits(PlayerDamageManager.HP, stackalloc char[UIText.LineBuffer]));
+            HpValueText?.SetChars($"{PlayerDamageManager.HP}");
             if (HpIcon != null) HpIcon.FillAmount = 1f;
         }
         else Log.Info(NoDamageManager);
@@ -134,28 +129,16 @@ public sealed class UIGameController : Component, IPlayerUI
         ShowAmmo(launcher);
     }
 
-    /// <summary>"{0}/{1}" with the ammunition left and the most it holds, written without a new string unless it changed.</summary>
-    private void ShowAmmo(WeaponLauncher launcher)
-    {
-        if (BulletCount == null) return;
-        Span<char> line = stackalloc char[UIText.LineBuffer];
-        if (line.TryWrite(CultureInfo.InvariantCulture, Ammo, out int written, launcher.Ammo, launcher.AmmoMax))
-            BulletCount.SetChars(line[..written]);
-    }
+    /// <summary>The ammunition left and the most it holds, "12/40".</summary>
+    private void ShowAmmo(WeaponLauncher launcher) => BulletCount?.SetChars($"{launcher.Ammo}/{launcher.AmmoMax}");
 
     private void ShowHP(float percent)
     {
-        if (PlayerDamageManager != null) HpValueText?.SetChars(Digits(PlayerDamageManager.HP, stackalloc char[UIText.LineBuffer]));
+        if (PlayerDamageManager != null) HpValueText?.SetChars($"{PlayerDamageManager.HP}");
         if (HpIcon != null) HpIcon.FillAmount = percent;
     }
 
     private void ShowRadarAlarm(bool on) => EnemyRadarAlarm?.SetActive(on);
 
     private void ShowRocketAlarm(bool on) => RocketAlarm?.SetActive(on);
-
-    private static ReadOnlySpan<char> Digits(int value, Span<char> buffer)
-    {
-        value.TryFormat(buffer, out int written, default, CultureInfo.InvariantCulture);
-        return buffer[..written];
-    }
 }

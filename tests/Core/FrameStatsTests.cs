@@ -40,6 +40,29 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void A_play_that_opens_with_a_scene_of_its_own_warms_up_once_it_begins()
+    {
+        var stats = new FrameStats();
+        for (int i = 0; i < 100; i++)
+        {
+            stats.BeginFrame();
+            kept = new byte[1000]; // the opening scene and the play's setting up: not counted
+            stats.EndFrame(steadyPlay: false);
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            stats.BeginFrame();
+            if (i < 30) kept = new byte[1000]; // the play's warm-up: not counted
+            stats.EndFrame();
+        }
+        stats.BeginFrame();
+        stats.EndFrame(steadyPlay: false);
+
+        Assert.Contains("allocated 0 B per frame (0 B over 10 frames of steady play)", stats.Report());
+        GC.KeepAlive(kept);
+    }
+
+    [Fact]
     public void A_run_shorter_than_its_warm_up_says_so()
     {
         var stats = new FrameStats();

@@ -27,4 +27,26 @@ public class MeshRendererTests
         Assert.Same(skin, head.Material);
         Assert.Throws<ArgumentOutOfRangeException>(() => head.Slot = 2);
     }
+
+    [Fact]
+    public void A_material_set_on_a_part_of_a_shared_list_changes_that_part_alone_and_switching_it_again_allocates_nothing()
+    {
+        using var t = new TestWorld();
+        Material paint = new(Color.Red), dim = new(Color.Gray), lit = new(Color.White);
+        Material[] shared = { paint };
+        MeshRenderer lamp = new SceneObject("Lamp").AddComponent<MeshRenderer>();
+        MeshRenderer body = new SceneObject("Body").AddComponent<MeshRenderer>();
+        lamp.Materials = shared;
+        body.Materials = shared;
+        lamp.Material = dim;
+        Assert.Same(dim, lamp.Material);
+        Assert.Same(paint, body.Material);
+        Assert.Same(paint, shared[0]);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) lamp.Material = i % 2 == 0 ? lit : dim;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(dim, lamp.Material);
+        Assert.Same(paint, body.Material);
+    }
 }

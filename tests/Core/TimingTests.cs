@@ -54,6 +54,18 @@ public class TimingTests
         }
     }
 
+    private abstract class Vehicle : Component
+    {
+        public readonly List<string> Calls = new();
+        protected void resumeMove() => Calls.Add($"resumeMove@{Time.GameTime:F2}");
+    }
+
+    /// <summary>Invoked in this test alone, so its operations are looked up here and nowhere else.</summary>
+    private sealed class Wreck : Vehicle
+    {
+        private void destroyCar() => Calls.Add($"destroyCar@{Time.GameTime:F2}");
+    }
+
     private static Timed Make(TestWorld t) => t.World.Build(() => new SceneObject("timed").AddComponent<Timed>());
 
     [Fact]
@@ -142,6 +154,27 @@ public class TimingTests
     }
 
     [Fact]
+    public void An_operation_first_invoked_in_the_middle_of_play_allocates_nothing_its_own_or_its_bases()
+    {
+        using var t = new TestWorld();
+        Timed warm = Make(t);
+        warm.Invoke(nameof(Timed.LevelComplete), 0.1f); // the world's first invocation: its entry is made and kept
+        t.Seconds(0.2f);
+        Wreck wreck = t.World.Build(() => new SceneObject("wreck").AddComponent<Wreck>());
+        t.Seconds(1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        wreck.Invoke("destroyCar", 0.5f);
+        long asked = GC.GetAllocatedBytesForCurrentThread() - before;
+        t.Seconds(1f);
+        wreck.Invoke("resumeMove", 0.5f);
+        t.Seconds(1f);
+
+        Assert.Equal(0, asked);
+        Assert.Equal(new[] { "destroyCar@1.70", "resumeMove@2.70" }, wreck.Calls);
+    }
+
+    [Fact]
     public void Invocations_end_with_their_component()
     {
         using var t = new TestWorld();
@@ -172,5 +205,26 @@ public class TimingTests
             Assert.Equal(20f, c.LastDamage);
             Assert.Equal(1, c.Deaths);
         }
+    }
+
+    [Fact]
+    public void A_message_without_an_argument_reaches_its_receivers_without_allocating()
+    {
+        using var t = new TestWorld();
+        SceneObject o = t.World.Build(() =>
+        {
+            var obj = new SceneObject("target");
+            obj.AddComponent<Timed>();
+            obj.AddComponent<Wreck>();
+            obj.AddComponent<Timed>();
+            return obj;
+        });
+        o.SendMessage("NobodyListens"); // the thread's first message rents its list of receivers
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        o.SendMessage("OnDead"); // heard by both Timed, not by the wreck
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(o.GetComponents<Timed>(), static c => Assert.Equal(1, c.Deaths));
+        o.SendMessage("resumeMove"); // an operation of the wreck's base
+        Assert.Single(o.GetComponent<Wreck>()!.Calls);
     }
 }

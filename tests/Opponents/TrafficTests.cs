@@ -22,11 +22,13 @@ public sealed class TrafficStreet : IDisposable
             ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 4f, Length + 40f);
             Path = new SceneObject("Street").AddComponent<WaypointPath>();
             Path.SetPoints([Vector3.Zero, new Vector3(0f, 0f, Length)]);
+            Crashes = CrashEffect.Pool(null);
         });
     }
 
     public World World => test.World;
     public WaypointPath Path { get; private set; } = null!;
+    public EffectPool Crashes { get; private set; } = null!;
     public List<(Vector3 Point, Quaternion Rotation)> Effects { get; } = new();
 
     public void Seconds(float seconds) => test.Seconds(seconds);
@@ -34,13 +36,13 @@ public sealed class TrafficStreet : IDisposable
     /// <summary>A traffic car at <paramref name="z"/> on the street, its crash effects recorded.</summary>
     public Traffic Car(float z, float speed = 8f)
     {
-        Traffic car = World.Build(() => TrafficKit.Car(0, Path, 0, null));
+        Traffic car = World.Build(() => TrafficKit.Car(0, Path, 0, null, Crashes));
         car.Transform.Position = new Vector3(0f, 0f, z);
         car.GetComponent<PathFollower>()!.Speed = speed;
         car.explosion = (point, rotation) =>
         {
             Effects.Add((point, rotation));
-            return CrashEffect.Spawn(point, rotation);
+            return Crashes.Spawn(point, rotation);
         };
         return car;
     }
@@ -229,6 +231,28 @@ public class TrafficRamTests
     }
 
     [Fact]
+    public void A_crash_effect_shown_again_throws_its_pieces_out_from_its_new_place()
+    {
+        using var s = new TrafficStreet();
+        SceneObject first = s.Crashes.Spawn(new Vector3(0f, 1f, 10f), Quaternion.Identity);
+        s.Seconds(1.3f);
+        Assert.False(first.ActiveSelf);
+        var place = new Vector3(0f, 1f, 50f);
+        SceneObject again;
+        int spawns = 0;
+        do again = s.Crashes.Spawn(place, Quaternion.Identity);
+        while (again != first && ++spawns < 16);
+        Assert.Same(first, again);
+        s.Seconds(0.1f);
+        Assert.NotEmpty(first.Transform.Children);
+        foreach (Transform piece in first.Transform.Children)
+        {
+            Assert.InRange(Vector3.Distance(piece.Position, place), 0.01f, 2f);
+            Assert.True(piece.LocalScale.X > 0f, "a piece of the new crash is shrunk away already");
+        }
+    }
+
+    [Fact]
     public void Rammed_again_and_again_a_car_counts_once_makes_an_effect_each_time_and_goes_5_s_after_the_first()
     {
         using var s = new TrafficStreet();
@@ -242,13 +266,13 @@ public class TrafficRamTests
         Assert.Equal(1, GameConstants.carHit);
         Assert.Equal(3, s.Effects.Count);
         // The first effect has burnt out by now; the two new ones are live.
-        Assert.Equal(2, s.World.Objects.Count(o => o.Name == "CrashEffect" && !o.IsDestroyed));
+        Assert.Equal(2, s.Crashes.Showing);
         s.Seconds(2.8f);
         Assert.True(car.SceneObject.ActiveSelf);
         s.Seconds(0.4f);
         Assert.False(car.SceneObject.ActiveSelf);
         Assert.Equal(1, GameConstants.carHit);
-        Assert.DoesNotContain(s.World.Objects, o => o.Name is "CrashEffect" or "Debris" or "Spark");
+        Assert.Equal(0, s.Crashes.Showing);
     }
 
     [Theory]

@@ -321,6 +321,31 @@ public class RigidBodyTests
         Assert.True(scene.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
         Assert.Same(box, hit.Collider);
     }
+
+    [Fact]
+    public void Switching_off_a_body_with_a_sensor_below_it_makes_no_body_for_the_sensor()
+    {
+        using var scene = new PhysicsScene();
+        RigidBody car = scene.DynamicBox("Car", new Vector3(0f, 3f, 0f));
+        scene.World.Build(() =>
+        {
+            var sensor = new SceneObject(scene.World, "Sensor", car.Transform);
+            BoxCollider zone = sensor.AddComponent<BoxCollider>();
+            zone.IsTrigger = true;
+            zone.Centre = new Vector3(0f, 0f, 3f);
+        });
+        scene.Steps(2);
+        int bodies = scene.Physics.BodyCount;
+        car.SceneObject.SetActive(false); // a first time, so that lists have grown and code has run
+        car.SceneObject.SetActive(true);
+        scene.Steps(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        car.SceneObject.SetActive(false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(bodies - 1, scene.Physics.BodyCount);
+        Assert.Null(car.GetComponent<BoxCollider>()!.AttachedBody);
+    }
 }
 
 public class WarmUpTests
