@@ -176,6 +176,8 @@ public sealed class Renderables
 {
     /// <summary>Room for the sounds of a busy moment (a crash among others), made with the world.</summary>
     private const int ExpectedSounds = 32;
+    /// <summary>Room for the moving things of a busy scene (traffic, wrecks, effects coming from their pools), made with the world.</summary>
+    private const int ExpectedMovingThings = 1024;
 
     public Renderables() => StaticGeometry = new StaticGeometry(MeshRenderers);
 
@@ -183,13 +185,13 @@ public sealed class Renderables
     /// <summary>One-shot sounds asked for during the last frame; the world clears them as the next begins.</summary>
     public List<OneShot> OneShots { get; } = new(ExpectedSounds);
     /// <summary>The mesh renderers drawn one by one: every enabled one but those merged into <see cref="StaticGeometry"/>.</summary>
-    public List<MeshRenderer> MeshRenderers { get; } = new();
+    public List<MeshRenderer> MeshRenderers { get; } = new(ExpectedMovingThings);
     /// <summary>The enabled mesh renderers of static objects, merged into a few meshes.</summary>
     public StaticGeometry StaticGeometry { get; }
     public List<Camera> Cameras { get; } = new();
     public List<Light> Lights { get; } = new();
     public List<UIElement> UIElements { get; } = new();
-    public List<BlobShadow> Shadows { get; } = new();
+    public List<BlobShadow> Shadows { get; } = new(ExpectedMovingThings);
     /// <summary>Live navigation agents and path followers, whose paths the debug drawing shows.</summary>
     public List<NavAgent> NavAgents { get; } = new();
     public List<PathFollower> PathFollowers { get; } = new();
