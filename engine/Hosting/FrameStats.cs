@@ -19,11 +19,7 @@ public sealed class FrameStats
     /// <summary>The first frames build the scene and warm the code up; they are left out.</summary>
     public const int WarmupFrames = 30;
 
-    private const int ExpectedFrames = 1 << 14;
-
-    private readonly List<double> frameMs = new(ExpectedFrames);
-    private readonly List<double> workMs = new(ExpectedFrames);
-    private readonly List<double> simulationMs = new(ExpectedFrames);
+    private readonly TimeHistogram frameMs = new(), workMs = new(), simulationMs = new();
     private long frames;
     private long allocatedAtWarmup, allocatedAtLastSteadyFrame, steadyPlayFrames, steadyFrames;
     private bool steadyPlayOver;
@@ -78,16 +74,9 @@ public sealed class FrameStats
         string allocated = steadyFrames > 0
             ? $"allocated {bytes / (double)steadyFrames:0.##} B per frame ({bytes} B over {steadyFrames} frames of steady play)"
             : "no frame of steady play after warm-up";
-        return $"frame time median {Percentile(frameMs, 0.5):F2} ms, p99 {Percentile(frameMs, 0.99):F2} ms; "
-            + $"frame work median {Percentile(workMs, 0.5):F2} ms, p99 {Percentile(workMs, 0.99):F2} ms; "
-            + $"simulation median {Percentile(simulationMs, 0.5):F2} ms, p99 {Percentile(simulationMs, 0.99):F2} ms; "
+        return $"frame time median {frameMs.Percentile(0.5):F2} ms, p99 {frameMs.Percentile(0.99):F2} ms; "
+            + $"frame work median {workMs.Percentile(0.5):F2} ms, p99 {workMs.Percentile(0.99):F2} ms; "
+            + $"simulation median {simulationMs.Percentile(0.5):F2} ms, p99 {simulationMs.Percentile(0.99):F2} ms; "
             + $"{allocated}; frames: {frames}";
-    }
-
-    private static double Percentile(List<double> samples, double p)
-    {
-        var sorted = samples.ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
     }
 }

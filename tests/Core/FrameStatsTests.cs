@@ -71,3 +71,24 @@ public class FrameStatsTests
         Assert.Equal("frames: 1 (too few to measure)", stats.Report());
     }
 }
+
+public class TimeHistogramTests
+{
+    [Fact]
+    public void Percentiles_come_from_the_ranks_of_the_samples_in_bins_of_a_hundredth_of_a_millisecond()
+    {
+        var h = new TimeHistogram();
+        Assert.Equal(0, h.Percentile(0.5));
+        for (int i = 1; i <= 100; i++) h.Add(i); // 1 ms … 100 ms
+        h.Add(5000); // a stall longer than the last bin counts in it
+        Assert.Equal(101, h.Count);
+        Assert.Equal(51.0, h.Percentile(0.5), 6);
+        Assert.Equal(100.0, h.Percentile(0.99), 6);
+        Assert.Equal(200.0, h.Percentile(1.0), 6);
+        Assert.Equal(1.0, h.Percentile(0.0), 6);
+
+        var fine = new TimeHistogram();
+        fine.Add(16.666);
+        Assert.Equal(16.66, fine.Percentile(0.5), 6);
+    }
+}
