@@ -62,7 +62,6 @@ public static class WindowHost
         finally
         {
             if (place is { } left && left != opened.Place) session.World.GetService<IWindowPlacement>()?.Remember(left);
-            scale.Keep();
             if (session.Stats != null) Log.Info(renderer.DrawCalls.Report());
             renderer.Dispose();
             audio.Dispose();
@@ -79,8 +78,8 @@ public static class WindowHost
     }
 
     /// <summary>
-    /// The render scale: the one <c>--render-scale</c> gives, else the governor's, which starts where
-    /// the last run left it and starts measuring afresh with every new scene and window size.
+    /// The render scale: the one <c>--render-scale</c> gives, else the governor's, which starts at full
+    /// size and measures afresh with every new scene and window size.
     /// </summary>
     private sealed class AutomaticScale
     {
@@ -98,7 +97,7 @@ public static class WindowHost
                 renderer.RenderScale = given;
                 return;
             }
-            governor = new RenderScaleGovernor(session.World.Preferences.GetFloat(RenderQuality.RenderScaleKey, 1f));
+            governor = new RenderScaleGovernor();
             renderer.RenderScale = governor.Scale;
         }
 
@@ -115,12 +114,6 @@ public static class WindowHost
             if (!governor.Add(frameMs)) return;
             renderer.RenderScale = governor.Scale;
             Log.Trace($"Render scale {governor.Scale:0.##} at {w} x {h}");
-        }
-
-        /// <summary>The automatic scale is kept for the next run.</summary>
-        public void Keep()
-        {
-            if (governor != null) session.World.Preferences.SetFloat(RenderQuality.RenderScaleKey, governor.Scale);
         }
     }
 }

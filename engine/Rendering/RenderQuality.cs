@@ -25,9 +25,6 @@ public static class RenderQuality
     /// <summary>Whether the last run's GL renderer was a software one (1) or a GPU's (0); unknown before the first window.</summary>
     public const string SoftwareRendererKey = "quality.softwareRenderer";
 
-    /// <summary>Where the automatic render scale of the last run is kept, so the next one starts there.</summary>
-    public const string RenderScaleKey = "quality.renderScale";
-
     private static readonly string[] SoftwareRenderers =
         ["llvmpipe", "softpipe", "swiftshader", "software rasterizer", "swrast", "gdi generic", "microsoft basic render"];
 

@@ -7,8 +7,11 @@ namespace Streetfall.Engine;
 /// Over budget, the scale steps down at once. It steps up only after quiet windows well under the
 /// budget (<see cref="RaiseBelowMs"/>, low enough that the larger picture should still fit), and a
 /// step up that had to be taken back soon waits twice as long before it is tried again, so the
-/// picture never flickers between two scales. The window after a change, or after a new scene, only
-/// settles and is not judged.
+/// picture never flickers between two scales. A step down that does not make the frame faster by at
+/// least a tenth is taken back at once, and the scale goes no lower until the next scene: where the
+/// frame's cost is not in its pixels (a software renderer busy with triangles), a smaller picture
+/// would only blur it. The window after a change, or after a new scene, only settles and is not
+/// judged.
 /// </summary>
 public sealed class RenderScaleGovernor
 {
@@ -21,13 +24,18 @@ public sealed class RenderScaleGovernor
     public const int WindowFrames = 120;
     public const int QuietWindowsToRaise = 3;
     public const int LongestWaitWindows = 150;
+    /// <summary>A step down must bring the 99th percentile under this share of what it was.</summary>
+    public const double UsefulStep = 0.9;
 
     private readonly double[] window = new double[WindowFrames];
     private readonly double[] sorted = new double[WindowFrames];
     private int level, count, settling = 1, quietWindows, quietNeeded = QuietWindowsToRaise;
     private int windowsSinceRaise = int.MaxValue;
+    /// <summary>The lowest level worth going to in this scene, and the 99th percentile before the last step down (0 when it has been judged).</summary>
+    private int lowest = Scales.Count - 1;
+    private double beforeStepDown;
 
-    /// <summary>Starts at the listed scale nearest to <paramref name="startScale"/> (the last run's, say).</summary>
+    /// <summary>Starts at the listed scale nearest to <paramref name="startScale"/>.</summary>
     public RenderScaleGovernor(float startScale = 1f)
     {
         for (int i = 1; i < Scales.Count; i++)
@@ -42,6 +50,8 @@ public sealed class RenderScaleGovernor
         count = 0;
         settling = 1;
         quietWindows = 0;
+        lowest = Scales.Count - 1;
+        beforeStepDown = 0;
     }
 
     /// <summary>Counts one frame's time; true when the scale changed with it.</summary>
@@ -57,9 +67,20 @@ public sealed class RenderScaleGovernor
             return false;
         }
         double p99 = Percentile99();
-        if (p99 > BudgetMs && level < Scales.Count - 1)
+        if (beforeStepDown > 0)
+        {
+            bool useful = p99 < beforeStepDown * UsefulStep;
+            beforeStepDown = 0;
+            if (!useful)
+            {
+                lowest = level - 1;
+                return Step(-1);
+            }
+        }
+        if (p99 > BudgetMs && level < lowest)
         {
             if (windowsSinceRaise <= quietNeeded) quietNeeded = Math.Min(quietNeeded * 2, LongestWaitWindows);
+            beforeStepDown = p99;
             return Step(+1);
         }
         quietWindows = p99 < RaiseBelowMs ? quietWindows + 1 : 0;

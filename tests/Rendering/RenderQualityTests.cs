@@ -20,7 +20,8 @@ public class RenderQualityTests
     [InlineData(4.0, 12.0, 1f, 0.85f)]   // 16 ms at full size: one step down is enough (12.7 ms) and it stays there
     [InlineData(3.0, 30.0, 1f, 0.6f)]    // 33 ms: steps down until the 99th percentile is under 14 ms (13.8 ms)
     [InlineData(2.0, 60.0, 1f, 0.5f)]    // never fits: the smallest scale, and no lower
-    [InlineData(2.0, 6.0, 0.5f, 1f)]     // 8 ms at full size: climbs back from the last run's smallest scale
+    [InlineData(2.0, 6.0, 0.5f, 1f)]     // 8 ms at full size: climbs back from the smallest scale
+    [InlineData(18.0, 0.5, 1f, 1f)]      // the cost is not in the pixels: a smaller picture does not help, so it stays sharp
     [InlineData(2.0, 6.0, 1f, 1f)]       // fits: nothing changes
     public void The_scale_settles_where_the_frame_fits_the_budget(double fixedMs, double fullPictureMs, float start, float settled)
     {
@@ -40,6 +41,20 @@ public class RenderQualityTests
         var gaps = changes.Zip(changes.Skip(1), static (a, b) => b - a).Where((_, i) => i % 2 == 0).ToList(); // from a step down to the next try
         for (int i = 1; i < gaps.Count; i++) Assert.True(gaps[i] >= gaps[i - 1], $"waits before a retry: {string.Join(", ", gaps)}");
         Assert.True(gaps[^1] >= 60 * 60, $"the last wait before a retry is {gaps[^1]} frames");
+    }
+
+    [Fact]
+    public void A_smaller_picture_that_is_slower_is_taken_back_once_and_not_tried_again_in_the_scene()
+    {
+        // Drawing through the scaling texture costs more than the pixels it saves.
+        var governor = new RenderScaleGovernor();
+        Func<float, double> machine = static scale => scale >= 1f ? 17.5 : 19.0;
+        Assert.Equal(2, Play(governor, machine, seconds: 300).Count);
+        Assert.Equal(1f, governor.Scale);
+
+        governor.Restart(); // a new scene may be another matter: it is tried once more
+        Assert.Equal(2, Play(governor, machine, seconds: 60).Count);
+        Assert.Equal(1f, governor.Scale);
     }
 
     [Fact]
