@@ -73,6 +73,9 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly List<Arbiter> arbiterScratch = new();
     private readonly Collision collision = new();
     private int queryStamp;
+    /// <summary>The bodies the library has room for (contacts and islands at once); it doubles from <see cref="FirstRoom"/> as bodies are made.</summary>
+    private int room;
+    private const int FirstRoom = 64;
 
     // What the cached query filters test against (queries run on the main thread, one at a time).
     private int queryMask;
@@ -412,11 +415,18 @@ public sealed class PhysicsWorld : IWorldSystem
     private BodyLink NewLink(Transform transform, RigidBody? component, Collider? owner)
     {
         JBody body = jitter.CreateRigidBody();
+        LibraryRoom.ForBody(body);
         var link = new BodyLink(body, transform, component, owner);
         body.Tag = link;
         body.BeginCollide += arbiter => ContactBegan(link, arbiter);
         Teleport(link);
         links.Add(link);
+        if (links.Count > room)
+        {
+            int grown = Math.Max(FirstRoom, room * 2);
+            LibraryRoom.ForWorld(jitter, grown, grown - room);
+            room = grown;
+        }
         return link;
     }
 
