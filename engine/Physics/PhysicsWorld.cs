@@ -110,17 +110,6 @@ public sealed class PhysicsWorld : IWorldSystem
         set => jitter.Gravity = J(value);
     }
 
-    /// <summary>
-    /// Bytes the physics library allocated so far in its steps (with the transforms written into its
-    /// bodies before each), in removals of bodies and shapes and in a body's switch between kinematic and dynamic:
-    /// its own bookkeeping when bodies first touch, wake or part (contact lists, islands), out of our
-    /// reach; what allocation checks leave aside.
-    /// </summary>
-    public long LibraryBytes { get; private set; }
-
-    /// <summary>Counts what the library allocated since <paramref name="before"/> (this thread's allocated bytes then).</summary>
-    internal void CountLibrary(long before) => LibraryBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-
     /// <summary>Number of Jitter bodies (rigid bodies and colliders' own bodies).</summary>
     public int BodyCount => links.Count;
 
@@ -206,10 +195,8 @@ public sealed class PhysicsWorld : IWorldSystem
 
     void IWorldSystem.PhysicsStep(float fixedDelta)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
         PushTransforms(fixedDelta);
         jitter.Step(fixedDelta, false);
-        CountLibrary(before);
         PullTransforms();
         FindTriggerContacts();
         Deliver();
@@ -358,10 +345,8 @@ public sealed class PhysicsWorld : IWorldSystem
         if (link.Owner == c) RemoveLink(link);
         else
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             foreach (RigidBodyShape shape in c.Shapes) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             link.Body.SetMassInertia(link.Component!.Mass);
-            CountLibrary(before);
         }
         c.Shapes.Clear();
         link.Colliders.Remove(c);
@@ -432,9 +417,7 @@ public sealed class PhysicsWorld : IWorldSystem
 
     private void RemoveLink(BodyLink link)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
         jitter.Remove(link.Body);
-        CountLibrary(before);
         links.Remove(link);
     }
 
