@@ -73,6 +73,9 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly List<Arbiter> arbiterScratch = new();
     private readonly Collision collision = new();
     private int queryStamp;
+    /// <summary>The bodies the library has room for (contacts and islands at once); it doubles from <see cref="FirstRoom"/> as bodies are made.</summary>
+    private int room;
+    private const int FirstRoom = 64;
 
     // What the cached query filters test against (queries run on the main thread, one at a time).
     private int queryMask;
@@ -106,17 +109,6 @@ public sealed class PhysicsWorld : IWorldSystem
         get => V(jitter.Gravity);
         set => jitter.Gravity = J(value);
     }
-
-    /// <summary>
-    /// Bytes the physics library allocated so far in its steps (with the transforms written into its
-    /// bodies before each), in removals of bodies and shapes and in a body's switch between kinematic and dynamic:
-    /// its own bookkeeping when bodies first touch, wake or part (contact lists, islands), out of our
-    /// reach; what allocation checks leave aside.
-    /// </summary>
-    public long LibraryBytes { get; private set; }
-
-    /// <summary>Counts what the library allocated since <paramref name="before"/> (this thread's allocated bytes then).</summary>
-    internal void CountLibrary(long before) => LibraryBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
     /// <summary>Number of Jitter bodies (rigid bodies and colliders' own bodies).</summary>
     public int BodyCount => links.Count;
@@ -203,10 +195,8 @@ public sealed class PhysicsWorld : IWorldSystem
 
     void IWorldSystem.PhysicsStep(float fixedDelta)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
         PushTransforms(fixedDelta);
         jitter.Step(fixedDelta, false);
-        CountLibrary(before);
         PullTransforms();
         FindTriggerContacts();
         Deliver();
@@ -355,10 +345,8 @@ public sealed class PhysicsWorld : IWorldSystem
         if (link.Owner == c) RemoveLink(link);
         else
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             foreach (RigidBodyShape shape in c.Shapes) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             link.Body.SetMassInertia(link.Component!.Mass);
-            CountLibrary(before);
         }
         c.Shapes.Clear();
         link.Colliders.Remove(c);
@@ -412,19 +400,24 @@ public sealed class PhysicsWorld : IWorldSystem
     private BodyLink NewLink(Transform transform, RigidBody? component, Collider? owner)
     {
         JBody body = jitter.CreateRigidBody();
+        LibraryRoom.ForBody(body);
         var link = new BodyLink(body, transform, component, owner);
         body.Tag = link;
         body.BeginCollide += arbiter => ContactBegan(link, arbiter);
         Teleport(link);
         links.Add(link);
+        if (links.Count > room)
+        {
+            int grown = Math.Max(FirstRoom, room * 2);
+            LibraryRoom.ForWorld(jitter, grown, grown - room);
+            room = grown;
+        }
         return link;
     }
 
     private void RemoveLink(BodyLink link)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
         jitter.Remove(link.Body);
-        CountLibrary(before);
         links.Remove(link);
     }
 

@@ -46,7 +46,6 @@ public sealed class RigidBody : Component
             if (isKinematic == value) return;
             isKinematic = value;
             if (Link == null) return;
-            long before = GC.GetAllocatedBytesForCurrentThread();
             if (value)
             {
                 Link.Body.MotionType = MotionType.Kinematic;
@@ -54,7 +53,6 @@ public sealed class RigidBody : Component
                 Link.Body.AngularVelocity = default;
             }
             else Link.Body.MotionType = MotionType.Dynamic;
-            PhysicsWorld.Of(World).CountLibrary(before);
             Link.SyncedChange = Transform.ChangeCount;
         }
     }

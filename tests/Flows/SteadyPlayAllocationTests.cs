@@ -8,8 +8,8 @@ namespace Streetfall.Tests.Flows;
 /// the end of its warm-up (the first frames after the opening scene brought the car in) to the
 /// frame its outcome is decided. The first play of a mission in the process runs its code for the
 /// first time (compiling, first look-ups); the second play, the same one again, is the one measured.
-/// What the physics library allocates inside its steps (<see cref="PhysicsWorld.LibraryBytes"/>:
-/// its bookkeeping when bodies first touch) is left aside and shown.
+/// The physics library's bookkeeping counts too: cars first touching the road, kerbs and each
+/// other, islands merged and split.
 /// </summary>
 public sealed class SteadyPlayAllocationTests(ITestOutputHelper output)
 {
@@ -30,21 +30,19 @@ public sealed class SteadyPlayAllocationTests(ITestOutputHelper output)
     public void A_driving_mission_played_again_allocates_nothing_from_warm_up_to_its_outcome(int mode, int level)
     {
         SteadyPlayBytes(mode, level);
-        (long bytes, long library, int frames) = SteadyPlayBytes(mode, level);
-        output.WriteLine($"mode {mode} level {level}: {bytes} B over {frames} frames of steady play, {library} B of them in the physics library's steps");
-        Assert.Equal(0, bytes - library);
+        (long bytes, int frames) = SteadyPlayBytes(mode, level);
+        output.WriteLine($"mode {mode} level {level}: {bytes} B over {frames} frames of steady play");
+        Assert.Equal(0, bytes);
     }
 
-    /// <summary>The bytes the mission allocates on this thread in steady play, those of them the physics library's steps allocate, and its frames.</summary>
-    private static (long bytes, long library, int frames) SteadyPlayBytes(int mode, int level)
+    /// <summary>The bytes the mission allocates on this thread in steady play, and its frames.</summary>
+    private static (long bytes, int frames) SteadyPlayBytes(int mode, int level)
     {
         using var run = GameRun.Mission(mode, level, autoplay: true);
         int opening = 0;
         while (!run.World.App.SteadyPlay && opening++ < MaxFrames) run.Frames(1);
         run.Frames(FrameStats.WarmupFrames);
-        PhysicsWorld physics = PhysicsWorld.Of(run.World);
         long start = GC.GetAllocatedBytesForCurrentThread(), end = start;
-        long libraryAtStart = physics.LibraryBytes, library = 0;
         int frames = 0;
         while (run.World.App.SteadyPlay && frames < MaxFrames)
         {
@@ -52,9 +50,8 @@ public sealed class SteadyPlayAllocationTests(ITestOutputHelper output)
             frames++;
             if (!run.World.App.SteadyPlay) break;
             end = GC.GetAllocatedBytesForCurrentThread();
-            library = physics.LibraryBytes - libraryAtStart;
         }
         Assert.False(run.World.App.SteadyPlay, $"mode {mode} level {level} reached no outcome in {MaxFrames} frames");
-        return (end - start, library, frames);
+        return (end - start, frames);
     }
 }
