@@ -95,6 +95,9 @@ public sealed class Invocations
         return false;
     }
 
+    /// <summary>Made with the type, so that the first invocation to come due in play allocates nothing.</summary>
+    private static readonly Comparison<Entry> DueThenAsked = static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence);
+
     internal void RunDue()
     {
         if (pending.Count == 0) return;
@@ -103,7 +106,7 @@ public sealed class Invocations
         foreach (Entry e in pending)
             if (e.Due <= now && e.Sequence < before) due.Add(e);
         if (due.Count == 0) return;
-        due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
+        due.Sort(DueThenAsked);
         foreach (Entry e in due)
         {
             // An entry cancelled by an earlier call may already serve a newer invocation: that one waits.

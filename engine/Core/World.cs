@@ -425,7 +425,9 @@ public sealed class World
 
     /// <summary>
     /// The hooks of <paramref name="type"/>, looked up when its first component is added; its
-    /// operations and message receivers are looked up then too, so that none is looked up in the middle of play.
+    /// operations and message receivers are looked up then too, and the equality comparers of it and
+    /// its base types made (a list finds a component with them when it leaves the list), so that none
+    /// of it happens for the first time in the middle of play.
     /// </summary>
     private static Hooks HooksOf(Type type)
     {
@@ -435,10 +437,15 @@ public sealed class World
             hooks = new Hooks(Overrides(type, "OnPhysicsStep"), Overrides(type, "OnFrame"), Overrides(type, "OnLateFrame"));
             Invocations.Prepare(type);
             Messages.Prepare(type);
+            for (Type? t = type; t != null && t != typeof(object); t = t.BaseType) MakeEqualityComparer(t);
             hooksOf[type] = hooks;
             return hooks;
         }
     }
+
+    /// <summary>The runtime makes a type's default equality comparer the first time it is asked for.</summary>
+    private static void MakeEqualityComparer(Type type) =>
+        typeof(EqualityComparer<>).MakeGenericType(type).GetProperty(nameof(EqualityComparer<object>.Default))!.GetValue(null);
 
     private static bool Overrides(Type type, string hook)
     {
