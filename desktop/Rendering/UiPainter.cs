@@ -35,6 +35,7 @@ public sealed unsafe class UiPainter : IDisposable
     /// <summary>The share of a round on-screen button its label may fill.</summary>
     private const float RoundLabelShare = 0.8f;
     private const int GlyphTable = 256;
+    private const int ExpectedLineBytes = 1024;
     private static readonly Raylib_cs.Color ShadowColor = new(0, 0, 0, 150);
     private static readonly Raylib_cs.Color KeyholeColor = new(0, 0, 0, 170);
     private static readonly Engine.Color FocusColor = new(255, 255, 255, 230);
@@ -42,7 +43,7 @@ public sealed unsafe class UiPainter : IDisposable
     private readonly Font font;
     private readonly MinimapPainter minimap;
     private readonly UILayout layout = new();
-    private readonly Dictionary<string, byte[]> utf8 = new();
+    private byte[] utf8 = new byte[ExpectedLineBytes];
     private readonly Vector2[] starPoints = new Vector2[StarTips * 2];
     private readonly float[] advances = new float[GlyphTable];
     private readonly TextMeasure measure;
@@ -80,7 +81,7 @@ public sealed unsafe class UiPainter : IDisposable
                     Button(b, r, canvas);
                     break;
                 case UIText t:
-                    if (t.Text.Length > 0) Text(t.Fit.Update(t.Text, t.Size, t.FontSize, t.Wrap, measure), r, canvas, t.Color, t.Align, t.Shadow);
+                    if (t.Chars.Length > 0) Text(t.Fit.Update(t.Chars, t.Size, t.FontSize, t.Wrap, measure), r, canvas, t.Color, t.Align, t.Shadow);
                     break;
                 case UISlider s:
                     Box(r, s.BackColor, 1f);
@@ -221,12 +222,11 @@ public sealed unsafe class UiPainter : IDisposable
     private void Text(TextFit fit, Rectangle r, Canvas canvas, Engine.Color color, TextAlign align, bool shadow)
     {
         float size = fit.FontSize * canvas.Scale, spacing = LetterSpacing * canvas.Scale, line = TextFit.LineHeight * size;
-        IReadOnlyList<string> lines = fit.Lines;
-        float top = r.Y + (r.Height - lines.Count * line) / 2f + (line - size) / 2f;
+        float top = r.Y + (r.Height - fit.LineCount * line) / 2f + (line - size) / 2f;
         Vector2 shadowOffset = new(ShadowOffset * canvas.Scale);
-        for (int i = 0; i < lines.Count; i++)
+        for (int i = 0; i < fit.LineCount; i++)
         {
-            fixed (byte* p = Utf8(lines[i]))
+            fixed (byte* p = Utf8(fit.Line(i)))
             {
                 float width = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
                 float x = align switch
@@ -261,15 +261,13 @@ public sealed unsafe class UiPainter : IDisposable
         return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width + glyph.OffsetX;
     }
 
-    /// <summary>Null-terminated UTF-8 of a text, made once per distinct text.</summary>
-    private byte[] Utf8(string text)
+    /// <summary>A line as null-terminated UTF-8, in a buffer of the painter's that grows only for a longer line than any before.</summary>
+    private byte[] Utf8(ReadOnlySpan<char> line)
     {
-        if (utf8.TryGetValue(text, out byte[]? bytes)) return bytes;
-        if (utf8.Count > 4096) utf8.Clear(); // counters and timers make new texts all the time
-        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
-        utf8[text] = bytes;
-        return bytes;
+        int needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (utf8.Length < needed) utf8 = new byte[needed];
+        utf8[Encoding.UTF8.GetBytes(line, utf8)] = 0;
+        return utf8;
     }
 
     public void Dispose()

@@ -20,30 +20,38 @@ public sealed class TextFit
     /// <summary>Texts shrink no further than this, in canvas units.</summary>
     public const float SmallestSize = 10f;
 
-    private readonly List<string> lines = new();
-    private string? text;
+    /// <summary>Room for the text of most labels; a longer one grows it (once).</summary>
+    private const int ExpectedLength = 256;
+
+    private readonly List<(int Start, int Length)> lines = new();
+    private char[] text = new char[ExpectedLength];
+    private int textLength = -1;
     private Vector2 box;
     private float size;
     private bool wrap;
 
-    /// <summary>The lines to draw, top to bottom.</summary>
-    public IReadOnlyList<string> Lines => lines;
+    public int LineCount => lines.Count;
+
+    /// <summary>Line <paramref name="i"/> to draw, top first.</summary>
+    public ReadOnlySpan<char> Line(int i) => text.AsSpan(lines[i].Start, lines[i].Length);
 
     /// <summary>The font size the lines are drawn at: the asked-for size, or smaller where that does not fit.</summary>
     public float FontSize { get; private set; }
 
-    /// <summary>Fits <paramref name="value"/> into <paramref name="boxSize"/> at <paramref name="fontSize"/> or smaller.</summary>
-    public TextFit Update(string value, Vector2 boxSize, float fontSize, bool wraps, TextMeasure measure)
+    /// <summary>Fits <paramref name="value"/> into <paramref name="boxSize"/> at <paramref name="fontSize"/> or smaller; nothing is allocated while the text stays short.</summary>
+    public TextFit Update(ReadOnlySpan<char> value, Vector2 boxSize, float fontSize, bool wraps, TextMeasure measure)
     {
-        if (ReferenceEquals(value, text) && boxSize == box && fontSize == size && wraps == wrap) return this;
-        text = value;
+        if (textLength >= 0 && boxSize == box && fontSize == size && wraps == wrap && value.SequenceEqual(text.AsSpan(0, textLength))) return this;
+        if (value.Length > text.Length) text = new char[value.Length];
+        value.CopyTo(text);
+        textLength = value.Length;
         box = boxSize;
         size = fontSize;
         wrap = wraps;
         float s = fontSize;
         while (true)
         {
-            Break(value, s, measure);
+            Break(s, measure);
             if (s <= SmallestSize || Fits(s, measure)) break;
             s = MathF.Max(SmallestSize, s * ShrinkStep);
         }
@@ -54,35 +62,49 @@ public sealed class TextFit
     private bool Fits(float s, TextMeasure measure)
     {
         if (lines.Count * LineHeight * s > box.Y) return false;
-        foreach (string line in lines)
-            if (measure(line, s) > box.X) return false;
+        for (int i = 0; i < lines.Count; i++)
+            if (measure(Line(i), s) > box.X) return false;
         return true;
     }
 
     /// <summary>Greedy breaking: each line takes words while they fit the width.</summary>
-    private void Break(string value, float s, TextMeasure measure)
+    private void Break(float s, TextMeasure measure)
     {
         lines.Clear();
         if (!wrap)
         {
-            lines.Add(value);
+            lines.Add((0, textLength));
             return;
         }
-        foreach (string paragraph in value.Split('\n'))
+        int paragraphStart = 0;
+        while (paragraphStart <= textLength)
         {
-            ReadOnlySpan<char> rest = paragraph.AsSpan().Trim(' ');
-            while (rest.Length > 0)
+            int paragraphEnd = text.AsSpan(paragraphStart, textLength - paragraphStart).IndexOf('\n');
+            paragraphEnd = paragraphEnd < 0 ? textLength : paragraphStart + paragraphEnd;
+            BreakParagraph(paragraphStart, paragraphEnd, s, measure);
+            paragraphStart = paragraphEnd + 1;
+        }
+    }
+
+    private void BreakParagraph(int start, int end, float s, TextMeasure measure)
+    {
+        while (start < end && text[start] == ' ') start++;
+        while (end > start && text[end - 1] == ' ') end--;
+        while (start < end)
+        {
+            ReadOnlySpan<char> rest = text.AsSpan(start, end - start);
+            int take = NextSpace(rest, 0);
+            while (take < rest.Length)
             {
-                int end = NextSpace(rest, 0);
-                while (end < rest.Length)
-                {
-                    int next = NextSpace(rest, end + 1);
-                    if (measure(rest[..next], s) > box.X) break;
-                    end = next;
-                }
-                lines.Add(rest[..end].TrimEnd(' ').ToString());
-                rest = rest[end..].TrimStart(' ');
+                int next = NextSpace(rest, take + 1);
+                if (measure(rest[..next], s) > box.X) break;
+                take = next;
             }
+            int length = take;
+            while (length > 0 && rest[length - 1] == ' ') length--;
+            lines.Add((start, length));
+            start += take;
+            while (start < end && text[start] == ' ') start++;
         }
     }
 

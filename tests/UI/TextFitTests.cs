@@ -27,7 +27,7 @@ public class TextFitTests
     public void Texts_break_at_spaces_and_shrink_until_they_fit(string text, float width, float height, float size, bool wraps, string[] lines, float fitted)
     {
         TextFit fit = new TextFit().Update(text, new Vector2(width, height), size, wraps, HalfWidthFont);
-        Assert.Equal(lines, fit.Lines);
+        Assert.Equal(lines, LinesOf(fit));
         Assert.Equal(fitted, fit.FontSize, 0.01f);
     }
 
@@ -37,10 +37,30 @@ public class TextFitTests
         var fit = new TextFit();
         var box = new Vector2(20f, 100f);
         fit.Update("a b", box, 20f, true, HalfWidthFont);
-        Assert.Equal(new[] { "a", "b" }, fit.Lines);
+        Assert.Equal(new[] { "a", "b" }, LinesOf(fit));
         fit.Update("c", box, 20f, true, HalfWidthFont);
-        Assert.Equal(new[] { "c" }, fit.Lines);
+        Assert.Equal(new[] { "c" }, LinesOf(fit));
         fit.Update("c", box, 60f, true, HalfWidthFont);
         Assert.Equal(39.37f, fit.FontSize, 0.01f); // 30 wide at 60 down to 19.7 at 39.37
     }
+
+    [Fact]
+    public void A_label_that_keeps_changing_is_fitted_again_without_allocating()
+    {
+        var fit = new TextFit();
+        TextMeasure measure = HalfWidthFont;
+        var box = new Vector2(60f, 100f);
+        Span<char> line = stackalloc char[32];
+        fit.Update("warming up", box, 20f, true, measure);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int second = 0; second < 100; second++)
+        {
+            line.TryWrite($"{second} s left", out int length);
+            fit.Update(line[..length], box, 20f, true, measure);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { "99 s", "left" }, LinesOf(fit));
+    }
+
+    private static string[] LinesOf(TextFit fit) => Enumerable.Range(0, fit.LineCount).Select(i => fit.Line(i).ToString()).ToArray();
 }
