@@ -88,6 +88,9 @@ public static class WindowHost
         private readonly RenderScaleGovernor? governor;
         private int loads = -1, width, height;
 
+        /// <summary>The log line of each scale, made before play.</summary>
+        private static readonly string[] ScaleLines = RenderScaleGovernor.Scales.Select(static s => $"Render scale {s:0.##}").ToArray();
+
         public AutomaticScale(Session session, Renderer renderer)
         {
             this.session = session;
@@ -113,7 +116,7 @@ public static class WindowHost
             }
             if (!governor.Add(frameMs)) return;
             renderer.RenderScale = governor.Scale;
-            Log.Trace($"Render scale {governor.Scale:0.##} at {w} x {h}");
+            Log.Trace(ScaleLines[governor.Level]);
         }
     }
 }

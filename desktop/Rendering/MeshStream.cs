@@ -24,7 +24,10 @@ public sealed class MeshStream : IDisposable
     private readonly EngineColor[] colors = new EngineColor[MaxVertices];
     private readonly int[] indices = new int[MaxIndices];
     private readonly ushort[] shortIndices = new ushort[MaxIndices];
-    private readonly List<PlacedMesh> parts = new();
+    /// <summary>Room for the meshes drawn once in a busy frame, made with the stream.</summary>
+    private const int ExpectedParts = 256;
+
+    private readonly List<PlacedMesh> parts = new(ExpectedParts);
     private Mesh gpu;
     private int vertexCount, indexCount;
     private bool full;

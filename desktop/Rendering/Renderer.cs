@@ -36,6 +36,8 @@ public sealed class Renderer : IDisposable
         public readonly bool Unlit = unlit;
         public Matrix4x4[] Placements = new Matrix4x4[8];
         public int Count;
+        /// <summary>How many renderers of the scene show this mesh: the most placements a frame can have.</summary>
+        public int Users;
 
         public void Add(in Matrix4x4 placement)
         {
@@ -51,6 +53,8 @@ public sealed class Renderer : IDisposable
     private readonly UiPainter ui;
     private readonly Dictionary<int, Batch> litBatches = new(), unlitBatches = new();
     private readonly List<Batch> activeBatches = new();
+    private readonly List<MeshRenderer> sceneRenderers = new();
+    private int preparedLoad = -1;
     private readonly MergedDraws merged;
     private readonly EngineMesh shadowDisc = ShadowDisc();
     private Matrix4x4[] shadowPlacements = new Matrix4x4[16];
@@ -81,6 +85,7 @@ public sealed class Renderer : IDisposable
 
     public void Draw(World world)
     {
+        if (world.SceneLoader.LoadCount != preparedLoad) Prepare(world);
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Canvas.Fit(width, height);
         EngineCamera? camera = world.Renderables.MainCamera;
@@ -138,17 +143,53 @@ public sealed class Renderer : IDisposable
             float radius = r.Mesh.BoundsRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
             if (!view.MayContain(centre, radius)) continue;
 
-            Dictionary<int, Batch> batches = r.Material.Unlit ? unlitBatches : litBatches;
-            if (!batches.TryGetValue(r.Mesh.Id, out Batch? batch))
-            {
-                batch = new Batch(r.Mesh, r.Material.Unlit);
-                batches[r.Mesh.Id] = batch;
-            }
+            Batch batch = BatchOf(r);
             if (batch.Count == 0) activeBatches.Add(batch);
             batch.Add(Packed(world, r.Material.Color));
             drawn++;
         }
         DrawnLastFrame = drawn;
+    }
+
+    private Batch BatchOf(MeshRenderer r)
+    {
+        Dictionary<int, Batch> batches = r.Material.Unlit ? unlitBatches : litBatches;
+        if (!batches.TryGetValue(r.Mesh.Id, out Batch? batch))
+        {
+            batch = new Batch(r.Mesh, r.Material.Unlit);
+            batches[r.Mesh.Id] = batch;
+        }
+        return batch;
+    }
+
+    /// <summary>
+    /// A new scene is up: every mesh it may show, on live renderers and on those waiting in pools, is
+    /// uploaded and given a batch with room for all its renderers now, so that nothing seen for the
+    /// first time in play allocates or uploads.
+    /// </summary>
+    private void Prepare(World world)
+    {
+        preparedLoad = world.SceneLoader.LoadCount;
+        foreach (SceneObject o in world.Objects)
+        {
+            o.GetComponents(sceneRenderers);
+            foreach (MeshRenderer r in sceneRenderers)
+            {
+                if (o.StaticInHierarchy) continue; // still geometry is drawn merged
+                meshes.Get(r.Mesh);
+                BatchOf(r).Users++;
+            }
+            sceneRenderers.Clear();
+        }
+        int batchCount = 0;
+        foreach (Dictionary<int, Batch> batches in (ReadOnlySpan<Dictionary<int, Batch>>)[litBatches, unlitBatches])
+            foreach (Batch b in batches.Values)
+            {
+                if (b.Placements.Length < b.Users) Array.Resize(ref b.Placements, b.Users);
+                b.Users = 0;
+                batchCount++;
+            }
+        activeBatches.EnsureCapacity(batchCount);
     }
 
     /// <summary>Adds the last frame's draw calls to <paramref name="into"/>, in the order they were made, for replaying elsewhere.</summary>

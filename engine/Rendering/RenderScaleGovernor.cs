@@ -44,6 +44,9 @@ public sealed class RenderScaleGovernor
 
     public float Scale => Scales[level];
 
+    /// <summary>Where <see cref="Scale"/> stands in <see cref="Scales"/>.</summary>
+    public int Level => level;
+
     /// <summary>A new scene is up: what was measured before says nothing of it.</summary>
     public void Restart()
     {

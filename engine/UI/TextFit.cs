@@ -22,8 +22,9 @@ public sealed class TextFit
 
     /// <summary>Room for the text of most labels; a longer one grows it (once).</summary>
     private const int ExpectedLength = 256;
+    private const int ExpectedLines = 8;
 
-    private readonly List<(int Start, int Length)> lines = new();
+    private readonly List<(int Start, int Length)> lines = new(ExpectedLines);
     private char[] text = new char[ExpectedLength];
     private int textLength = -1;
     private Vector2 box;
