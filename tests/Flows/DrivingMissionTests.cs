@@ -10,17 +10,11 @@ public sealed class DrivingMissionTests
     /// <summary>Longer than any driving mission's clock.</summary>
     private const int MaxFrames = 60 * 200;
 
+    /// <summary>The ten driving missions: Heist 1 and 4, Rescue 1, 3 and 4, Road Rage 1 to 5.</summary>
+    public static readonly TheoryData<int, int> Missions = new() { { 1, 1 }, { 1, 4 }, { 3, 1 }, { 3, 3 }, { 3, 4 }, { 4, 1 }, { 4, 2 }, { 4, 3 }, { 4, 4 }, { 4, 5 } };
+
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(1, 4)]
-    [InlineData(3, 1)]
-    [InlineData(3, 3)]
-    [InlineData(3, 4)]
-    [InlineData(4, 1)]
-    [InlineData(4, 2)]
-    [InlineData(4, 3)]
-    [InlineData(4, 4)]
-    [InlineData(4, 5)]
+    [MemberData(nameof(Missions))]
     public void The_autopilot_wins_the_mission_and_is_paid(int mode, int level)
     {
         using var play = GameRun.Mission(mode, level, autoplay: true);

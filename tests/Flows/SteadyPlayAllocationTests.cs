@@ -17,16 +17,7 @@ public sealed class SteadyPlayAllocationTests(ITestOutputHelper output)
     private const int MaxFrames = 60 * 200;
 
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(1, 4)]
-    [InlineData(3, 1)]
-    [InlineData(3, 3)]
-    [InlineData(3, 4)]
-    [InlineData(4, 1)]
-    [InlineData(4, 2)]
-    [InlineData(4, 3)]
-    [InlineData(4, 4)]
-    [InlineData(4, 5)]
+    [MemberData(nameof(DrivingMissionTests.Missions), MemberType = typeof(DrivingMissionTests))]
     public void A_driving_mission_played_again_allocates_nothing_from_warm_up_to_its_outcome(int mode, int level)
     {
         SteadyPlayBytes(mode, level);
