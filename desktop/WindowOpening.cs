@@ -23,7 +23,7 @@ public static class WindowOpening
         bool? software = prefs.HasKey(RenderQuality.SoftwareRendererKey) ? prefs.GetInt(RenderQuality.SoftwareRendererKey) == 1 : null;
         bool msaa = RenderQuality.MsaaWanted(options.Msaa, options.RenderScale, software);
         Init(title, msaa);
-        string? renderer = GlRenderer.Read();
+        string? renderer = Gl.Renderer();
         if (renderer != null)
         {
             software = RenderQuality.IsSoftware(renderer);

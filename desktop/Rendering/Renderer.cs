@@ -94,6 +94,7 @@ public sealed class Renderer : IDisposable
         Raylib.ClearBackground(background);
         if (camera != null) DrawScene(world, camera, (float)width / Math.Max(1, height));
         if (scaled) sceneTarget.Present(width, height);
+        HandOver();
         if (debug != null) DebugDrawing.DrawLegend();
         ui.Draw(world, Canvas);
     }
@@ -236,6 +237,7 @@ public sealed class Renderer : IDisposable
         instanced.SetUnlit(unlit);
         single.SetColor(Color.White);
         int calls = merged.DrawAll(unlit, single.Material, Mirror);
+        HandOver(); // the city is most of the pixels: they are filled while the rest is sent
         MeshStream stream = unlit ? unlitStream : litStream;
         stream.Clear();
         foreach (Batch b in activeBatches)
@@ -337,6 +339,13 @@ public sealed class Renderer : IDisposable
         var fogRange = new Vector2(settings.FogStart, settings.FogEnd);
         single.SetScene(light, color, ambient, fog, fogRange, Mirrored(eye));
         instanced.SetScene(light, color, ambient, fog, fogRange, Mirrored(eye));
+    }
+
+    /// <summary>What is drawn so far goes to the GL now (<see cref="Gl.Flush"/>).</summary>
+    private static void HandOver()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Gl.Flush();
     }
 
     private static Vector3 Mirrored(Vector3 v) => new(-v.X, v.Y, v.Z);
