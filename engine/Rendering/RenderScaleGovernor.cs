@@ -7,9 +7,9 @@ namespace Streetfall.Engine;
 /// Over budget, the scale steps down at once. It steps up only after quiet windows well under the
 /// budget (<see cref="RaiseBelowMs"/>, low enough that the larger picture should still fit), and a
 /// step up that had to be taken back soon waits twice as long before it is tried again, so the
-/// picture never flickers between two scales. A step down that does not make the median frame
-/// faster by at least a tenth (the median: steadier than one window's 99th percentile) is taken
-/// back at once, and the scale goes no lower until the next scene: where the
+/// picture never flickers between two scales. A step down that does not bring the 99th percentile
+/// down by a tenth, without making the median frame slower, is taken back at once, and the scale
+/// goes no lower until the next scene: where the
 /// frame's cost is not in its pixels (a software renderer busy with triangles), a smaller picture
 /// would only blur it. The window after a change, or after a new scene, only settles and is not
 /// judged.
@@ -25,16 +25,16 @@ public sealed class RenderScaleGovernor
     public const int WindowFrames = 120;
     public const int QuietWindowsToRaise = 3;
     public const int LongestWaitWindows = 150;
-    /// <summary>A step down must bring the median frame under this share of what it was.</summary>
+    /// <summary>A step down must bring the 99th percentile under this share of what it was.</summary>
     public const double UsefulStep = 0.9;
 
     private readonly double[] window = new double[WindowFrames];
     private readonly double[] sorted = new double[WindowFrames];
     private int level, count, settling = 1, quietWindows, quietNeeded = QuietWindowsToRaise;
     private int windowsSinceRaise = int.MaxValue;
-    /// <summary>The lowest level worth going to in this scene, and the median frame before the last step down (0 when it has been judged).</summary>
+    /// <summary>The lowest level worth going to in this scene, and the frame before the last step down (0 once it has been judged).</summary>
     private int lowest = Scales.Count - 1;
-    private double beforeStepDown;
+    private double p99BeforeStep, medianBeforeStep;
 
     /// <summary>Starts at the listed scale nearest to <paramref name="startScale"/>.</summary>
     public RenderScaleGovernor(float startScale = 1f)
@@ -55,7 +55,7 @@ public sealed class RenderScaleGovernor
         settling = 1;
         quietWindows = 0;
         lowest = Scales.Count - 1;
-        beforeStepDown = 0;
+        p99BeforeStep = 0;
     }
 
     /// <summary>Counts one frame's time; true when the scale changed with it.</summary>
@@ -73,10 +73,10 @@ public sealed class RenderScaleGovernor
         Array.Copy(window, sorted, WindowFrames);
         Array.Sort(sorted);
         double p99 = sorted[(int)(0.99 * WindowFrames)], median = sorted[WindowFrames / 2];
-        if (beforeStepDown > 0)
+        if (p99BeforeStep > 0)
         {
-            bool useful = median < beforeStepDown * UsefulStep;
-            beforeStepDown = 0;
+            bool useful = p99 < p99BeforeStep * UsefulStep && median <= medianBeforeStep;
+            p99BeforeStep = 0;
             if (!useful)
             {
                 lowest = level - 1;
@@ -86,7 +86,7 @@ public sealed class RenderScaleGovernor
         if (p99 > BudgetMs && level < lowest)
         {
             if (windowsSinceRaise <= quietNeeded) quietNeeded = Math.Min(quietNeeded * 2, LongestWaitWindows);
-            beforeStepDown = median;
+            (p99BeforeStep, medianBeforeStep) = (p99, median);
             return Step(+1);
         }
         quietWindows = p99 < RaiseBelowMs ? quietWindows + 1 : 0;
