@@ -62,7 +62,7 @@ public static class WindowHost
         finally
         {
             if (place is { } left && left != opened.Place) session.World.GetService<IWindowPlacement>()?.Remember(left);
-            if (session.Stats != null) Log.Info(renderer.DrawCalls.Report());
+            if (session.Stats != null) Log.Info(renderer.DrawCallReport());
             renderer.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();

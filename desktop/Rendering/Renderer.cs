@@ -77,8 +77,13 @@ public sealed class Renderer : IDisposable
     /// <summary>Draw calls of the last frame's 3D scene and how many mesh renderers they drew, after culling.</summary>
     public int DrawCallsLastFrame { get; private set; }
     public int DrawnLastFrame { get; private set; }
+    /// <summary>Frames of more calls than this count as this many.</summary>
+    private const int MostCountedCalls = 4095;
+
     /// <summary>The draw calls of every frame drawn so far.</summary>
-    public DrawCallTally DrawCalls { get; } = new();
+    public Histogram DrawCalls { get; } = new(1, MostCountedCalls);
+
+    public string DrawCallReport() => $"draw calls of the 3D scene: median {DrawCalls.Percentile(0.5):0}, max {DrawCalls.Percentile(1.0):0} over {DrawCalls.Count} frames";
 
     /// <summary>The share of the window's size the 3D scene is drawn at (1: straight into the window); the interface is always drawn at full size.</summary>
     public float RenderScale { get; set; } = 1f;

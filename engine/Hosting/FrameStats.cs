@@ -19,16 +19,16 @@ public sealed class FrameStats
     /// <summary>The first frames build the scene and warm the code up; they are left out.</summary>
     public const int WarmupFrames = 30;
 
-    private readonly TimeHistogram frameMs = new(), workMs = new(), simulationMs = new();
+    /// <summary>Frame times are counted to a hundredth of a millisecond; a frame over 200 ms counts as 200.</summary>
+    private const double BinMs = 0.01, LongestMs = 200.0;
+
+    private readonly Histogram frameMs = new(BinMs, LongestMs), workMs = new(BinMs, LongestMs), simulationMs = new(BinMs, LongestMs);
     private long frames;
     private long allocatedAtWarmup, allocatedAtLastSteadyFrame, steadyPlayFrames, steadyFrames;
     private bool steadyPlayOver;
     private long frameStart, simulationEnd, workEnd;
 
     public long Frames => frames;
-
-    /// <summary>The last frame's time in milliseconds, from its start until it was presented.</summary>
-    public double LastFrameMs { get; private set; }
 
     public void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
 
@@ -46,10 +46,9 @@ public sealed class FrameStats
         long end = Stopwatch.GetTimestamp();
         if (workEnd < frameStart) workEnd = end;
         frames++;
-        LastFrameMs = Stopwatch.GetElapsedTime(frameStart, end).TotalMilliseconds;
         if (frames > WarmupFrames)
         {
-            frameMs.Add(LastFrameMs);
+            frameMs.Add(Stopwatch.GetElapsedTime(frameStart, end).TotalMilliseconds);
             workMs.Add(Stopwatch.GetElapsedTime(frameStart, workEnd).TotalMilliseconds);
             simulationMs.Add(Stopwatch.GetElapsedTime(frameStart, simulationEnd).TotalMilliseconds);
         }

@@ -72,12 +72,12 @@ public class FrameStatsTests
     }
 }
 
-public class TimeHistogramTests
+public class HistogramTests
 {
     [Fact]
     public void Percentiles_come_from_the_ranks_of_the_samples_in_bins_of_a_hundredth_of_a_millisecond()
     {
-        var h = new TimeHistogram();
+        var h = new Histogram(0.01, 200);
         Assert.Equal(0, h.Percentile(0.5));
         for (int i = 1; i <= 100; i++) h.Add(i); // 1 ms … 100 ms
         h.Add(5000); // a stall longer than the last bin counts in it
@@ -87,8 +87,18 @@ public class TimeHistogramTests
         Assert.Equal(200.0, h.Percentile(1.0), 6);
         Assert.Equal(1.0, h.Percentile(0.0), 6);
 
-        var fine = new TimeHistogram();
+        var fine = new Histogram(0.01, 200);
         fine.Add(16.666);
         Assert.Equal(16.66, fine.Percentile(0.5), 6);
+    }
+
+    [Fact]
+    public void Whole_numbers_count_in_bins_of_one()
+    {
+        var calls = new Histogram(1, 4095);
+        foreach (int n in new[] { 17, 18, 17, 35, 9000 }) calls.Add(n);
+        Assert.Equal(17, calls.Percentile(0.0));
+        Assert.Equal(18, calls.Percentile(0.5));
+        Assert.Equal(4095, calls.Percentile(1.0)); // more than the largest counts as the largest
     }
 }
