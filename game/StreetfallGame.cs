@@ -1,5 +1,6 @@
 using Streetfall.Engine;
 using Streetfall.Game.Mission;
+using Streetfall.Game.Player;
 using Streetfall.Game.Scenes;
 using Streetfall.Game.State;
 
@@ -20,7 +21,7 @@ public static class StreetfallGame
         new("--mode", "M", "start the mission of mode M (1 to 4) at once, skipping the menus"),
         new("--level", "L", "with --mode: the level of that mode (default 1)"),
         new("--helicopter", null, "start the helicopter sortie at once, skipping the menus"),
-        new("--autoplay", null, "with --mode or --helicopter: the mission plays itself (drives, fights, shoots, flies)"),
+        new("--autoplay", null, "with --mode or --helicopter: the mission plays itself (drives, fights, shoots, flies); alone: the whole campaign plays itself from the main menu"),
     };
 
     /// <summary>The scene a run starts in: the chosen mission with --mode or --helicopter, else the main menu.</summary>
@@ -32,7 +33,8 @@ public static class StreetfallGame
         bool mission = options.Has("--mode") || options.Has("--helicopter");
         if (options.Has("--scene") && mission)
             throw new UsageException($"{(options.Has("--mode") ? "--mode" : "--helicopter")} starts a mission at once; it does not go with --scene");
-        if (options.Has("--autoplay") && !mission) throw new UsageException("--autoplay needs --mode or --helicopter");
+        bool campaign = options.Has("--autoplay") && !mission;
+        if (campaign && options.Has("--scene")) throw new UsageException("--autoplay alone plays the campaign from the main menu; it does not go with --scene");
         if (options.IntValue("--mode", min: 1, max: RewardTable.RoadRageMode) is { } mode)
         {
             int level = options.IntValue("--level", min: int.MinValue) ?? 1;
@@ -52,6 +54,7 @@ public static class StreetfallGame
             GameConstants.activeLevel = 1;
         }
         GamePlayScene.Autoplay = options.Has("--autoplay");
+        if (campaign) InputSystem.Of(world).AddSource(new CampaignBot());
         UIButton.DefaultClickSound = Content.Sounds.Click;
         AdServices.Install(world, new AdOptions
         {

@@ -121,8 +121,8 @@ public sealed class Session
     public bool Running => stopReason == null && !World.App.QuitRequested && (Options.Frames is not { } limit || FramesRun < limit)
         && !(Options.QuitOnOutcome && World.App.Outcome != null);
 
-    /// <summary>The program's exit code for a run that ended normally: 1 when it quit on a lost outcome, else 0.</summary>
-    public int ExitCode => Options.QuitOnOutcome && World.App.Outcome == RunOutcome.Lost ? 1 : 0;
+    /// <summary>The program's exit code for a run that ended normally: what the game quit with, else 1 when it quit on a lost outcome, else 0.</summary>
+    public int ExitCode => World.App.ExitCode != 0 ? World.App.ExitCode : Options.QuitOnOutcome && World.App.Outcome == RunOutcome.Lost ? 1 : 0;
 
     /// <summary>Ends the run after the frame under way, as a quit does; safe from any thread.</summary>
     public void Stop(string reason) => stopReason ??= reason;

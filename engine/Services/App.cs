@@ -105,10 +105,15 @@ public sealed class AppState
     /// <summary>Raised when the program is asked to quit, before the loop ends.</summary>
     public event Action? Quitting;
 
-    public void Quit()
+    /// <summary>What the program exits with after the quit: 0 unless the quit said otherwise.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Asks the program to quit after this frame, exiting with <paramref name="exitCode"/>; the first request stands.</summary>
+    public void Quit(int exitCode = 0)
     {
         if (QuitRequested) return;
         QuitRequested = true;
+        ExitCode = exitCode;
         Quitting?.Invoke();
     }
 }

@@ -97,7 +97,10 @@ public abstract class Showroom : Component
     public void toggleCompletionPanel(bool val) => TogglePanel(completionPanel, val);
 
     /// <summary>True when the entry on show needs no purchase or has been bought.</summary>
-    public bool IsShownEntryOwned => OfferOf(currentCharacter) is not { } offer || Prefs.GetInt(offer.OwnedKey) == Owned;
+    public bool IsShownEntryOwned => IsOwned(currentCharacter);
+
+    /// <summary>True when entry <paramref name="number"/> needs no purchase or has been bought.</summary>
+    public bool IsOwned(int number) => OfferOf(number) is not { } offer || Prefs.GetInt(offer.OwnedKey) == Owned;
 
     /// <summary>Shows the entry in <see cref="currentCharacter"/> with its lock, price and buttons.</summary>
     private void ShowCurrent()

@@ -61,7 +61,7 @@ public sealed class LaunchPathsTests : IDisposable
     [InlineData("--level needs a level of mode 2 (1, 2, 3, 4, 5, 11, 12, 13, 14, 15), not '6'", "--mode", "2", "--level", "6")]
     [InlineData("--mode starts a mission at once; it does not go with --scene", "--mode", "1", "--scene", "MainMenu")]
     [InlineData("--helicopter starts a mission at once; it does not go with --scene", "--helicopter", "--scene", "MainMenu")]
-    [InlineData("--autoplay needs --mode or --helicopter", "--autoplay")]
+    [InlineData("--autoplay alone plays the campaign from the main menu; it does not go with --scene", "--autoplay", "--scene", "DrivingTest")]
     [InlineData("--frames needs a whole number of 0 or more, not '-1'", "--frames", "-1")]
     public void A_bad_command_line_is_refused_with_one_line_naming_the_flag_and_makes_nothing(string line, params string[] args)
     {
@@ -77,6 +77,7 @@ public sealed class LaunchPathsTests : IDisposable
     [InlineData("--mode", "2", "--level", "12")]
     [InlineData("--mode", "4", "--level", "5", "--autoplay")]
     [InlineData("--helicopter", "--autoplay")]
+    [InlineData("--autoplay")]
     [InlineData("--prefs", "{dir}/first/launch/prefs.json")]
     [InlineData("--log", "/dev/null")]
     [InlineData("--log", "/dev/null", "--analytics", "/dev/null")]

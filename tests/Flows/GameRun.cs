@@ -18,10 +18,11 @@ public sealed class GameRun : IDisposable
     private GameRun(IEnumerable<string> flags, string? script = null)
     {
         AnalyticsPath = Path.Combine(folder, "events.jsonl");
+        PrefsPath = Path.Combine(folder, "prefs.json");
         GameConstants.ResetRunState();
         Log.ToConsole = false;
         Log.LineWritten += Capture;
-        var args = new List<string> { "--headless", "--prefs", Path.Combine(folder, "prefs.json"), "--analytics", AnalyticsPath };
+        var args = new List<string> { "--headless", "--prefs", PrefsPath, "--analytics", AnalyticsPath };
         if (script != null)
         {
             string path = Path.Combine(folder, "script.txt");
@@ -45,11 +46,16 @@ public sealed class GameRun : IDisposable
     /// <summary>The helicopter sortie, started as <c>--helicopter</c> does; with <paramref name="autoplay"/> it flies and fights by itself.</summary>
     public static GameRun Sortie(bool autoplay = false) => new(autoplay ? ["--helicopter", "--autoplay"] : ["--helicopter"]);
 
+    /// <summary>The whole campaign from the main menu, as <c>--autoplay</c> alone plays it, for at most <paramref name="frames"/> frames.</summary>
+    public static GameRun Campaign(int frames) => new(["--autoplay", "--frames", frames.ToString()]);
+
     /// <summary>The game from the main menu, playing <paramref name="script"/> for <paramref name="frames"/> frames.</summary>
     public static GameRun Scripted(string script, int frames, params string[] flags) =>
         new(flags.Prepend(frames.ToString()).Prepend("--frames"), script);
 
     public Session Session { get; }
+    /// <summary>The run's preference file.</summary>
+    public string PrefsPath { get; }
     /// <summary>The analytics events of the run, one JSON line each.</summary>
     public string AnalyticsPath { get; }
     public World World => Session.World;
