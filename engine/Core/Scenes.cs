@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Streetfall.Engine;
 
 /// <summary>An asynchronous scene load: progress runs to 0.9 and waits there until activation is allowed.</summary>
@@ -35,6 +37,10 @@ public sealed class SceneLoader
 
     /// <summary>How many scenes have been loaded so far: a change tells that a new one is up.</summary>
     public int LoadCount { get; private set; }
+
+    /// <summary>When the last scene was built (a <see cref="Stopwatch"/> timestamp) and how long building it took.</summary>
+    public long LastLoadTimestamp { get; private set; }
+    public double LastBuildMs { get; private set; }
     public IEnumerable<string> Names => builders.Keys;
 
     public void Register(string name, Action builder)
@@ -99,6 +105,7 @@ public sealed class SceneLoader
 
     private void Switch(string name)
     {
+        long start = Stopwatch.GetTimestamp();
         world.ClearScene();
         ActiveScene = name;
         world.BeginBuild();
@@ -112,6 +119,8 @@ public sealed class SceneLoader
             world.EndBuild();
         }
         LoadCount++;
+        LastLoadTimestamp = Stopwatch.GetTimestamp();
+        LastBuildMs = Stopwatch.GetElapsedTime(start, LastLoadTimestamp).TotalMilliseconds;
         Log.Info($"Scene loaded: {name}");
     }
 

@@ -11,7 +11,9 @@ namespace Streetfall.Engine;
 /// <item>simulation: update and physics;</item>
 /// <item>bytes allocated per frame, in steady play only: from the end of its warm-up (its first
 /// <see cref="WarmupFrames"/> frames: a mission's opening scene and setting up come before it) until
-/// it ends (a mission's outcome is not steady play: its panels and save allocate).</item>
+/// it ends (a mission's outcome is not steady play: its panels and save allocate);</item>
+/// <item>scene loads: building a scene and the whole of its first frame, where its objects start
+/// and its meshes are first drawn; the slowest of the run is told.</item>
 /// </list>
 /// </summary>
 public sealed class FrameStats
@@ -27,6 +29,9 @@ public sealed class FrameStats
     private long allocatedAtWarmup, allocatedAtLastSteadyFrame, steadyPlayFrames, steadyFrames;
     private bool steadyPlayOver;
     private long frameStart, simulationEnd, workEnd;
+    private int loadsSeen, loads;
+    private double pendingLoadMs = -1, slowestLoadMs;
+    private string pendingScene = "", slowestScene = "";
 
     public long Frames => frames;
 
@@ -40,11 +45,13 @@ public sealed class FrameStats
     /// <summary>
     /// The frame's image is presented (headless: its work is done). <paramref name="steadyPlay"/> is
     /// false from the frame the run's steady play ended; allocations after it are not counted.
+    /// <paramref name="scenes"/>, when given, has its loads timed.
     /// </summary>
-    public void EndFrame(bool steadyPlay = true)
+    public void EndFrame(bool steadyPlay = true, SceneLoader? scenes = null)
     {
         long end = Stopwatch.GetTimestamp();
         if (workEnd < frameStart) workEnd = end;
+        if (scenes != null) TimeLoads(scenes, Stopwatch.GetElapsedTime(frameStart, end).TotalMilliseconds);
         frames++;
         if (frames > WarmupFrames)
         {
@@ -65,6 +72,35 @@ public sealed class FrameStats
         else if (steadyPlayFrames > 0) steadyPlayOver = true;
         workEnd = 0;
     }
+
+    private void TimeLoads(SceneLoader scenes, double frameMs)
+    {
+        if (pendingLoadMs >= 0)
+        {
+            AddLoad(pendingLoadMs + frameMs, pendingScene);
+            pendingLoadMs = -1;
+        }
+        if (scenes.LoadCount == loadsSeen) return;
+        loadsSeen = scenes.LoadCount;
+        // A scene built before this frame began had it as its first frame; one built at its end has the next.
+        if (scenes.LastLoadTimestamp < frameStart) AddLoad(scenes.LastBuildMs + frameMs, scenes.ActiveScene);
+        else
+        {
+            pendingLoadMs = scenes.LastBuildMs;
+            pendingScene = scenes.ActiveScene;
+        }
+    }
+
+    private void AddLoad(double ms, string scene)
+    {
+        loads++;
+        if (ms <= slowestLoadMs) return;
+        slowestLoadMs = ms;
+        slowestScene = scene;
+    }
+
+    /// <summary>How many scenes were loaded and the slowest, its first frame included.</summary>
+    public string LoadReport() => loads == 0 ? "scene loads: none" : $"scene loads: {loads}, slowest {slowestLoadMs:F1} ms ({slowestScene})";
 
     public string Report()
     {

@@ -169,7 +169,7 @@ public sealed class Session
     }
 
     /// <summary>The frame is presented (headless: its work is done).</summary>
-    public void EndFrame() => Stats?.EndFrame(World.App.SteadyPlay);
+    public void EndFrame() => Stats?.EndFrame(World.App.SteadyPlay, World.SceneLoader);
 
     /// <summary>A scene is looked at this long after loading, so that what its start shows is up.</summary>
     public const float ButtonListSeconds = 1f;
@@ -203,7 +203,11 @@ public sealed class Session
         else if (Options.QuitOnOutcome && World.App.Outcome is { } outcome) Log.Info($"Quit on the outcome: {(outcome == RunOutcome.Won ? "won" : "lost")}");
         World.App.Quit(); // services that listen for the quit close their files
         World.Preferences.Save();
-        if (Stats != null) Log.Info(Stats.Report());
+        if (Stats != null)
+        {
+            Log.Info(Stats.LoadReport());
+            Log.Info(Stats.Report());
+        }
         Log.Info($"Run ended after {FramesRun} frames");
         Log.CloseFile();
         prefsLock.Dispose();

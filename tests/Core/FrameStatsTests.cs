@@ -62,6 +62,45 @@ public class FrameStatsTests
         GC.KeepAlive(kept);
     }
 
+    /// <summary>Stands for a scene whose objects take a long time to start.</summary>
+    private sealed class SlowStart : Component
+    {
+        public const double Ms = 200;
+
+        protected override void OnStarted()
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < Ms) { }
+        }
+    }
+
+    [Fact]
+    public void A_scene_load_counts_its_building_and_its_first_frame_whether_it_came_before_the_run_or_at_the_end_of_a_frame()
+    {
+        using var t = new TestWorld();
+        t.World.SceneLoader.Register("Quick", () => new SceneObject("Thing"));
+        t.World.SceneLoader.Register("Slow", () => new SceneObject("Starter").AddComponent<SlowStart>());
+        var stats = new FrameStats();
+        Assert.Equal("scene loads: none", stats.LoadReport());
+
+        t.World.SceneLoader.LoadNow("Quick");
+        void Frame()
+        {
+            stats.BeginFrame();
+            t.World.Step(TestWorld.FrameDelta);
+            stats.EndFrame(scenes: t.World.SceneLoader);
+        }
+        Frame();
+        Scene.Load("Slow"); // built at the end of the next frame; its objects start in the one after
+        Frame();
+        Assert.Equal("scene loads: 1, slowest", stats.LoadReport()[..23]);
+        Frame();
+
+        string report = stats.LoadReport();
+        Assert.Matches(@"^scene loads: 2, slowest [\d.]+ ms \(Slow\)$", report);
+        Assert.True(double.Parse(report.Split(' ')[4]) >= SlowStart.Ms, report);
+    }
+
     [Fact]
     public void A_run_shorter_than_its_warm_up_says_so()
     {
