@@ -10,7 +10,7 @@ public static class MissionBenchmarks
 {
     /// <summary>Long enough for the opening to end and the car to be out among the traffic.</summary>
     private const int OpeningFrames = 600;
-    /// <summary>Heist 2's opening lasts 5 s; the shooter comes on just after.</summary>
+    /// <summary>The heist's openings last 5 s; the shooter comes on just after.</summary>
     private const int GunfightOpeningFrames = 305;
     /// <summary>Rescue 5's opening lasts 3 s.</summary>
     private const int FistFightOpeningFrames = 185;
@@ -53,6 +53,13 @@ public static class MissionBenchmarks
     /// </summary>
     public static void FistFightFrame() =>
         AutopilotFrames("mission frame, Rescue 5 fist fight on autopilot", ["--mode", "3", "--level", "5"], FistFightOpeningFrames, 300, 900);
+
+    /// <summary>
+    /// A frame of the busiest task against the clock, Heist 3, with the autopilot carrying off the
+    /// cash: the vault, five pallets to walk into, the shooter's body and camera and the filling bar.
+    /// </summary>
+    public static void TaskFrame() =>
+        AutopilotFrames("mission frame, Heist 3 robbery on autopilot", ["--mode", "1", "--level", "3"], GunfightOpeningFrames, 60, 500);
 
     /// <summary>Prison 5 from the moment the fighter is at the sump's ladder: the climb out, the walk to the culvert and the swing across it.</summary>
     public static void ClimbSwingFrame() =>

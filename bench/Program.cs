@@ -43,6 +43,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["gunfight-frame"] = MissionBenchmarks.GunfightFrame,
     ["fistfight-frame"] = MissionBenchmarks.FistFightFrame,
     ["climb-swing-frame"] = MissionBenchmarks.ClimbSwingFrame,
+    ["task-frame"] = MissionBenchmarks.TaskFrame,
     ["sortie-frame"] = MissionBenchmarks.SortieFrame,
     ["minimap-frame"] = MissionBenchmarks.MinimapFrame,
     ["effect-pool"] = CoreBenchmarks.EffectSpawns,
