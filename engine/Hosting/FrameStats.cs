@@ -11,9 +11,11 @@ namespace Streetfall.Engine;
 /// <item>simulation: update and physics;</item>
 /// <item>bytes allocated per frame, in steady play only: from the end of its warm-up (its first
 /// <see cref="WarmupFrames"/> frames: a mission's opening scene and setting up come before it) until
-/// it ends (a mission's outcome is not steady play: its panels and save allocate);</item>
+/// it ends (a mission's outcome is not steady play: its panels and save allocate; nor is a scene
+/// load: it ends the stretch too);</item>
 /// <item>scene loads: building a scene and the whole of its first frame, where its objects start
-/// and its meshes are first drawn; the slowest of the run is told.</item>
+/// and its meshes are first drawn; the slowest of the run is told, and how long after the process
+/// started its first frame was presented.</item>
 /// </list>
 /// </summary>
 public sealed class FrameStats
@@ -32,6 +34,7 @@ public sealed class FrameStats
     private int loadsSeen, loads;
     private double pendingLoadMs = -1, slowestLoadMs;
     private string pendingScene = "", slowestScene = "";
+    private TimeSpan firstFrameAfterStart;
 
     public long Frames => frames;
 
@@ -51,7 +54,8 @@ public sealed class FrameStats
     {
         long end = Stopwatch.GetTimestamp();
         if (workEnd < frameStart) workEnd = end;
-        if (scenes != null) TimeLoads(scenes, Stopwatch.GetElapsedTime(frameStart, end).TotalMilliseconds);
+        bool loaded = scenes != null && TimeLoads(scenes, Stopwatch.GetElapsedTime(frameStart, end).TotalMilliseconds);
+        if (frames == 0) firstFrameAfterStart = SinceProcessStart();
         frames++;
         if (frames > WarmupFrames)
         {
@@ -59,7 +63,7 @@ public sealed class FrameStats
             workMs.Add(Stopwatch.GetElapsedTime(frameStart, workEnd).TotalMilliseconds);
             simulationMs.Add(Stopwatch.GetElapsedTime(frameStart, simulationEnd).TotalMilliseconds);
         }
-        if (steadyPlay && !steadyPlayOver)
+        if (steadyPlay && !steadyPlayOver && !loaded)
         {
             steadyPlayFrames++;
             if (steadyPlayFrames == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
@@ -73,14 +77,15 @@ public sealed class FrameStats
         workEnd = 0;
     }
 
-    private void TimeLoads(SceneLoader scenes, double frameMs)
+    /// <summary>Times the loads that this frame began or finished; true when a scene was loaded in it or before it.</summary>
+    private bool TimeLoads(SceneLoader scenes, double frameMs)
     {
         if (pendingLoadMs >= 0)
         {
             AddLoad(pendingLoadMs + frameMs, pendingScene);
             pendingLoadMs = -1;
         }
-        if (scenes.LoadCount == loadsSeen) return;
+        if (scenes.LoadCount == loadsSeen) return false;
         loadsSeen = scenes.LoadCount;
         // A scene built before this frame began had it as its first frame; one built at its end has the next.
         if (scenes.LastLoadTimestamp < frameStart) AddLoad(scenes.LastBuildMs + frameMs, scenes.ActiveScene);
@@ -89,6 +94,7 @@ public sealed class FrameStats
             pendingLoadMs = scenes.LastBuildMs;
             pendingScene = scenes.ActiveScene;
         }
+        return true;
     }
 
     private void AddLoad(double ms, string scene)
@@ -99,8 +105,27 @@ public sealed class FrameStats
         slowestScene = scene;
     }
 
-    /// <summary>How many scenes were loaded and the slowest, its first frame included.</summary>
-    public string LoadReport() => loads == 0 ? "scene loads: none" : $"scene loads: {loads}, slowest {slowestLoadMs:F1} ms ({slowestScene})";
+    /// <summary>When the first frame was up, how many scenes were loaded and the slowest, its first frame included.</summary>
+    public string LoadReport()
+    {
+        string start = frames == 0 ? "no frame" : $"first frame {firstFrameAfterStart.TotalMilliseconds:F0} ms after the process started";
+        return loads == 0 ? $"{start}; scene loads: none" : $"{start}; scene loads: {loads}, slowest {slowestLoadMs:F1} ms ({slowestScene})";
+    }
+
+    /// <summary>How many times faster than real time a headless run played its frames of <paramref name="frameDelta"/> seconds, its start-up included.</summary>
+    public string PaceReport(float frameDelta)
+    {
+        double game = frames * (double)frameDelta, wall = SinceProcessStart().TotalSeconds;
+        return $"played {game:F1} s of game time in {wall:F2} s since the process started: {game / wall:F0} x real time";
+    }
+
+    /// <summary>The system gives the process's start as a wall-clock time, so it is measured by that clock.</summary>
+    private static TimeSpan SinceProcessStart()
+    {
+#pragma warning disable RS0030 // not the simulation's time: start-up measured against the process's own start
+        return DateTime.Now - Process.GetCurrentProcess().StartTime;
+#pragma warning restore RS0030
+    }
 
     public string Report()
     {

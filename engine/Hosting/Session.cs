@@ -207,6 +207,7 @@ public sealed class Session
         {
             Log.Info(Stats.LoadReport());
             Log.Info(Stats.Report());
+            if (Options.Headless) Log.Info(Stats.PaceReport(HeadlessFrameDelta));
         }
         Log.Info($"Run ended after {FramesRun} frames");
         Log.CloseFile();

@@ -81,7 +81,7 @@ public class FrameStatsTests
         t.World.SceneLoader.Register("Quick", () => new SceneObject("Thing"));
         t.World.SceneLoader.Register("Slow", () => new SceneObject("Starter").AddComponent<SlowStart>());
         var stats = new FrameStats();
-        Assert.Equal("scene loads: none", stats.LoadReport());
+        Assert.Equal("no frame; scene loads: none", stats.LoadReport());
 
         t.World.SceneLoader.LoadNow("Quick");
         void Frame()
@@ -93,12 +93,34 @@ public class FrameStatsTests
         Frame();
         Scene.Load("Slow"); // built at the end of the next frame; its objects start in the one after
         Frame();
-        Assert.Equal("scene loads: 1, slowest", stats.LoadReport()[..23]);
+        Assert.Contains("; scene loads: 1, slowest", stats.LoadReport());
         Frame();
 
         string report = stats.LoadReport();
-        Assert.Matches(@"^scene loads: 2, slowest [\d.]+ ms \(Slow\)$", report);
-        Assert.True(double.Parse(report.Split(' ')[4]) >= SlowStart.Ms, report);
+        Assert.Matches(@"^first frame \d+ ms after the process started; scene loads: 2, slowest [\d.]+ ms \(Slow\)$", report);
+        Assert.True(double.Parse(report.Split(' ')[12]) >= SlowStart.Ms, report);
+    }
+
+    [Fact]
+    public void A_scene_load_ends_steady_play_as_an_outcome_does()
+    {
+        using var t = new TestWorld();
+        t.World.SceneLoader.Register("Menu", () => new SceneObject("Thing"));
+        t.World.SceneLoader.Register("Next", () => new SceneObject("Other"));
+        t.World.SceneLoader.LoadNow("Menu");
+        var stats = new FrameStats();
+        for (int i = 0; i < 45; i++)
+        {
+            stats.BeginFrame();
+            // The first frame follows the first load; the 39 after it are the menu's steady play, 9 of
+            // them after warm-up; the frame that loads the next scene and what follows are not.
+            if (i == 40) Scene.Load("Next");
+            t.World.Step(TestWorld.FrameDelta);
+            if (i > 40) kept = new byte[1000];
+            stats.EndFrame(scenes: t.World.SceneLoader);
+        }
+        Assert.Contains("allocated 0 B per frame (0 B over 9 frames of steady play)", stats.Report());
+        GC.KeepAlive(kept);
     }
 
     [Fact]
