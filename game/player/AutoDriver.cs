@@ -29,6 +29,11 @@ public sealed class AutoDriver : Autopilot
     private const float ThrottlePerSpeedError = 0.35f;
     /// <summary>A car standing still with more throttle than this is stuck, not waiting.</summary>
     private const float PushingThrottle = 0.2f;
+    /// <summary>
+    /// A turn about for something behind the car, taken within this distance of the quay's edge, is
+    /// taken towards the land: a car turning about on the harbour road the other way ends in the water.
+    /// </summary>
+    private const float QuayTurnWatch = 30f, TurnAboutDegrees = 90f;
 
     public ArcadeVehicle? vehicle;
     public RoadNetwork? roads;
@@ -80,7 +85,10 @@ public sealed class AutoDriver : Autopilot
         if (hunting && distanceToTarget < RamDistance) aim = target.Position;
         else if (!hunting && distanceToTarget < ApproachDistance) wanted = ApproachSpeed;
 
-        vehicle.Steer = Math.Clamp(SignedAngle(Transform.Forward, aim - position) / vehicle.MaxSteerAngle, -1f, 1f);
+        float turn = SignedAngle(Transform.Forward, aim - position);
+        if (MathF.Abs(turn) > TurnAboutDegrees && position.Z < CityMap.QuayEnd + QuayTurnWatch)
+            turn = MathF.Abs(turn) * MathF.Sign(SignedAngle(Transform.Forward, Vector3.UnitZ)); // inland is north
+        vehicle.Steer = Math.Clamp(turn / vehicle.MaxSteerAngle, -1f, 1f);
         vehicle.Throttle = Math.Clamp((wanted - vehicle.Speed) * ThrottlePerSpeedError, -1f, 1f);
     }
 

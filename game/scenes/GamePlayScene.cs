@@ -11,7 +11,7 @@ using static Streetfall.Game.Scenes.MenuKit;
 namespace Streetfall.Game.Scenes;
 
 /// <summary>
-/// The play scene: the city, every level of the game as a switched-off object, the three player
+/// The play scene: the city, the level being played (an object for each level of the game, the others left empty), the three player
 /// bodies with their cameras and controls, the HUD and the panels, and the mission controller and
 /// level set-up that bring one level to life.
 /// </summary>

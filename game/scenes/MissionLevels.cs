@@ -12,7 +12,8 @@ namespace Streetfall.Game.Scenes;
 
 /// <summary>
 /// The twenty levels of the play scene and the helicopter sortie, each an object of its own that reuses the city and adds
-/// its start point, its chain of objective points, its opening scene, its traffic and its clock.
+/// its start point, its chain of objective points, its opening scene, its traffic and its clock; only the one being
+/// played is furnished.
 /// </summary>
 public static class MissionLevels
 {
@@ -42,43 +43,57 @@ public static class MissionLevels
             lm.levels[i] = levels[i];
         }
 
+        // The play scene is made anew for every mission (start, retry, next), so only the level about
+        // to be played is furnished: the others stay empty objects and cost the load nothing.
+        int playing = LevelTable.Find(GameConstants.activeMode, GameConstants.activeLevel)?.LevelObject ?? -1;
+        void Level(int levelObject, Action build)
+        {
+            if (levelObject == playing) build();
+        }
+
         // Heist: from home to the bank, robbed inside, back home, and the police at the door.
-        Drive(lm, gpm, city, 0, from: CityMap.Places.PlayerHome, to: CityMap.Places.Bank, clock: true);
-        Heist2Bank.Build(lm);
-        Heist3Vault.Build(lm);
-        Drive(lm, gpm, city, 3, from: CityMap.Places.Bank, to: CityMap.Places.PlayerHome, clock: true);
-        Heist5Street.Build(lm);
+        Level(0, () => Drive(lm, gpm, city, 0, from: CityMap.Places.PlayerHome, to: CityMap.Places.Bank, clock: true));
+        Level(Heist2Bank.LevelObject, () => Heist2Bank.Build(lm));
+        Level(Heist3Vault.LevelObject, () => Heist3Vault.Build(lm));
+        Level(3, () => Drive(lm, gpm, city, 3, from: CityMap.Places.Bank, to: CityMap.Places.PlayerHome, clock: true));
+        Level(Heist5Street.LevelObject, () => Heist5Street.Build(lm));
 
         // Prison: captured, the cell, the field, the escape.
-        Prison1CellBlock.Build(lm);
-        Prison2Yard.Build(lm, gpm);
-        Prison3StoneField.Build(lm);
-        Prison4CellWall.Build(lm);
-        Prison5TunnelExit.Build(lm, gpm);
+        Level(Prison1CellBlock.LevelObject, () => Prison1CellBlock.Build(lm));
+        Level(Prison2Yard.LevelObject, () => Prison2Yard.Build(lm, gpm));
+        Level(Prison3StoneField.LevelObject, () => Prison3StoneField.Build(lm));
+        Level(Prison4CellWall.LevelObject, () => Prison4CellWall.Build(lm));
+        Level(Prison5TunnelExit.LevelObject, () => Prison5TunnelExit.Build(lm, gpm));
 
         // Rescue: freed, the girl, the roses, the kidnap and the harbour.
-        Drive(lm, gpm, city, 10, from: CityMap.Places.PrisonGate, to: CityMap.Places.PlayerHome, clock: false);
-        Rescue2Street.Build(lm, gpm);
-        Drive(lm, gpm, city, 12, from: CityMap.Places.FlowerShop, to: CityMap.Places.HerHouse, clock: false);
-        Drive(lm, gpm, city, 13, from: CityMap.Places.HerHouse, to: CityMap.Places.Harbour, clock: true);
-        Rescue5Den.Build(lm, gpm);
+        Level(10, () => Drive(lm, gpm, city, 10, from: CityMap.Places.PrisonGate, to: CityMap.Places.PlayerHome, clock: false));
+        Level(Rescue2Street.LevelObject, () => Rescue2Street.Build(lm, gpm));
+        Level(12, () => Drive(lm, gpm, city, 12, from: CityMap.Places.FlowerShop, to: CityMap.Places.HerHouse, clock: false));
+        Level(13, () => Drive(lm, gpm, city, 13, from: CityMap.Places.HerHouse, to: CityMap.Places.Harbour, clock: true));
+        Level(Rescue5Den.LevelObject, () => Rescue5Den.Build(lm, gpm));
 
         // Road Rage: the streets full of traffic and a clock.
         for (int level = 1; level <= 5; level++)
         {
-            int index = LevelTable.Find(RewardTable.RoadRageMode, level)!.LevelObject;
-            Transform parent = levels[index].Transform;
-            lm.startingPoints[index] = StartPoint(index, PlayCity.RoadRageStart, parent);
-            TrafficKit.Spawn(city.Roads, RewardTable.RamTarget(level)!.Value * RoadRageTrafficPerTarget + RoadRageExtraTraffic, parent);
-            Clock(parent);
+            int index = LevelTable.Find(RewardTable.RoadRageMode, level)!.LevelObject, ramTarget = RewardTable.RamTarget(level)!.Value;
+            Level(index, () => RoadRage(lm, city, index, ramTarget));
         }
 
         // And outside the modes, the helicopter sortie over the whole town.
-        HelicopterSortie.Build(lm, gpm, city);
+        Level(HelicopterSortie.LevelObject, () => HelicopterSortie.Build(lm, gpm, city));
 
         lm.cutscene[GamePlayManager.ClosingScene] = Cutscene("ClosingScene", PlayCity.Centre + ClosingFrom, PlayCity.Centre + ClosingTo,
             PlayCity.Centre, GamePlayManager.ClosingSceneWinDelay, ClosingCaption);
         foreach (SceneObject level in levels) level.SetActive(false);
+    }
+
+    /// <summary>A Road Rage level: the car at the harbour start, twice the ram target in traffic and some more, and the clock.</summary>
+    private static void RoadRage(LevelManager lm, PlayCity city, int index, int ramTarget)
+    {
+        Transform level = lm.levels[index]!.Transform;
+        lm.startingPoints[index] = StartPoint(index, PlayCity.RoadRageStart, level);
+        TrafficKit.Spawn(city.Roads, ramTarget * RoadRageTrafficPerTarget + RoadRageExtraTraffic, level);
+        Clock(level);
     }
 
     /// <summary>

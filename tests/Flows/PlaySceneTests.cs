@@ -20,33 +20,47 @@ public sealed class PlaySceneTests
         return data;
     }
 
+    private static GameRun Played(LevelRow row) => row == LevelTable.Sortie ? GameRun.Sortie() : GameRun.Mission(row.Mode, row.Level);
+
     [Fact]
     public void Every_row_finds_its_level_object_start_point_and_opening_and_the_set_up_has_its_props()
     {
-        using var play = GameRun.Mission(1, 1);
-        LevelManager lm = play.Lm;
-
-        Assert.All(lm.levels, Assert.NotNull);
         foreach (LevelRow row in LevelTable.Rows.Where(static r => r.Body != PlayerBody.None).Append(LevelTable.Sortie))
         {
+            using var play = Played(row);
+            LevelManager lm = play.Lm;
+            Assert.All(lm.levels, Assert.NotNull);
             if (row.StartPoint is { } start) Assert.True(lm.startingPoints[start] != null, $"mode {row.Mode} level {row.Level}: no start point {start}");
             if (row.OpeningOff is { } slot) Assert.True(lm.cutscene[slot] != null, $"mode {row.Mode} level {row.Level}: no opening {slot}");
+            Assert.NotNull(lm.cutscene[GamePlayManager.ClosingScene]);
+            Assert.All(lm.weapon, Assert.NotNull);
+            Assert.All(lm.buttons, Assert.NotNull);
+            Assert.Equal(4, play.Gpm.arrow.Length); // one in front of each body's camera
         }
-        Assert.NotNull(lm.cutscene[GamePlayManager.ClosingScene]);
-        Assert.NotNull(lm.cutscene[LevelManager.EscapeRouteScene]);
-        Assert.All(lm.weapon, Assert.NotNull);
-        Assert.All(lm.buttons, Assert.NotNull);
-        Assert.Equal(4, play.Gpm.arrow.Length); // one in front of each body's camera
+        using var escape = GameRun.Mission(2, 4);
+        Assert.NotNull(escape.Lm.cutscene[LevelManager.EscapeRouteScene]);
+    }
+
+    [Fact]
+    public void Only_the_level_being_played_is_furnished_the_others_are_empty_objects()
+    {
+        using var play = GameRun.Mission(1, 2);
+        for (int i = 0; i < play.Lm.levels.Length; i++)
+        {
+            int children = play.Lm.levels[i]!.Transform.ChildCount;
+            if (i == 1) Assert.True(children > 0, "the bank's hall is empty");
+            else Assert.True(children == 0, $"level object {i} has {children} children while the bank is played");
+        }
     }
 
     [Fact]
     public void Each_driving_level_has_one_finish_at_its_destination_and_road_rage_twice_its_target_in_traffic()
     {
-        using var play = GameRun.Mission(1, 1);
         var points = new List<DestinationPoint>();
         var traffic = new List<Traffic>();
         foreach (LevelRow row in LevelTable.Rows.Where(static r => r.Body == PlayerBody.Car))
         {
+            using var play = Played(row);
             SceneObject level = play.Lm.levels[row.LevelObject]!;
             points.Clear();
             traffic.Clear();
