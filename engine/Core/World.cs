@@ -326,7 +326,7 @@ public sealed class World
     {
         o.DestroyQueued = true;
         destroyQueue.Add(o);
-        foreach (Transform child in o.Transform.Children) MarkForDestroy(child.SceneObject);
+        for (int i = 0; i < o.Transform.ChildCount; i++) MarkForDestroy(o.Transform.GetChild(i).SceneObject);
     }
 
     private void RunTimedDestroys()
@@ -346,8 +346,10 @@ public sealed class World
         {
             SceneObject o = destroyQueue[i];
             if (o.IsDestroyed) continue;
-            foreach (Component c in o.Components)
+            IReadOnlyList<Component> components = o.Components;
+            for (int j = 0; j < components.Count; j++)
             {
+                Component c = components[j];
                 if (c.IsLive) { c.IsLive = false; c.RunDisabled(); }
                 if (c.WasCreated) c.RunDestroyed();
                 c.IsDestroyed = true;

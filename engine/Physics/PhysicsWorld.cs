@@ -11,23 +11,27 @@ using JWorld = Jitter2.World;
 
 namespace Streetfall.Engine;
 
-/// <summary>One Jitter body and the transform it keeps in step with.</summary>
+/// <summary>
+/// One Jitter body and the transform it keeps in step with. A link let go of keeps its body, parked
+/// in the library, for the next body or collider switched on (<see cref="Bind"/>).
+/// </summary>
 internal sealed class BodyLink
 {
-    internal BodyLink(JBody body, Transform transform, RigidBody? component, Collider? owner)
+    internal BodyLink(JBody body) => Body = body;
+
+    internal void Bind(Transform transform, RigidBody? component, Collider? owner)
     {
-        Body = body;
         Transform = transform;
         Component = component;
         Owner = owner;
     }
 
     internal readonly JBody Body;
-    internal readonly Transform Transform;
+    internal Transform Transform = null!;
     /// <summary>The rigid body component, or none for a collider's own body.</summary>
-    internal readonly RigidBody? Component;
+    internal RigidBody? Component;
     /// <summary>The collider that owns this body when it has no rigid body.</summary>
-    internal readonly Collider? Owner;
+    internal Collider? Owner;
     internal readonly List<Collider> Colliders = new();
     internal int SyncedChange;
     internal bool MovedThisStep;
@@ -72,6 +76,10 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly List<Collider> colliderScratch = new();
     private readonly List<Arbiter> arbiterScratch = new();
     private readonly Collision collision = new();
+    /// <summary>Links let go of, their bodies parked in the library: switching a body or collider on again (a pooled shot, a stone coming loose) makes nothing new.</summary>
+    private readonly Stack<BodyLink> spareLinks = new();
+    private readonly FreshBody fresh;
+    private bool sparesWanted;
     private int queryStamp;
     /// <summary>The bodies the library has room for (contacts and islands at once); it doubles from <see cref="FirstRoom"/> as bodies are made.</summary>
     private int room;
@@ -93,6 +101,9 @@ public sealed class PhysicsWorld : IWorldSystem
         jitter.SolveMode = SolveMode.Deterministic;
         jitter.Gravity = J(DefaultGravity);
         jitter.BroadPhaseFilter = new PairFilter(this);
+        JBody sample = jitter.CreateRigidBody();
+        fresh = new FreshBody(sample.MotionType, sample.AffectedByGravity, sample.AllowedMotion, sample.Damping, sample.DeactivationTime);
+        jitter.Remove(sample);
         Array.Fill(layerCollides, LayerMask.Everything);
         rayPre = AcceptsQuery;
         rayPost = static result => result.Lambda > 0f;
@@ -128,7 +139,29 @@ public sealed class PhysicsWorld : IWorldSystem
     }
 
     /// <summary>A scene with physics is built: the process's first runs the warm-up scene, so that no crash of its play is the first.</summary>
-    void IWorldSystem.SceneBuilt() => RehearseOnce();
+    void IWorldSystem.SceneBuilt()
+    {
+        RehearseOnce();
+        sparesWanted = true;
+    }
+
+    /// <summary>
+    /// The first frame of a scene, its objects switched on: every body and collider it keeps switched
+    /// off gets a link ready, so that none switched on in play (a pooled shot, a stone coming loose)
+    /// makes one. They are made after the scene's own, which stay in the order they were made in.
+    /// </summary>
+    void IWorldSystem.FrameStart()
+    {
+        if (!sparesWanted) return;
+        sparesWanted = false;
+        int wanted = Unlinked(world.FindComponents<RigidBody>(includeInactive: true)) + Unlinked(world.FindComponents<Collider>(includeInactive: true));
+        while (spareLinks.Count < wanted) spareLinks.Push(MakeLink());
+        while (links.Count + spareLinks.Count > room) GrowRoom();
+    }
+
+    private static int Unlinked(List<RigidBody> bodies) => bodies.Count(static b => b.Link == null);
+
+    private static int Unlinked(List<Collider> colliders) => colliders.Count(static c => c.Link == null);
 
     private static void RehearseOnce()
     {
@@ -324,7 +357,13 @@ public sealed class PhysicsWorld : IWorldSystem
             if (c.OwnBodyMotion != MotionType.Static) link.Body.DeactivationTime = NeverSleep;
         }
 
-        c.BuildShapes(c.Shapes, Placement(c, link));
+        Collider.ShapePlacement placement = Placement(c, link);
+        if (c.Shapes.Count == 0 || c.ShapesPlacement != placement)
+        {
+            c.Shapes.Clear();
+            c.BuildShapes(c.Shapes, placement);
+            c.ShapesPlacement = placement;
+        }
         c.PlacedChange = c.Transform.ChangeCount;
         foreach (RigidBodyShape shape in c.Shapes)
         {
@@ -348,7 +387,6 @@ public sealed class PhysicsWorld : IWorldSystem
             foreach (RigidBodyShape shape in c.Shapes) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             link.Body.SetMassInertia(link.Component!.Mass);
         }
-        c.Shapes.Clear();
         link.Colliders.Remove(c);
         triggers.Remove(c);
         c.Link = null;
@@ -359,6 +397,7 @@ public sealed class PhysicsWorld : IWorldSystem
     {
         Transform bodyTransform = link.Transform;
         Vector3 scale = c.Transform.LossyScale;
+        if (c.Transform == bodyTransform) return new Collider.ShapePlacement(c.Centre * scale, Quaternion.Identity, scale, Movable: false);
         Quaternion toBody = Quaternion.Inverse(bodyTransform.Rotation);
         Quaternion rotationInBody = Quaternion.Normalize(toBody * c.Transform.Rotation);
         Vector3 centreInBody = Vector3.Transform(c.Transform.Position - bodyTransform.Position, toBody)
@@ -374,6 +413,7 @@ public sealed class PhysicsWorld : IWorldSystem
             if (c.Transform == link.Transform || c.Transform.ChangeCount == c.PlacedChange) continue;
             c.PlacedChange = c.Transform.ChangeCount;
             Collider.ShapePlacement placement = Placement(c, link);
+            c.ShapesPlacement = placement;
             foreach (RigidBodyShape shape in c.Shapes)
             {
                 var placed = (TransformedShape)shape;
@@ -399,27 +439,67 @@ public sealed class PhysicsWorld : IWorldSystem
 
     private BodyLink NewLink(Transform transform, RigidBody? component, Collider? owner)
     {
-        JBody body = jitter.CreateRigidBody();
-        LibraryRoom.ForBody(body);
-        var link = new BodyLink(body, transform, component, owner);
-        body.Tag = link;
-        body.BeginCollide += arbiter => ContactBegan(link, arbiter);
+        if (!spareLinks.TryPop(out BodyLink? link)) link = MakeLink();
+        else Unpark(link.Body);
+        link.Bind(transform, component, owner);
         Teleport(link);
         links.Add(link);
-        if (links.Count > room)
-        {
-            int grown = Math.Max(FirstRoom, room * 2);
-            LibraryRoom.ForWorld(jitter, grown, grown - room);
-            room = grown;
-        }
+        if (links.Count > room) GrowRoom();
         return link;
     }
 
+    private void GrowRoom()
+    {
+        int grown = Math.Max(FirstRoom, room * 2);
+        LibraryRoom.ForWorld(jitter, grown, grown - room);
+        room = grown;
+    }
+
+    private BodyLink MakeLink()
+    {
+        JBody body = jitter.CreateRigidBody();
+        LibraryRoom.ForBody(body);
+        var link = new BodyLink(body);
+        body.Tag = link;
+        body.BeginCollide += arbiter => ContactBegan(link, arbiter);
+        return link;
+    }
+
+    /// <summary>
+    /// The body leaves play as a removed one would: out of its contacts, without shapes, static and
+    /// still. It stays in the library, parked, with its link kept for the next body switched on.
+    /// </summary>
     private void RemoveLink(BodyLink link)
     {
-        jitter.Remove(link.Body);
+        JBody body = link.Body;
+        arbiterScratch.Clear();
+        foreach (Arbiter arbiter in body.Contacts) arbiterScratch.Add(arbiter);
+        foreach (Arbiter arbiter in arbiterScratch) jitter.Remove(arbiter);
+        arbiterScratch.Clear();
+        for (int i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Static;
         links.Remove(link);
+        link.Bind(null!, null, null);
+        link.Colliders.Clear();
+        spareLinks.Push(link);
     }
+
+    /// <summary>A parked body takes up the settings a body the library makes starts with.</summary>
+    private void Unpark(JBody body)
+    {
+        body.MotionType = fresh.MotionType;
+        body.AffectedByGravity = fresh.AffectedByGravity;
+        body.SetMassInertia();
+        body.AllowedMotion = fresh.AllowedMotion;
+        body.Damping = fresh.Damping;
+        body.DeactivationTime = fresh.DeactivationTime;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(true);
+    }
+
+    /// <summary>What a body the library makes starts with, and a parked one takes up again.</summary>
+    private readonly record struct FreshBody(MotionType MotionType, bool AffectedByGravity, MotionAxes AllowedMotion, (float Linear, float Angular) Damping, TimeSpan DeactivationTime);
 
     /// <summary>
     /// A dynamic body whose transform was moved since the last step goes there now, so that a push
