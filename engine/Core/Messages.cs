@@ -24,8 +24,16 @@ internal static class Messages
 
     private sealed class WithArgument<TComponent, TArgument>(Action<TComponent, TArgument> call, MethodInfo method) : WithArgument where TComponent : Component
     {
-        internal override void Run(Component target, object? argument, string operation) =>
-            call((TComponent)target, argument is TArgument value ? value : argument == null ? default! : (TArgument)Converted(method, argument, operation));
+        internal override void Run(Component target, object? argument, string operation) => call((TComponent)target, Argument(argument, operation));
+
+        /// <summary>The argument as the parameter takes it: an integer reaches a float parameter without being boxed again.</summary>
+        private TArgument Argument(object? argument, string operation) => argument switch
+        {
+            TArgument value => value,
+            null => default!,
+            int whole when typeof(TArgument) == typeof(float) => (TArgument)(object)(float)whole,
+            _ => (TArgument)Converted(method, argument, operation),
+        };
     }
 
     private static readonly Dictionary<Type, Dictionary<string, Receiver>> receiversOf = new();

@@ -64,7 +64,9 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly List<BodyLink> links = new();
     private readonly Dictionary<ulong, Collider> colliderOfShape = new();
     private readonly List<Collider> triggers = new();
-    private readonly HashSet<long> ignoredPairs = new();
+    /// <summary>Room made up front for the pairs kept apart: every pooled shot is kept apart from its shooter's colliders the first time it flies.</summary>
+    private const int ExpectedIgnoredPairs = 1024;
+    private readonly HashSet<long> ignoredPairs = new(ExpectedIgnoredPairs);
     private readonly int[] layerCollides = new int[SceneObject.LayerCount];
     /// <summary>Room made up front for the pairs touching a trigger and the events of one step: the first crash of a play grows no list.</summary>
     private const int ExpectedPairs = 64, ExpectedEvents = 16;
@@ -147,15 +149,24 @@ public sealed class PhysicsWorld : IWorldSystem
 
     /// <summary>
     /// The first frame of a scene, its objects switched on: every body and collider it keeps switched
-    /// off gets a link ready, so that none switched on in play (a pooled shot, a stone coming loose)
-    /// makes one. They are made after the scene's own, which stay in the order they were made in.
+    /// off gets a link ready, and its shapes as they sit on a body of its own object, so that none
+    /// switched on in play (a pooled shot, a stone coming loose) makes them. The links are made after
+    /// the scene's own, which stay in the order they were made in.
     /// </summary>
     void IWorldSystem.FrameStart()
     {
         if (!sparesWanted) return;
         sparesWanted = false;
-        int wanted = Unlinked(world.FindComponents<RigidBody>(includeInactive: true)) + Unlinked(world.FindComponents<Collider>(includeInactive: true));
+        List<Collider> colliders = world.FindComponents<Collider>(includeInactive: true);
+        int wanted = Unlinked(world.FindComponents<RigidBody>(includeInactive: true)) + Unlinked(colliders);
         while (spareLinks.Count < wanted) spareLinks.Push(MakeLink());
+        foreach (Collider c in colliders)
+        {
+            if (c.Link != null || c.Shapes.Count > 0) continue;
+            Collider.ShapePlacement placement = OnOwnObject(c);
+            c.BuildShapes(c.Shapes, placement);
+            c.ShapesPlacement = placement;
+        }
         while (links.Count + spareLinks.Count > room) GrowRoom();
     }
 
@@ -396,13 +407,20 @@ public sealed class PhysicsWorld : IWorldSystem
     private static Collider.ShapePlacement Placement(Collider c, BodyLink link)
     {
         Transform bodyTransform = link.Transform;
+        if (c.Transform == bodyTransform) return OnOwnObject(c);
         Vector3 scale = c.Transform.LossyScale;
-        if (c.Transform == bodyTransform) return new Collider.ShapePlacement(c.Centre * scale, Quaternion.Identity, scale, Movable: false);
         Quaternion toBody = Quaternion.Inverse(bodyTransform.Rotation);
         Quaternion rotationInBody = Quaternion.Normalize(toBody * c.Transform.Rotation);
         Vector3 centreInBody = Vector3.Transform(c.Transform.Position - bodyTransform.Position, toBody)
             + Vector3.Transform(c.Centre * scale, rotationInBody);
         return new Collider.ShapePlacement(centreInBody, rotationInBody, scale, Movable: c.Transform != bodyTransform);
+    }
+
+    /// <summary>Where a collider's shape sits in a body of its own object.</summary>
+    private static Collider.ShapePlacement OnOwnObject(Collider c)
+    {
+        Vector3 scale = c.Transform.LossyScale;
+        return new Collider.ShapePlacement(c.Centre * scale, Quaternion.Identity, scale, Movable: false);
     }
 
     /// <summary>Moves the shapes of colliders on child objects that moved within their body (an arm swinging a club).</summary>

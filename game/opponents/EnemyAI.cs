@@ -178,6 +178,13 @@ public sealed class EnemyAI : Component
         agent.WalkTo(point);
     }
 
+    /// <summary>The log's count of deaths, by lines made with the type up to this many, so that a death allocates nothing.</summary>
+    public const int CountedDeaths = 32;
+
+    private static readonly string[] deathLines = Enumerable.Range(0, CountedDeaths + 1).Select(static n => $"EnemyDeath : {n}").ToArray();
+
+    private static string DeathLine(int count) => count >= 0 && count <= CountedDeaths ? deathLines[count] : $"EnemyDeath : {count}";
+
     private void AlertFellows()
     {
         if (fellowsFoundFor != enemyFellow) FindFellows();
@@ -210,7 +217,7 @@ public sealed class EnemyAI : Component
         if (agent != null) agent.Enabled = false;
         if (body != null) body.IsKinematic = true;
         GameConstants.enemyDeadCount += 1;
-        Log.Info("EnemyDeath : " + GameConstants.enemyDeadCount);
+        Log.Info(DeathLine(GameConstants.enemyDeadCount));
         isDead = true;
         Invoke(nameof(destroyBody), BodyRemovalDelay);
         zombieDeathSound?.Play();
