@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Reflection;
 
 namespace Streetfall.Engine;
@@ -39,12 +38,24 @@ internal static class Messages
     private static readonly Dictionary<Type, Dictionary<string, Receiver>> receiversOf = new();
     private static readonly object?[] noArguments = Array.Empty<object?>();
 
+    /// <summary>Copies of the components walked, made with the type for messages sent from receivers this deep, of objects with this many components; a longer one is made when needed and kept.</summary>
+    private const int ExpectedDepth = 4, ExpectedComponents = 32;
+    private static readonly Stack<Component[]> spareCopies = new(Enumerable.Range(0, ExpectedDepth).Select(static _ => new Component[ExpectedComponents]));
+
+    /// <summary>A copy long enough for <paramref name="count"/> components, from those kept.</summary>
+    private static Component[] Copy(int count)
+    {
+        Component[]? copy;
+        lock (spareCopies) spareCopies.TryPop(out copy);
+        return copy != null && copy.Length >= count ? copy : new Component[Math.Max(count, ExpectedComponents)];
+    }
+
     internal static void Send(SceneObject target, string operation, object? argument)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        // A receiver may add or remove components, or send a message of its own: walk a rented copy.
+        // A receiver may add or remove components, or send a message of its own: walk a copy.
         int count = target.Components.Count;
-        Component[] components = ArrayPool<Component>.Shared.Rent(count);
+        Component[] components = Copy(count);
         try
         {
             for (int i = 0; i < count; i++) components[i] = target.Components[i];
@@ -60,7 +71,7 @@ internal static class Messages
         finally
         {
             Array.Clear(components, 0, count);
-            ArrayPool<Component>.Shared.Return(components);
+            lock (spareCopies) spareCopies.Push(components);
         }
     }
 

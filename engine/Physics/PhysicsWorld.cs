@@ -163,7 +163,9 @@ public sealed class PhysicsWorld : IWorldSystem
         foreach (Collider c in colliders)
         {
             if (c.Link != null || c.Shapes.Count > 0) continue;
-            Collider.ShapePlacement placement = OnOwnObject(c);
+            // Where it will sit: on the live body above it, or on a body of its own object.
+            RigidBody? body = c.AlwaysOwnBody ? null : FindBody(c);
+            Collider.ShapePlacement placement = body != null ? Placement(c, body.Link!) : OnOwnObject(c);
             c.BuildShapes(c.Shapes, placement);
             c.ShapesPlacement = placement;
         }
@@ -369,7 +371,7 @@ public sealed class PhysicsWorld : IWorldSystem
         }
 
         Collider.ShapePlacement placement = Placement(c, link);
-        if (c.Shapes.Count == 0 || c.ShapesPlacement != placement)
+        if (!ShapesFit(c, placement))
         {
             c.Shapes.Clear();
             c.BuildShapes(c.Shapes, placement);
@@ -430,18 +432,36 @@ public sealed class PhysicsWorld : IWorldSystem
         {
             if (c.Transform == link.Transform || c.Transform.ChangeCount == c.PlacedChange) continue;
             c.PlacedChange = c.Transform.ChangeCount;
-            Collider.ShapePlacement placement = Placement(c, link);
-            c.ShapesPlacement = placement;
-            foreach (RigidBodyShape shape in c.Shapes)
-            {
-                var placed = (TransformedShape)shape;
-                JVector centre = J(placement.Centre);
-                JMatrix turn = JMatrix.CreateFromQuaternion(J(placement.Rotation));
-                if (placed.Translation == centre && placed.Transformation == turn) continue;
-                placed.Translation = centre;
-                placed.Transformation = turn;
-            }
+            MoveShapes(c, Placement(c, link));
         }
+    }
+
+    /// <summary>Moves the shapes of a collider that moves within its body to <paramref name="placement"/>.</summary>
+    private static void MoveShapes(Collider c, in Collider.ShapePlacement placement)
+    {
+        c.ShapesPlacement = placement;
+        foreach (RigidBodyShape shape in c.Shapes)
+        {
+            var placed = (TransformedShape)shape;
+            JVector centre = J(placement.Centre);
+            JMatrix turn = JMatrix.CreateFromQuaternion(J(placement.Rotation));
+            if (placed.Translation == centre && placed.Transformation == turn) continue;
+            placed.Translation = centre;
+            placed.Transformation = turn;
+        }
+    }
+
+    /// <summary>
+    /// Whether the shapes kept fit <paramref name="placement"/>: they were built for it, or they move
+    /// within their body at the same scale (a club in a swinging hand) and are moved there.
+    /// </summary>
+    private static bool ShapesFit(Collider c, in Collider.ShapePlacement placement)
+    {
+        if (c.Shapes.Count == 0) return false;
+        if (c.ShapesPlacement == placement) return true;
+        if (!placement.Movable || !c.ShapesPlacement.Movable || c.ShapesPlacement.Scale != placement.Scale) return false;
+        MoveShapes(c, placement);
+        return true;
     }
 
     /// <summary>The nearest rigid body in the world on the collider's object or above it.</summary>

@@ -181,7 +181,10 @@ public sealed class EnemyAI : Component
     /// <summary>The log's count of deaths, by lines made with the type up to this many, so that a death allocates nothing.</summary>
     public const int CountedDeaths = 32;
 
-    private static readonly string[] deathLines = Enumerable.Range(0, CountedDeaths + 1).Select(static n => $"EnemyDeath : {n}").ToArray();
+    private static readonly string[] deathLines;
+
+    /// <summary>The death lines are made when the first enemy is, not at the first death.</summary>
+    static EnemyAI() => deathLines = Enumerable.Range(0, CountedDeaths + 1).Select(static n => $"EnemyDeath : {n}").ToArray();
 
     private static string DeathLine(int count) => count >= 0 && count <= CountedDeaths ? deathLines[count] : $"EnemyDeath : {count}";
 
