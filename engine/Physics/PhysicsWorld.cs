@@ -32,7 +32,9 @@ internal sealed class BodyLink
     internal RigidBody? Component;
     /// <summary>The collider that owns this body when it has no rigid body.</summary>
     internal Collider? Owner;
-    internal readonly List<Collider> Colliders = new();
+    /// <summary>Room for the colliders of a body made up (a car's shell, wheels and bumpers): a link taken for a body in play grows no list.</summary>
+    internal const int ExpectedColliders = 8;
+    internal readonly List<Collider> Colliders = new(ExpectedColliders);
     internal int SyncedChange;
     internal bool MovedThisStep;
     internal Vector3 WrittenPosition;
@@ -63,7 +65,9 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly JWorld jitter = new();
     private readonly List<BodyLink> links = new();
     private readonly Dictionary<ulong, Collider> colliderOfShape = new();
-    private readonly List<Collider> triggers = new();
+    /// <summary>Room made up front for the triggers in play at once: a volley of pooled shots grows no list.</summary>
+    private const int ExpectedTriggers = 128;
+    private readonly List<Collider> triggers = new(ExpectedTriggers);
     /// <summary>Room made up front for the pairs kept apart: every pooled shot is kept apart from its shooter's colliders the first time it flies.</summary>
     private const int ExpectedIgnoredPairs = 1024;
     private readonly HashSet<long> ignoredPairs = new(ExpectedIgnoredPairs);
