@@ -78,6 +78,7 @@ public sealed class EnemyAI : Component
     {
         gpm ??= World.FindComponent<GamePlayManager>();
         target = gpm?.player;
+        FindFellows(); // found now, not when the first alarm goes up
     }
 
     protected override void OnPhysicsStep()

@@ -40,7 +40,10 @@ public sealed class Damage : DamageBase, ICollisionReceiver, ITriggerReceiver
 
     private static readonly List<Collider> ownerColliders = new();
     /// <summary>Its own list: a hit's receiver may set off another charge while the blast still goes through this one.</summary>
-    private readonly List<Collider> inBlast = new();
+    /// <summary>Room for the colliders a blast reaches, made with the charge: it goes off without growing a list.</summary>
+    public const int ExpectedInBlast = 32;
+
+    private readonly List<Collider> inBlast = new(ExpectedInBlast);
 
     protected override void Initialize()
     {
