@@ -7,7 +7,7 @@ namespace Streetfall.Engine;
 /// hooks are called, so an empty component costs nothing per frame.
 ///
 /// Lifecycle: <see cref="OnCreated"/> once, when the object is first active in the hierarchy (even if
-/// this component is disabled); <see cref="OnEnabled"/> each time it becomes active and enabled;
+/// this component is disabled), or, for an <see cref="EffectPool"/>'s instance, when the pool is; <see cref="OnEnabled"/> each time it becomes active and enabled;
 /// <see cref="OnStarted"/> once, at the start of the first frame in which it is active and enabled;
 /// then <see cref="OnPhysicsStep"/>, <see cref="OnFrame"/> and <see cref="OnLateFrame"/> while it is
 /// active and enabled; <see cref="OnDisabled"/> when it stops being so; <see cref="OnDestroyed"/>

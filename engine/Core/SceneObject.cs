@@ -124,9 +124,9 @@ public sealed class SceneObject
         if (!includeInactive && !activeInHierarchy) return null;
         T? own = GetComponent<T>();
         if (own != null) return own;
-        foreach (Transform child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++) // by index: a walk through the children allocates nothing
         {
-            T? found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            T? found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -136,8 +136,8 @@ public sealed class SceneObject
     {
         if (!includeInactive && !activeInHierarchy) return;
         GetComponents(results);
-        foreach (Transform child in Transform.Children)
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     /// <summary>First component of type T on this object or an ancestor.</summary>

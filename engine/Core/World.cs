@@ -36,8 +36,10 @@ public sealed class World
     private readonly List<Component> lateFrameList = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> pendingCreate = new();
-    private readonly List<SceneObject> destroyQueue = new();
-    private readonly List<(SceneObject obj, double at)> timedDestroys = new();
+    /// <summary>Room made with the world for the objects of one frame's destruction (a fighter's body and its bones) and the destructions waiting for their time.</summary>
+    private const int ExpectedDestroyed = 256, ExpectedTimedDestroys = 64;
+    private readonly List<SceneObject> destroyQueue = new(ExpectedDestroyed);
+    private readonly List<(SceneObject obj, double at)> timedDestroys = new(ExpectedTimedDestroys);
     private readonly List<IWorldSystem> systems = new();
     private int buildDepth;
     private int nextOrder;
@@ -326,7 +328,7 @@ public sealed class World
     {
         o.DestroyQueued = true;
         destroyQueue.Add(o);
-        foreach (Transform child in o.Transform.Children) MarkForDestroy(child.SceneObject);
+        for (int i = 0; i < o.Transform.ChildCount; i++) MarkForDestroy(o.Transform.GetChild(i).SceneObject);
     }
 
     private void RunTimedDestroys()
@@ -346,8 +348,10 @@ public sealed class World
         {
             SceneObject o = destroyQueue[i];
             if (o.IsDestroyed) continue;
-            foreach (Component c in o.Components)
+            IReadOnlyList<Component> components = o.Components;
+            for (int j = 0; j < components.Count; j++)
             {
+                Component c = components[j];
                 if (c.IsLive) { c.IsLive = false; c.RunDisabled(); }
                 if (c.WasCreated) c.RunDestroyed();
                 c.IsDestroyed = true;
@@ -359,18 +363,33 @@ public sealed class World
         if (destroyQueue.Count == 0) return;
         foreach (SceneObject o in destroyQueue)
             if (o.Transform.Parent is { } parent && !parent.SceneObject.IsDestroyed) parent.DetachChild(o.Transform);
-        objects.RemoveAll(static o => o.IsDestroyed);
-        pendingStart.RemoveAll(static c => c.IsDestroyed);
+        objects.RemoveAll(DestroyedObject);
+        pendingStart.RemoveAll(DestroyedComponent);
         destroyQueue.Clear();
         Compact();
     }
 
+    /// <summary>Made with the type, so that the first destruction of a play allocates nothing.</summary>
+    private static readonly Predicate<SceneObject> DestroyedObject = static o => o.IsDestroyed;
+    private static readonly Predicate<Component> DestroyedComponent = static c => c.IsDestroyed;
+
     private void Compact()
     {
-        allComponents.RemoveAll(static c => c.IsDestroyed);
-        physicsStepList.RemoveAll(static c => c.IsDestroyed);
-        frameList.RemoveAll(static c => c.IsDestroyed);
-        lateFrameList.RemoveAll(static c => c.IsDestroyed);
+        allComponents.RemoveAll(DestroyedComponent);
+        physicsStepList.RemoveAll(DestroyedComponent);
+        frameList.RemoveAll(DestroyedComponent);
+        lateFrameList.RemoveAll(DestroyedComponent);
+    }
+
+    /// <summary>
+    /// Creates the components of <paramref name="o"/> and everything below it that were not yet,
+    /// though switched off: an effect pool's instances are made ready before their first show.
+    /// </summary>
+    internal void CreateSwitchedOff(SceneObject o)
+    {
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++) Create(components[i]);
+        for (int i = 0; i < o.Transform.ChildCount; i++) CreateSwitchedOff(o.Transform.GetChild(i).SceneObject);
     }
 
     private void Create(Component c)

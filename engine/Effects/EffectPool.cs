@@ -6,8 +6,9 @@ namespace Streetfall.Engine;
 /// Effects that come and go during play (flashes, sparks, tracers, blasts), made once and reused:
 /// <see cref="Spawn"/> places the longest-idle instance where it is wanted and switches it on, and
 /// the pool switches it off again after <see cref="Lifetime"/> seconds of game time. Instances are
-/// children of the pool's object, made by the factory when the pool is filled; after that a spawn
-/// allocates nothing. When every instance is showing, the oldest is taken over.
+/// children of the pool's object, made by the factory when the pool is filled and created (their
+/// components' <c>OnCreated</c>) with the pool, though switched off; after that a spawn allocates
+/// nothing. When every instance is showing, the oldest is taken over.
 /// </summary>
 public sealed class EffectPool : Component
 {
@@ -34,7 +35,13 @@ public sealed class EffectPool : Component
             if (o.Transform.Parent != Transform) o.Transform.SetParent(Transform, keepWorldPlacement: false);
             o.SetActive(false);
             instances[i] = o;
+            if (WasCreated) World.CreateSwitchedOff(o);
         }
+    }
+
+    protected override void OnCreated()
+    {
+        foreach (SceneObject o in instances) World.CreateSwitchedOff(o);
     }
 
     /// <summary>The instance the next <see cref="Spawn"/> shows: what a caller sets up before it comes on.</summary>

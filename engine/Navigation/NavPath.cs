@@ -18,7 +18,10 @@ public enum NavPathStatus
 /// </summary>
 public sealed class NavPath
 {
-    private readonly List<Vector3> corners = new();
+    /// <summary>Room for the corners of a path round a few buildings, made with the path: a longer way found in play grows no list.</summary>
+    public const int ExpectedCorners = 32;
+
+    private readonly List<Vector3> corners = new(ExpectedCorners);
 
     public NavPathStatus Status { get; internal set; }
     public int Count => corners.Count;

@@ -22,7 +22,10 @@ public abstract class Collider : Component
     private Vector3 centre;
 
     internal readonly int Id = Interlocked.Increment(ref nextId);
+    /// <summary>The shapes last built, kept while the collider is switched off: switched on again where they fit, it builds none.</summary>
     internal readonly List<RigidBodyShape> Shapes = new();
+    /// <summary>Where <see cref="Shapes"/> sit in their body.</summary>
+    internal ShapePlacement ShapesPlacement;
     internal BodyLink? Link;
     internal int QueryStamp;
     /// <summary>The transform's change count when the shape was last placed in its body.</summary>
@@ -96,12 +99,17 @@ public abstract class Collider : Component
     /// <summary>Where the shape sits in its body: the shape's centre and rotation in the body's frame, the object's world scale, and whether it moves within the body.</summary>
     internal readonly record struct ShapePlacement(Vector3 Centre, Quaternion Rotation, Vector3 Scale, bool Movable);
 
-    /// <summary>Builds after a property changed, if the collider is in the world.</summary>
+    /// <summary>Builds after a property changed, if the collider is in the world; the shapes kept are out of date either way.</summary>
     private protected void Rebuild()
     {
-        if (Link == null) return;
+        if (Link == null)
+        {
+            Shapes.Clear();
+            return;
+        }
         PhysicsWorld physics = PhysicsWorld.Of(World);
         physics.Detach(this);
+        Shapes.Clear();
         physics.Attach(this);
     }
 

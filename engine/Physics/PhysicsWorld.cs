@@ -11,24 +11,30 @@ using JWorld = Jitter2.World;
 
 namespace Streetfall.Engine;
 
-/// <summary>One Jitter body and the transform it keeps in step with.</summary>
+/// <summary>
+/// One Jitter body and the transform it keeps in step with. A link let go of keeps its body, parked
+/// in the library, for the next body or collider switched on (<see cref="Bind"/>).
+/// </summary>
 internal sealed class BodyLink
 {
-    internal BodyLink(JBody body, Transform transform, RigidBody? component, Collider? owner)
+    internal BodyLink(JBody body) => Body = body;
+
+    internal void Bind(Transform transform, RigidBody? component, Collider? owner)
     {
-        Body = body;
         Transform = transform;
         Component = component;
         Owner = owner;
     }
 
     internal readonly JBody Body;
-    internal readonly Transform Transform;
+    internal Transform Transform = null!;
     /// <summary>The rigid body component, or none for a collider's own body.</summary>
-    internal readonly RigidBody? Component;
+    internal RigidBody? Component;
     /// <summary>The collider that owns this body when it has no rigid body.</summary>
-    internal readonly Collider? Owner;
-    internal readonly List<Collider> Colliders = new();
+    internal Collider? Owner;
+    /// <summary>Room for the colliders of a body made up (a car's shell, wheels and bumpers): a link taken for a body in play grows no list.</summary>
+    internal const int ExpectedColliders = 8;
+    internal readonly List<Collider> Colliders = new(ExpectedColliders);
     internal int SyncedChange;
     internal bool MovedThisStep;
     internal Vector3 WrittenPosition;
@@ -59,8 +65,12 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly JWorld jitter = new();
     private readonly List<BodyLink> links = new();
     private readonly Dictionary<ulong, Collider> colliderOfShape = new();
-    private readonly List<Collider> triggers = new();
-    private readonly HashSet<long> ignoredPairs = new();
+    /// <summary>Room made up front for the triggers in play at once: a volley of pooled shots grows no list.</summary>
+    private const int ExpectedTriggers = 128;
+    private readonly List<Collider> triggers = new(ExpectedTriggers);
+    /// <summary>Room made up front for the pairs kept apart: every pooled shot is kept apart from its shooter's colliders the first time it flies.</summary>
+    private const int ExpectedIgnoredPairs = 1024;
+    private readonly HashSet<long> ignoredPairs = new(ExpectedIgnoredPairs);
     private readonly int[] layerCollides = new int[SceneObject.LayerCount];
     /// <summary>Room made up front for the pairs touching a trigger and the events of one step: the first crash of a play grows no list.</summary>
     private const int ExpectedPairs = 64, ExpectedEvents = 16;
@@ -72,6 +82,10 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly List<Collider> colliderScratch = new();
     private readonly List<Arbiter> arbiterScratch = new();
     private readonly Collision collision = new();
+    /// <summary>Links let go of, their bodies parked in the library: switching a body or collider on again (a pooled shot, a stone coming loose) makes nothing new.</summary>
+    private readonly Stack<BodyLink> spareLinks = new();
+    private readonly FreshBody fresh;
+    private bool sparesWanted;
     private int queryStamp;
     /// <summary>The bodies the library has room for (contacts and islands at once); it doubles from <see cref="FirstRoom"/> as bodies are made.</summary>
     private int room;
@@ -93,6 +107,9 @@ public sealed class PhysicsWorld : IWorldSystem
         jitter.SolveMode = SolveMode.Deterministic;
         jitter.Gravity = J(DefaultGravity);
         jitter.BroadPhaseFilter = new PairFilter(this);
+        JBody sample = jitter.CreateRigidBody();
+        fresh = new FreshBody(sample.MotionType, sample.AffectedByGravity, sample.AllowedMotion, sample.Damping, sample.DeactivationTime);
+        jitter.Remove(sample);
         Array.Fill(layerCollides, LayerMask.Everything);
         rayPre = AcceptsQuery;
         rayPost = static result => result.Lambda > 0f;
@@ -128,7 +145,40 @@ public sealed class PhysicsWorld : IWorldSystem
     }
 
     /// <summary>A scene with physics is built: the process's first runs the warm-up scene, so that no crash of its play is the first.</summary>
-    void IWorldSystem.SceneBuilt() => RehearseOnce();
+    void IWorldSystem.SceneBuilt()
+    {
+        RehearseOnce();
+        sparesWanted = true;
+    }
+
+    /// <summary>
+    /// The first frame of a scene, its objects switched on: every body and collider it keeps switched
+    /// off gets a link ready, and its shapes as they sit on a body of its own object, so that none
+    /// switched on in play (a pooled shot, a stone coming loose) makes them. The links are made after
+    /// the scene's own, which stay in the order they were made in.
+    /// </summary>
+    void IWorldSystem.FrameStart()
+    {
+        if (!sparesWanted) return;
+        sparesWanted = false;
+        List<Collider> colliders = world.FindComponents<Collider>(includeInactive: true);
+        int wanted = Unlinked(world.FindComponents<RigidBody>(includeInactive: true)) + Unlinked(colliders);
+        while (spareLinks.Count < wanted) spareLinks.Push(MakeLink());
+        foreach (Collider c in colliders)
+        {
+            if (c.Link != null || c.Shapes.Count > 0) continue;
+            // Where it will sit: on the live body above it, or on a body of its own object.
+            RigidBody? body = c.AlwaysOwnBody ? null : FindBody(c);
+            Collider.ShapePlacement placement = body != null ? Placement(c, body.Link!) : OnOwnObject(c);
+            c.BuildShapes(c.Shapes, placement);
+            c.ShapesPlacement = placement;
+        }
+        while (links.Count + spareLinks.Count > room) GrowRoom();
+    }
+
+    private static int Unlinked(List<RigidBody> bodies) => bodies.Count(static b => b.Link == null);
+
+    private static int Unlinked(List<Collider> colliders) => colliders.Count(static c => c.Link == null);
 
     private static void RehearseOnce()
     {
@@ -324,7 +374,13 @@ public sealed class PhysicsWorld : IWorldSystem
             if (c.OwnBodyMotion != MotionType.Static) link.Body.DeactivationTime = NeverSleep;
         }
 
-        c.BuildShapes(c.Shapes, Placement(c, link));
+        Collider.ShapePlacement placement = Placement(c, link);
+        if (!ShapesFit(c, placement))
+        {
+            c.Shapes.Clear();
+            c.BuildShapes(c.Shapes, placement);
+            c.ShapesPlacement = placement;
+        }
         c.PlacedChange = c.Transform.ChangeCount;
         foreach (RigidBodyShape shape in c.Shapes)
         {
@@ -348,7 +404,6 @@ public sealed class PhysicsWorld : IWorldSystem
             foreach (RigidBodyShape shape in c.Shapes) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             link.Body.SetMassInertia(link.Component!.Mass);
         }
-        c.Shapes.Clear();
         link.Colliders.Remove(c);
         triggers.Remove(c);
         c.Link = null;
@@ -358,12 +413,20 @@ public sealed class PhysicsWorld : IWorldSystem
     private static Collider.ShapePlacement Placement(Collider c, BodyLink link)
     {
         Transform bodyTransform = link.Transform;
+        if (c.Transform == bodyTransform) return OnOwnObject(c);
         Vector3 scale = c.Transform.LossyScale;
         Quaternion toBody = Quaternion.Inverse(bodyTransform.Rotation);
         Quaternion rotationInBody = Quaternion.Normalize(toBody * c.Transform.Rotation);
         Vector3 centreInBody = Vector3.Transform(c.Transform.Position - bodyTransform.Position, toBody)
             + Vector3.Transform(c.Centre * scale, rotationInBody);
         return new Collider.ShapePlacement(centreInBody, rotationInBody, scale, Movable: c.Transform != bodyTransform);
+    }
+
+    /// <summary>Where a collider's shape sits in a body of its own object.</summary>
+    private static Collider.ShapePlacement OnOwnObject(Collider c)
+    {
+        Vector3 scale = c.Transform.LossyScale;
+        return new Collider.ShapePlacement(c.Centre * scale, Quaternion.Identity, scale, Movable: false);
     }
 
     /// <summary>Moves the shapes of colliders on child objects that moved within their body (an arm swinging a club).</summary>
@@ -373,17 +436,36 @@ public sealed class PhysicsWorld : IWorldSystem
         {
             if (c.Transform == link.Transform || c.Transform.ChangeCount == c.PlacedChange) continue;
             c.PlacedChange = c.Transform.ChangeCount;
-            Collider.ShapePlacement placement = Placement(c, link);
-            foreach (RigidBodyShape shape in c.Shapes)
-            {
-                var placed = (TransformedShape)shape;
-                JVector centre = J(placement.Centre);
-                JMatrix turn = JMatrix.CreateFromQuaternion(J(placement.Rotation));
-                if (placed.Translation == centre && placed.Transformation == turn) continue;
-                placed.Translation = centre;
-                placed.Transformation = turn;
-            }
+            MoveShapes(c, Placement(c, link));
         }
+    }
+
+    /// <summary>Moves the shapes of a collider that moves within its body to <paramref name="placement"/>.</summary>
+    private static void MoveShapes(Collider c, in Collider.ShapePlacement placement)
+    {
+        c.ShapesPlacement = placement;
+        foreach (RigidBodyShape shape in c.Shapes)
+        {
+            var placed = (TransformedShape)shape;
+            JVector centre = J(placement.Centre);
+            JMatrix turn = JMatrix.CreateFromQuaternion(J(placement.Rotation));
+            if (placed.Translation == centre && placed.Transformation == turn) continue;
+            placed.Translation = centre;
+            placed.Transformation = turn;
+        }
+    }
+
+    /// <summary>
+    /// Whether the shapes kept fit <paramref name="placement"/>: they were built for it, or they move
+    /// within their body at the same scale (a club in a swinging hand) and are moved there.
+    /// </summary>
+    private static bool ShapesFit(Collider c, in Collider.ShapePlacement placement)
+    {
+        if (c.Shapes.Count == 0) return false;
+        if (c.ShapesPlacement == placement) return true;
+        if (!placement.Movable || !c.ShapesPlacement.Movable || c.ShapesPlacement.Scale != placement.Scale) return false;
+        MoveShapes(c, placement);
+        return true;
     }
 
     /// <summary>The nearest rigid body in the world on the collider's object or above it.</summary>
@@ -399,27 +481,67 @@ public sealed class PhysicsWorld : IWorldSystem
 
     private BodyLink NewLink(Transform transform, RigidBody? component, Collider? owner)
     {
-        JBody body = jitter.CreateRigidBody();
-        LibraryRoom.ForBody(body);
-        var link = new BodyLink(body, transform, component, owner);
-        body.Tag = link;
-        body.BeginCollide += arbiter => ContactBegan(link, arbiter);
+        if (!spareLinks.TryPop(out BodyLink? link)) link = MakeLink();
+        else Unpark(link.Body);
+        link.Bind(transform, component, owner);
         Teleport(link);
         links.Add(link);
-        if (links.Count > room)
-        {
-            int grown = Math.Max(FirstRoom, room * 2);
-            LibraryRoom.ForWorld(jitter, grown, grown - room);
-            room = grown;
-        }
+        if (links.Count > room) GrowRoom();
         return link;
     }
 
+    private void GrowRoom()
+    {
+        int grown = Math.Max(FirstRoom, room * 2);
+        LibraryRoom.ForWorld(jitter, grown, grown - room);
+        room = grown;
+    }
+
+    private BodyLink MakeLink()
+    {
+        JBody body = jitter.CreateRigidBody();
+        LibraryRoom.ForBody(body);
+        var link = new BodyLink(body);
+        body.Tag = link;
+        body.BeginCollide += arbiter => ContactBegan(link, arbiter);
+        return link;
+    }
+
+    /// <summary>
+    /// The body leaves play as a removed one would: out of its contacts, without shapes, static and
+    /// still. It stays in the library, parked, with its link kept for the next body switched on.
+    /// </summary>
     private void RemoveLink(BodyLink link)
     {
-        jitter.Remove(link.Body);
+        JBody body = link.Body;
+        arbiterScratch.Clear();
+        foreach (Arbiter arbiter in body.Contacts) arbiterScratch.Add(arbiter);
+        foreach (Arbiter arbiter in arbiterScratch) jitter.Remove(arbiter);
+        arbiterScratch.Clear();
+        for (int i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Static;
         links.Remove(link);
+        link.Bind(null!, null, null);
+        link.Colliders.Clear();
+        spareLinks.Push(link);
     }
+
+    /// <summary>A parked body takes up the settings a body the library makes starts with.</summary>
+    private void Unpark(JBody body)
+    {
+        body.MotionType = fresh.MotionType;
+        body.AffectedByGravity = fresh.AffectedByGravity;
+        body.SetMassInertia();
+        body.AllowedMotion = fresh.AllowedMotion;
+        body.Damping = fresh.Damping;
+        body.DeactivationTime = fresh.DeactivationTime;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(true);
+    }
+
+    /// <summary>What a body the library makes starts with, and a parked one takes up again.</summary>
+    private readonly record struct FreshBody(MotionType MotionType, bool AffectedByGravity, MotionAxes AllowedMotion, (float Linear, float Angular) Damping, TimeSpan DeactivationTime);
 
     /// <summary>
     /// A dynamic body whose transform was moved since the last step goes there now, so that a push

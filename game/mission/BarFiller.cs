@@ -35,7 +35,9 @@ public sealed class BarFiller : Component, ITriggerReceiver
         ShowLook();
         if (taken < blows) return;
         done = true;
-        foreach (Collider c in SceneObject.GetComponents<Collider>()) c.Enabled = false;
+        IReadOnlyList<Component> components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++) // by index, without a list of its own: the last blow allocates nothing
+            if (components[i] is Collider c) c.Enabled = false;
         gpm?.sliderFilling();
     }
 

@@ -78,6 +78,7 @@ public sealed class EnemyAI : Component
     {
         gpm ??= World.FindComponent<GamePlayManager>();
         target = gpm?.player;
+        FindFellows(); // found now, not when the first alarm goes up
     }
 
     protected override void OnPhysicsStep()
@@ -178,6 +179,16 @@ public sealed class EnemyAI : Component
         agent.WalkTo(point);
     }
 
+    /// <summary>The log's count of deaths, by lines made with the type up to this many, so that a death allocates nothing.</summary>
+    public const int CountedDeaths = 32;
+
+    private static readonly string[] deathLines;
+
+    /// <summary>The death lines are made when the first enemy is, not at the first death.</summary>
+    static EnemyAI() => deathLines = Enumerable.Range(0, CountedDeaths + 1).Select(static n => $"EnemyDeath : {n}").ToArray();
+
+    private static string DeathLine(int count) => count >= 0 && count <= CountedDeaths ? deathLines[count] : $"EnemyDeath : {count}";
+
     private void AlertFellows()
     {
         if (fellowsFoundFor != enemyFellow) FindFellows();
@@ -210,7 +221,7 @@ public sealed class EnemyAI : Component
         if (agent != null) agent.Enabled = false;
         if (body != null) body.IsKinematic = true;
         GameConstants.enemyDeadCount += 1;
-        Log.Info("EnemyDeath : " + GameConstants.enemyDeadCount);
+        Log.Info(DeathLine(GameConstants.enemyDeadCount));
         isDead = true;
         Invoke(nameof(destroyBody), BodyRemovalDelay);
         zombieDeathSound?.Play();

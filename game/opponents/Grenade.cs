@@ -1,5 +1,6 @@
 using System.Numerics;
 using Streetfall.Engine;
+using Streetfall.Game.Weapons;
 
 namespace Streetfall.Game.Opponents;
 
@@ -17,7 +18,7 @@ public sealed class Grenade : Component
     public float countdown;
     public bool hasExploded;
 
-    private readonly List<Collider> inBlast = new();
+    private readonly List<Collider> inBlast = new(Damage.ExpectedInBlast);
 
     protected override void OnStarted() => countdown = delayTime;
 

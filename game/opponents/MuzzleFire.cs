@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Content;
@@ -38,7 +37,8 @@ public sealed class MuzzleFire : Component
     public float hitForce = 100f;
     public Transform? gunEnd;
     public SceneObject? fpsCam;
-    public Wait shotDuration = Wait.Seconds(DefaultShotDuration);
+    /// <summary>Seconds the tracer shows a shot.</summary>
+    public float shotDuration = DefaultShotDuration;
     public AudioSource? gunAudio;
     public LineRenderer? laserLine;
     public AudioSource? bulletFly;
@@ -64,7 +64,7 @@ public sealed class MuzzleFire : Component
             if (now > nextFire)
             {
                 nextFire = now + fireRate;
-                StartRoutine(ShotEffect());
+                ShotEffect();
                 Shoot();
             }
         }
@@ -119,11 +119,16 @@ public sealed class MuzzleFire : Component
         laserLine.Enabled = true;
     }
 
-    private IEnumerator ShotEffect()
+    /// <summary>The gunshot, the fly-by after it and the tracer's end, timed without a routine: a shot allocates nothing.</summary>
+    private void ShotEffect()
     {
         gunAudio?.Play();
         Invoke(nameof(BulletFlyBy), BulletFlyDelay);
-        yield return shotDuration;
+        Invoke(nameof(HideTracer), shotDuration);
+    }
+
+    private void HideTracer()
+    {
         if (laserLine != null) laserLine.Enabled = false;
     }
 

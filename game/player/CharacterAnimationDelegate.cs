@@ -1,4 +1,3 @@
-using System.Collections;
 using Streetfall.Engine;
 using Streetfall.Game.Cameras;
 using Streetfall.Game.Opponents;
@@ -49,13 +48,10 @@ public sealed class CharacterAnimationDelegate : Component
 
     public void resumeIdle() => animationScript?.resumeAfterJump();
 
-    public void Enemy_standUp() => StartRoutine(StandUpAfterTime());
+    /// <summary>A knocked-down enemy gets up <see cref="stand_up_Timer"/> seconds later; timed without a routine, so a knock-down allocates nothing.</summary>
+    public void Enemy_standUp() => Invoke(nameof(StandUp), stand_up_Timer);
 
-    private IEnumerator StandUpAfterTime()
-    {
-        yield return Wait.Seconds(stand_up_Timer);
-        animationScript?.standup();
-    }
+    private void StandUp() => animationScript?.standup();
 
     public void Attack_FX_Sound()
     {

@@ -12,6 +12,11 @@ public abstract class DamageBase : BaseWeapon
     /// <summary>Shown where the charge goes off; the pool takes each copy away after its lifetime.</summary>
     public EffectPool? Effect;
     public int Damage = 20;
+
+    private object? boxed;
+
+    /// <summary>The amount as the message carries it, boxed once and again only when it changed: a hit allocates nothing.</summary>
+    protected object BoxedDamage => boxed is int amount && amount == Damage ? boxed : boxed = Damage;
 }
 
 /// <summary>
@@ -35,7 +40,10 @@ public sealed class Damage : DamageBase, ICollisionReceiver, ITriggerReceiver
 
     private static readonly List<Collider> ownerColliders = new();
     /// <summary>Its own list: a hit's receiver may set off another charge while the blast still goes through this one.</summary>
-    private readonly List<Collider> inBlast = new();
+    /// <summary>Room for the colliders a blast reaches, made with the charge: it goes off without growing a list.</summary>
+    public const int ExpectedInBlast = 32;
+
+    private readonly List<Collider> inBlast = new(ExpectedInBlast);
 
     protected override void Initialize()
     {
@@ -71,7 +79,7 @@ public sealed class Damage : DamageBase, ICollisionReceiver, ITriggerReceiver
     private void Hit(SceneObject other)
     {
         if (!HitedActive || !DoDamageCheck(other) || other.CompareTag(Tag)) return;
-        if (!Explosive) other.SendMessage(ApplyDamageMessage, Damage);
+        if (!Explosive) other.SendMessage(ApplyDamageMessage, BoxedDamage);
         Active();
     }
 
@@ -84,7 +92,7 @@ public sealed class Damage : DamageBase, ICollisionReceiver, ITriggerReceiver
         {
             SceneObject hit = c.SceneObject;
             if (!DoDamageCheck(hit)) continue;
-            hit.SendMessage(ApplyDamageMessage, Damage);
+            hit.SendMessage(ApplyDamageMessage, BoxedDamage);
             hit.GetComponent<RigidBody>()?.AddExplosionForce(ExplosionForce, centre, ExplosionRadius, BlastLift);
         }
         inBlast.Clear();

@@ -47,6 +47,35 @@ public sealed class EffectPoolTests
     }
 
     [Fact]
+    public void A_pool_filled_while_a_scene_is_built_creates_its_instances_with_it_so_their_first_show_makes_nothing()
+    {
+        using var t = new TestWorld();
+        EffectPool pool = t.World.Build(() =>
+        {
+            EffectPool built = new SceneObject("Pool").AddComponent<EffectPool>();
+            built.Fill(4, static parent =>
+            {
+                var tracer = new SceneObject("Tracer", parent);
+                tracer.AddComponent<LineRenderer>();
+                return tracer;
+            });
+            return built;
+        });
+        t.Frames(1);
+        SceneObject first = pool.Upcoming;
+        Assert.NotNull(first.GetComponent<LineRenderer>()!.Segment);
+        Assert.False(first.ActiveSelf);
+
+        int objects = t.World.Objects.Count;
+        for (int i = 0; i < 4; i++) pool.Spawn(new Vector3(i, 0f, 0f), Quaternion.Identity).GetComponent<LineRenderer>()!.SetPositions(Vector3.Zero, Vector3.UnitX);
+        t.Frames(1);
+
+        Assert.Equal(objects, t.World.Objects.Count);
+        Assert.Equal(4, pool.Showing);
+        Assert.True(first.GetComponent<LineRenderer>()!.Segment!.ActiveSelf);
+    }
+
+    [Fact]
     public void Spawning_from_a_warm_pool_allocates_nothing()
     {
         using var t = new TestWorld();

@@ -346,6 +346,36 @@ public class RigidBodyTests
         Assert.Equal(bodies - 1, scene.Physics.BodyCount);
         Assert.Null(car.GetComponent<BoxCollider>()!.AttachedBody);
     }
+
+    [Fact]
+    public void A_body_switched_on_again_allocates_nothing_and_falls_senses_and_lands_as_a_new_one_does()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var log = scene.Trigger("Zone", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 4f)).AddComponent<TriggerLog>();
+        RigidBody shot = scene.DynamicBox("Shot", new Vector3(0f, 5f, 0f));
+        for (int round = 0; round < 2; round++) // a first time, so that lists have grown and code has run
+        {
+            scene.Steps(2);
+            shot.SceneObject.SetActive(false);
+            shot.SceneObject.SetActive(true);
+        }
+        shot.SceneObject.SetActive(false);
+        shot.Transform.Position = new Vector3(0f, 5f, 0f);
+        shot.Velocity = Vector3.Zero;
+        int bodies = scene.Physics.BodyCount;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        shot.SceneObject.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        scene.Seconds(3f);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(bodies + 1, scene.Physics.BodyCount);
+        Assert.Equal(["enter Shot"], log.Lines);
+        Assert.InRange(shot.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Same(shot, shot.GetComponent<BoxCollider>()!.AttachedBody);
+    }
 }
 
 public class WarmUpTests
