@@ -37,6 +37,11 @@ internal static class LibraryRoom
         Field(typeof(JWorld), "islandRanges", typeof(List<>)),
     ];
 
+    /// <summary>The bag of contacts a step finds broken (cars parting after a crash; a type of the library's own), and its way to make room.</summary>
+    private static readonly FieldInfo BrokenContacts = Field(typeof(JWorld), "brokenArbiters", typeof(object));
+    private static readonly MethodInfo BagRoom = BrokenContacts.FieldType.GetMethod("EnsureCapacity", Inside | BindingFlags.Public, [typeof(int)])
+        ?? throw new MissingMethodException($"{BrokenContacts.FieldType.FullName} has no EnsureCapacity(int) in this version of the physics library: its room cannot be made");
+
     private static FieldInfo Field(Type owner, string name, Type expected)
     {
         FieldInfo? field = owner.GetField(name, Inside);
@@ -59,7 +64,7 @@ internal static class LibraryRoom
     /// <summary>
     /// Room in <paramref name="world"/> for <paramref name="room"/> contacts and islands at once, of
     /// which <paramref name="added"/> are new: as many more contacts and islands pooled, the lists of
-    /// a step that long, and the tree's free list as long as its nodes.
+    /// a step and its bag of broken contacts that long, and the tree's free list as long as its nodes.
     /// </summary>
     internal static void ForWorld(JWorld world, int room, int added)
     {
@@ -85,6 +90,7 @@ internal static class LibraryRoom
             PropertyInfo capacity = field.FieldType.GetProperty(nameof(List<int>.Capacity))!;
             if ((int)capacity.GetValue(list)! < room) capacity.SetValue(list, room);
         }
+        BagRoom.Invoke(BrokenContacts.GetValue(world), [room]);
         var free = (Stack<int>)FreeNodes.GetValue(world.DynamicTree)!;
         free.EnsureCapacity(((Array)Nodes.GetValue(world.DynamicTree)!).Length);
     }
