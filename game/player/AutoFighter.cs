@@ -13,6 +13,7 @@ namespace Streetfall.Game.Player;
 /// route to the fight (a wall to climb, a gap to swing across) it follows that first: it walks into
 /// the wall and holds the stick up until it steps off at the top, and at a gap's edge it faces the
 /// far side, holds the hook and lets go once it is over the far side; fallen short, it climbs out.
+/// Knocked back down into the pit or the channel later, it takes the route again from there.
 /// </summary>
 public sealed class AutoFighter : Autopilot, IInputSource
 {
@@ -33,6 +34,8 @@ public sealed class AutoFighter : Autopilot, IInputSource
     public const float HookWithinDegrees = 6f;
     /// <summary>It lets go of the rope this far short of the landing point, and at the latest after this long.</summary>
     public const float LetGoShort = 0.6f, LongestSwing = 4f;
+    /// <summary>This far below the end of its route, the fighter has been knocked back down and takes the route again.</summary>
+    private const float FallenBelow = 1.5f;
     /// <summary>A press of the hook has caught by now, or found nothing to catch.</summary>
     private const float HookTakesSeconds = 0.1f;
 
@@ -105,7 +108,12 @@ public sealed class AutoFighter : Autopilot, IInputSource
     /// <summary>Plays the route's current step; false once the route is done (or there is none).</summary>
     private bool FollowRoute(InputSystem input)
     {
-        if (route == null || routeStep >= route.steps.Length) return false;
+        if (route == null) return false;
+        if (routeStep >= route.steps.Length)
+        {
+            if (Transform.Position.Y > route.steps[^1].Target.Y - FallenBelow) return false;
+            routeStep = NearestObstacle(route.steps); // knocked back down into a pit or a channel: out again the way the route goes
+        }
         RouteStep step = route.steps[routeStep];
         bool done = step.Move switch
         {
@@ -115,6 +123,22 @@ public sealed class AutoFighter : Autopilot, IInputSource
         };
         if (done) routeStep++;
         return true;
+    }
+
+    /// <summary>The climb or swing of the route nearest the fighter (the first step if it has none).</summary>
+    private int NearestObstacle(RouteStep[] steps)
+    {
+        int nearest = 0;
+        float best = float.MaxValue;
+        for (int i = 0; i < steps.Length; i++)
+        {
+            if (steps[i].Move == RouteMove.WalkTo) continue;
+            float d = Flat(steps[i].Target - Transform.Position).LengthSquared();
+            if (d >= best) continue;
+            best = d;
+            nearest = i;
+        }
+        return nearest;
     }
 
     private bool WalkTo(InputSystem input, Vector3 target)

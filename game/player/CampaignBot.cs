@@ -14,8 +14,9 @@ namespace Streetfall.Game.Player;
 /// owns. The missions play themselves (their autopilots). After a win it returns through MENU to
 /// the main menu and starts again, until every mode is won; then it flies the helicopter sortie
 /// once, and back on the main menu it quits through the exit panel: "Campaign complete", exit 0.
-/// A lost mission is retried with RETRY up to <see cref="MostRetries"/> times; one more loss, or a
-/// screen that stalls, stops the run with exit code 1 and a line saying where.
+/// A lost mission, or one that comes to no outcome in <see cref="MissionGiveUpSeconds"/>, is retried
+/// with RETRY up to <see cref="MostRetries"/> times; one more, or a screen that stalls, stops the run
+/// with exit code 1 and a line saying where.
 /// </summary>
 public sealed class CampaignBot : IInputSource
 {
@@ -23,8 +24,10 @@ public sealed class CampaignBot : IInputSource
     public const float PressInterval = 0.5f;
     /// <summary>Losses of one mission that are retried; the next one ends the campaign.</summary>
     public const int MostRetries = 3;
-    /// <summary>Real seconds on one screen, or in one mission, after which the campaign has stalled.</summary>
+    /// <summary>Real seconds on one screen after which the campaign has stalled.</summary>
     public const float StallSeconds = 900f;
+    /// <summary>Real seconds in a mission with no outcome (longer than any clock) after which it is given up and retried.</summary>
+    public const float MissionGiveUpSeconds = 360f;
     public const int FailedExitCode = 1;
 
     public const string CompleteLine = "Campaign complete";
@@ -152,18 +155,28 @@ public sealed class CampaignBot : IInputSource
             losses = 0;
             Leave(menu);
         }
-        else if (GameConstants.isLevelFail)
+        else if (GameConstants.isLevelFail) Retry(world, "lost");
+        else if (onScreen > MissionGiveUpSeconds)
         {
-            if (UI.FindButton(world, "restartGame") is not { } retry) return;
-            if (++losses > MostRetries)
-            {
-                Stop(world, $"Campaign stopped: {MissionName(GameConstants.activeMode, GameConstants.activeLevel)} lost {losses} times");
-                return;
-            }
-            Log.Info($"Campaign: {MissionName(GameConstants.activeMode, GameConstants.activeLevel)} lost, retry {losses} of {MostRetries}");
-            Leave(retry);
+            // A mission that has come to no outcome (its play stuck) counts as lost: RETRY from the pause panel.
+            if (UI.FindButton(world, "restartGame") != null) Retry(world, "stalled");
+            else TryPress(world, "pauseGame");
         }
         else TryPress(world, "hideDialog");
+    }
+
+    /// <summary>Presses RETRY on the panel that is up, or stops the campaign once the mission has had its retries.</summary>
+    private void Retry(World world, string how)
+    {
+        if (UI.FindButton(world, "restartGame") is not { } retry) return;
+        string mission = MissionName(GameConstants.activeMode, GameConstants.activeLevel);
+        if (++losses > MostRetries)
+        {
+            Stop(world, $"Campaign stopped: {mission} {how} {losses} times");
+            return;
+        }
+        Log.Info($"Campaign: {mission} {how}, retry {losses} of {MostRetries}");
+        Leave(retry);
     }
 
     /// <summary>The first level not yet won, mode by mode; null once all four modes are won.</summary>

@@ -72,4 +72,25 @@ public sealed class CampaignTests
         Assert.Equal(1, GameConstants.activeMode);
         Assert.Equal(1, GameConstants.activeLevel);
     }
+
+    [Fact]
+    public void A_mission_that_comes_to_no_outcome_is_given_up_after_six_minutes_and_retried_then_the_campaign_stops()
+    {
+        using var run = GameRun.Campaign(FrameLimit);
+        while (run.Session.Running)
+        {
+            if (run.World.SceneLoader.ActiveScene == "GamePlay")
+            {
+                foreach (Streetfall.Game.Mission.Timer clock in run.World.FindComponents<Streetfall.Game.Mission.Timer>()) clock.stop = true;
+                if (run.World.FindComponent<Streetfall.Game.Player.AutoDriver>() is { } driver) driver.Enabled = false; // the car stands: no outcome ever
+            }
+            run.Frames(1);
+        }
+
+        Assert.Equal(1, run.Session.ExitCode);
+        Assert.Equal(
+            ["Campaign: Heist 1 stalled, retry 1 of 3", "Campaign: Heist 1 stalled, retry 2 of 3", "Campaign: Heist 1 stalled, retry 3 of 3", "Campaign stopped: Heist 1 stalled 4 times"],
+            run.Lines.Where(static l => l.StartsWith("Campaign") && !l.StartsWith("Campaign presses")));
+        Assert.DoesNotContain(run.Lines, static l => l.StartsWith("Game Over"));
+    }
 }

@@ -60,4 +60,26 @@ public sealed class FistFightTests
         Assert.Equal(2, GameConstants.enemyDeadCount);
         Assert.Equal(0f, play.World.Preferences.GetFloat(GameConstants.currency));
     }
+
+    /// <summary>With this seed the fighter is knocked back down into the den's pit after its climb, with three mobsters standing over the edge above it.</summary>
+    private const string KnockedIntoThePit = "8";
+
+    [Fact]
+    public void A_fighter_knocked_back_down_into_the_dens_pit_takes_the_ladder_out_again_and_the_fight_ends()
+    {
+        using var play = GameRun.Mission(3, 5, autoplay: true, "--seed", KnockedIntoThePit);
+        Transform fighter = play.Gpm.playerCharacter!.Transform;
+        float pitFloor = play.Lm.startingPoints[14]!.Transform.Position.Y, lowest = float.MaxValue;
+        bool outOfThePit = false;
+        int frames = 0;
+        while (!GameConstants.isLevelComplete && !play.Failed && frames++ < MaxFrames)
+        {
+            play.Frames(1);
+            if (fighter.Position.Y > pitFloor + 2.5f) outOfThePit = true;
+            if (outOfThePit) lowest = MathF.Min(lowest, fighter.Position.Y);
+        }
+
+        Assert.True(lowest < pitFloor + 0.5f, "the fighter was not knocked back into the pit: the seed no longer shows it");
+        Assert.True(GameConstants.isLevelComplete || play.Failed, $"no outcome in {MaxFrames / 60} s: the fighter stayed at {fighter.Position}");
+    }
 }

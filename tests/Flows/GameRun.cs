@@ -91,6 +91,17 @@ public sealed class GameRun : IDisposable
         return frames;
     }
 
+    /// <summary>Runs until <paramref name="condition"/> holds, for at most <paramref name="maxFrames"/>; whether it came to hold.</summary>
+    public bool Until(Func<bool> condition, int maxFrames)
+    {
+        for (int frames = 0; frames < maxFrames; frames++)
+        {
+            if (condition()) return true;
+            Session.Frame(Session.HeadlessFrameDelta);
+        }
+        return condition();
+    }
+
     private void Capture(string line) => Lines.Add(line);
 
     public void Dispose()
