@@ -54,12 +54,13 @@ public sealed class FrameStats
     {
         long end = Stopwatch.GetTimestamp();
         if (workEnd < frameStart) workEnd = end;
-        bool loaded = scenes != null && TimeLoads(scenes, Stopwatch.GetElapsedTime(frameStart, end).TotalMilliseconds);
+        double frameTime = Stopwatch.GetElapsedTime(frameStart, end).TotalMilliseconds;
+        bool loaded = scenes != null && TimeLoads(scenes, frameTime);
         if (frames == 0) firstFrameAfterStart = SinceProcessStart();
         frames++;
         if (frames > WarmupFrames)
         {
-            frameMs.Add(Stopwatch.GetElapsedTime(frameStart, end).TotalMilliseconds);
+            frameMs.Add(frameTime);
             workMs.Add(Stopwatch.GetElapsedTime(frameStart, workEnd).TotalMilliseconds);
             simulationMs.Add(Stopwatch.GetElapsedTime(frameStart, simulationEnd).TotalMilliseconds);
         }
@@ -122,8 +123,9 @@ public sealed class FrameStats
     /// <summary>The system gives the process's start as a wall-clock time, so it is measured by that clock.</summary>
     private static TimeSpan SinceProcessStart()
     {
+        using Process self = Process.GetCurrentProcess();
 #pragma warning disable RS0030 // not the simulation's time: start-up measured against the process's own start
-        return DateTime.Now - Process.GetCurrentProcess().StartTime;
+        return DateTime.Now - self.StartTime;
 #pragma warning restore RS0030
     }
 

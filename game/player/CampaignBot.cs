@@ -159,24 +159,26 @@ public sealed class CampaignBot : IInputSource
         else if (onScreen > MissionGiveUpSeconds)
         {
             // A mission that has come to no outcome (its play stuck) counts as lost: RETRY from the pause panel.
-            if (UI.FindButton(world, "restartGame") != null) Retry(world, "stalled");
-            else TryPress(world, "pauseGame");
+            if (!Retry(world, "stalled")) TryPress(world, "pauseGame");
         }
         else TryPress(world, "hideDialog");
     }
 
-    /// <summary>Presses RETRY on the panel that is up, or stops the campaign once the mission has had its retries.</summary>
-    private void Retry(World world, string how)
+    /// <summary>
+    /// Presses RETRY on the panel that is up, or stops the campaign once the mission has had its
+    /// retries; false when no panel with RETRY is up.
+    /// </summary>
+    private bool Retry(World world, string how)
     {
-        if (UI.FindButton(world, "restartGame") is not { } retry) return;
+        if (UI.FindButton(world, "restartGame") is not { } retry) return false;
         string mission = MissionName(GameConstants.activeMode, GameConstants.activeLevel);
-        if (++losses > MostRetries)
+        if (++losses > MostRetries) Stop(world, $"Campaign stopped: {mission} {how} {losses} times");
+        else
         {
-            Stop(world, $"Campaign stopped: {mission} {how} {losses} times");
-            return;
+            Log.Info($"Campaign: {mission} {how}, retry {losses} of {MostRetries}");
+            Leave(retry);
         }
-        Log.Info($"Campaign: {mission} {how}, retry {losses} of {MostRetries}");
-        Leave(retry);
+        return true;
     }
 
     /// <summary>The first level not yet won, mode by mode; null once all four modes are won.</summary>
@@ -191,7 +193,7 @@ public sealed class CampaignBot : IInputSource
     }
 
     private static string MissionName(int mode, int level) =>
-        mode is >= 1 and <= 4 ? $"{ModeNames[mode - 1]} {level}" : "the helicopter sortie";
+        mode >= 1 && mode <= ModeNames.Length ? $"{ModeNames[mode - 1]} {level}" : "the helicopter sortie";
 
     private static string Where(World world) => world.SceneLoader.ActiveScene == SceneNames.GamePlay
         ? $"in {MissionName(GameConstants.activeMode, GameConstants.activeLevel)}"

@@ -219,7 +219,7 @@ public class TimingTests
             obj.AddComponent<Timed>();
             return obj;
         });
-        o.SendMessage("NobodyListens"); // the thread's first message rents its list of receivers
+        o.SendMessage("NobodyListens"); // a message first, so that the one measured is one in play, not the first ever sent
         long before = GC.GetAllocatedBytesForCurrentThread();
         o.SendMessage("OnDead"); // heard by both Timed, not by the wreck
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
