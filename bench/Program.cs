@@ -9,6 +9,7 @@ var harnesses = new Dictionary<string, Func<string[], int>>(StringComparer.Ordin
     ["soak"] = Soak.Run,
     ["kill-save"] = KillDuringSave.Run,
     ["frame-costs"] = FrameCosts.Run,
+    ["drawn-frames"] = DrawnFrames.Run,
 };
 if (args.Length > 0 && harnesses.TryGetValue(args[0], out Func<string[], int>? harness)) return harness(args[1..]);
 

@@ -105,7 +105,7 @@ public static class RendererVsRaylib
             color = Channels(sun.Color) * sun.Intensity;
         }
         return new Frame(draws, eye.Position, eye.Forward, eye.Up, camera.FieldOfView, camera.Aspect, camera.Near, camera.Far, camera.Background,
-            Vector3.Normalize(Mirrored(direction)), color, Channels(air.Ambient), Channels(air.FogColor), new Vector2(air.FogStart, air.FogEnd));
+            Vector3.Normalize(Mirrored(direction)), color, Channels(air.Ambient), Channels(air.FogColor), new Vector2(air.FogStart, 1f / (air.FogEnd - air.FogStart)));
     }
 
     /// <summary>The frames again through raylib alone, each timed as the renderer's were.</summary>
@@ -202,7 +202,6 @@ public static class RendererVsRaylib
         Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "ambientColor"), f.Ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogColor"), f.Fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogRange"), f.FogRange, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "viewPosition"), Mirrored(f.Eye), ShaderUniformDataType.Vec3);
     }
 
     private static void SetUnlit(Shader s, int location, float unlit) => Raylib.SetShaderValue(s, location, unlit, ShaderUniformDataType.Float);

@@ -8,7 +8,7 @@ public sealed class LitShader : IDisposable
 {
     private const float MinimumFogLength = 0.001f;
 
-    private readonly int lightDirection, lightColor, ambient, fogColor, fogRange, viewPosition, unlit;
+    private readonly int lightDirection, lightColor, ambient, fogColor, fogRange, unlit;
 
     public LitShader(string vertex, string fragment, bool instanced)
     {
@@ -21,7 +21,6 @@ public sealed class LitShader : IDisposable
         ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -30,7 +29,7 @@ public sealed class LitShader : IDisposable
     public Shader Shader { get; }
     public Material Material;
 
-    public void SetScene(Vector3 direction, Vector3 color, Vector3 ambientColor, Vector3 fog, Vector2 fogStartEnd, Vector3 eye)
+    public void SetScene(Vector3 direction, Vector3 color, Vector3 ambientColor, Vector3 fog, Vector2 fogStartEnd)
     {
         Raylib.SetShaderValue(Shader, lightDirection, direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, lightColor, color, ShaderUniformDataType.Vec3);
@@ -38,7 +37,6 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
         var startAndInverseLength = new Vector2(fogStartEnd.X, 1f / MathF.Max(fogStartEnd.Y - fogStartEnd.X, MinimumFogLength));
         Raylib.SetShaderValue(Shader, fogRange, startAndInverseLength, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
     }
 
     public void SetUnlit(bool value) => Raylib.SetShaderValue(Shader, unlit, value ? 1f : 0f, ShaderUniformDataType.Float);

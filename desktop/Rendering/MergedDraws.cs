@@ -9,7 +9,8 @@ namespace Streetfall.Desktop.Rendering;
 /// <summary>
 /// The world's merged still geometry as the renderer draws it: each merged mesh in one call, with only
 /// the triangles of its parts in view. The vertices stay uploaded; each frame sends the mesh only the
-/// index runs of the parts that pass the culling, so what is out of view costs nothing to draw.
+/// index runs of the parts that pass the culling, so what is out of view costs nothing to draw; far
+/// parts leave out their detail (<see cref="MergedPart.Drawn"/>).
 /// </summary>
 internal sealed class MergedDraws
 {
@@ -48,14 +49,15 @@ internal sealed class MergedDraws
             {
                 if (!view.MayContain(p.Centre, p.Radius)) continue;
                 parts++;
-                count += p.IndexCount;
-                if (runLength > 0 && runStart + runLength == p.FirstIndex)
+                (int first, int length) = p.Drawn(view.Eye);
+                count += length;
+                if (runLength > 0 && runStart + runLength == first)
                 {
-                    runLength += p.IndexCount; // the next part follows on: one copy for both
+                    runLength += length; // the next part follows on: one copy for both
                     continue;
                 }
-                Array.Copy(d.All, runStart, d.Visible, count - p.IndexCount - runLength, runLength);
-                (runStart, runLength) = (p.FirstIndex, p.IndexCount);
+                Array.Copy(d.All, runStart, d.Visible, count - length - runLength, runLength);
+                (runStart, runLength) = (first, length);
             }
             Array.Copy(d.All, runStart, d.Visible, count - runLength, runLength);
             d.VisibleCount = count;

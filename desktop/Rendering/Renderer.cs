@@ -120,12 +120,14 @@ public sealed class Renderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(Mirrored(position), Mirrored(position + forward), Mirrored(up)));
         Rlgl.EnableDepthTest();
+        Rlgl.DisableColorBlend(); // everything in 3D is opaque but the shadows, which blend on their own
 
-        SetLighting(world, position);
+        SetLighting(world);
         var view = new ViewVolume(position, forward, eye.Right, up, camera.FieldOfView, aspect, camera.Near, camera.Far);
         Collect(world.Renderables, view);
         DrawCallsLastFrame = DrawBatches(unlit: false) + DrawBatches(unlit: true) + DrawShadows(world.Renderables.Shadows, view);
         DrawCalls.Add(DrawCallsLastFrame);
+        Rlgl.EnableColorBlend();
         debug?.Draw(world);
 
         Rlgl.DrawRenderBatchActive();
@@ -298,6 +300,7 @@ public sealed class Renderer : IDisposable
         instanced.SetUnlit(true);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
         Raylib.BeginBlendMode(BlendMode.Multiplied);
         Raylib.DrawMeshInstanced(meshes.Get(shadowDisc), instanced.Material, shadowPlacements, count);
         Raylib.EndBlendMode();
@@ -329,7 +332,7 @@ public sealed class Renderer : IDisposable
         return b.Build();
     }
 
-    private void SetLighting(World world, Vector3 eye)
+    private void SetLighting(World world)
     {
         RenderSettings settings = world.RenderSettings;
         Vector3 direction = new(0.3f, -1f, 0.4f);
@@ -342,8 +345,8 @@ public sealed class Renderer : IDisposable
         }
         Vector3 light = Vector3.Normalize(Mirrored(direction)), ambient = ToVector(settings.Ambient), fog = ToVector(settings.FogColor);
         var fogRange = new Vector2(settings.FogStart, settings.FogEnd);
-        single.SetScene(light, color, ambient, fog, fogRange, Mirrored(eye));
-        instanced.SetScene(light, color, ambient, fog, fogRange, Mirrored(eye));
+        single.SetScene(light, color, ambient, fog, fogRange);
+        instanced.SetScene(light, color, ambient, fog, fogRange);
     }
 
     /// <summary>What is drawn so far goes to the GL now (<see cref="Gl.Flush"/>).</summary>
@@ -388,6 +391,8 @@ internal readonly struct ViewVolume
         this.near = near;
         this.far = far;
     }
+
+    public Vector3 Eye => eye;
 
     public bool MayContain(Vector3 centre, float radius)
     {

@@ -1,9 +1,11 @@
 namespace Streetfall.Desktop.Rendering;
 
 /// <summary>
-/// The lighting shader: one directional light, ambient light and distance fog. The light is worked
-/// out per vertex (the models are low-poly and mostly flat-shaded, where that is exact) and only the
-/// fog per pixel: under a software renderer the per-pixel work is most of the frame.
+/// The lighting shader: one directional light, ambient light and distance fog. Under a software
+/// renderer the per-pixel work is most of the frame, so nearly everything is worked out per vertex:
+/// the light (the models are low-poly and mostly flat-shaded, where that is exact) and the fog's
+/// depth. The fog grows with the depth in front of the eye, which varies linearly across a triangle,
+/// so interpolating it is exact however big the triangle; only its clamp and the mix are per pixel.
 /// </summary>
 public static class Shaders
 {
@@ -13,6 +15,10 @@ public static class Shaders
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float unlit;
+        uniform vec4 colDiffuse;
+        uniform vec2 fogRange;
+        out vec4 fragColor;
+        out float fogAmount;
         vec3 lightOf(vec3 normal)
         {
             vec3 n = normalize(normal);
@@ -22,6 +28,12 @@ public static class Shaders
             vec3 lit = ambientColor * (0.6 + 0.4 * sky) + lightColor * direct;
             return mix(lit, vec3(1.0), unlit);
         }
+        // The fog before its clamp, from the depth in front of the eye (w of a perspective position).
+        // fogRange is its start and one over its length.
+        float fogAt(vec4 clipPosition)
+        {
+            return (clipPosition.w - fogRange.x) * fogRange.y;
+        }
         """;
 
     public const string LitVertex = """
@@ -30,16 +42,13 @@ public static class Shaders
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec4 fragColor;
         """ + VertexLight + """
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragColor = vertexColor * vec4(lightOf(vec3(matNormal * vec4(vertexNormal, 0.0))), 1.0);
+            fragColor = colDiffuse * vertexColor * vec4(lightOf(vec3(matNormal * vec4(vertexNormal, 0.0))), 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fogAmount = fogAt(gl_Position);
         }
         """;
 
@@ -56,8 +65,6 @@ public static class Shaders
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec4 fragColor;
         """ + VertexLight + """
         void main()
         {
@@ -69,27 +76,22 @@ public static class Shaders
             vec4 world = model * vec4(vertexPosition, 1.0);
             mat3 turn = mat3(model);
             vec3 squaredScale = vec3(dot(turn[0], turn[0]), dot(turn[1], turn[1]), dot(turn[2], turn[2]));
-            fragPosition = world.xyz;
-            fragColor = vertexColor * tint * vec4(lightOf(turn * (vertexNormal / squaredScale)), 1.0);
+            fragColor = colDiffuse * vertexColor * tint * vec4(lightOf(turn * (vertexNormal / squaredScale)), 1.0);
             gl_Position = mvp * world;
+            fogAmount = fogAt(gl_Position);
         }
         """;
 
-    /// <summary>Per pixel only the fog: <c>fogRange</c> is its start and one over its length.</summary>
+    /// <summary>Per pixel only the fog's clamp and mix.</summary>
     public const string LitFragment = """
         #version 330
-        in vec3 fragPosition;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
+        in float fogAmount;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 viewPosition;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
-            float fog = clamp((length(viewPosition - fragPosition) - fogRange.x) * fogRange.y, 0.0, 1.0);
-            finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, clamp(fogAmount, 0.0, 1.0)), fragColor.a);
         }
         """;
 }

@@ -10,12 +10,14 @@ public sealed class Mesh
 {
     private static int nextId;
 
-    internal Mesh(Vector3[] vertices, Vector3[] normals, int[] indices, Color[]? colors)
+    internal Mesh(Vector3[] vertices, Vector3[] normals, int[] indices, Color[]? colors, int detailIndexCount = 0, float detailSize = 0f)
     {
         Vertices = vertices;
         Normals = normals;
         Indices = indices;
         Colors = colors;
+        DetailIndexCount = detailIndexCount;
+        DetailSize = detailSize;
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (Vector3 v in vertices)
         {
@@ -32,6 +34,15 @@ public sealed class Mesh
     public Color[]? Colors { get; }
     /// <summary>Three a triangle, wound as <see cref="MeshBuilder"/> winds them.</summary>
     public int[] Indices { get; }
+
+    /// <summary>
+    /// How many of <see cref="Indices"/>, from the first, are fine detail (window frames, road
+    /// markings, street furniture): triangles a view from far enough may leave out, and the rest still
+    /// looks whole. They come first so that, drawn near, they hide what lies behind them before it is drawn.
+    /// </summary>
+    public int DetailIndexCount { get; }
+    /// <summary>How big the detail is, in metres: the farther a view keeps it, the bigger (0 without detail).</summary>
+    public float DetailSize { get; }
 
     /// <summary>A sphere around every vertex, for culling.</summary>
     public Vector3 BoundsCentre { get; }
@@ -64,10 +75,35 @@ public sealed class MeshBuilder
     private readonly List<Vector3> normals = new();
     private readonly List<Color> colors = new();
     private readonly List<int> indices = new();
+    private readonly List<int> detailIndices = new();
+    private List<int> adding;
+    private float detailSize;
     private bool hasColors;
     private Color color = Color.White;
 
+    public MeshBuilder() => adding = indices;
+
     public int VertexCount => vertices.Count;
+
+    /// <summary>
+    /// Triangles added from now on are detail about <paramref name="size"/> metres big, which a far
+    /// view leaves out (see <see cref="Mesh.DetailIndexCount"/>), until <see cref="Solid"/>. A mesh's
+    /// detail is as big as the biggest given.
+    /// </summary>
+    public MeshBuilder Detail(float size)
+    {
+        if (!(size > 0f)) throw new ArgumentOutOfRangeException(nameof(size), size, "Detail needs a size above 0 m");
+        detailSize = MathF.Max(detailSize, size);
+        adding = detailIndices;
+        return this;
+    }
+
+    /// <summary>Triangles added from now on are drawn at every distance (the default).</summary>
+    public MeshBuilder Solid()
+    {
+        adding = indices;
+        return this;
+    }
 
     /// <summary>The colour of vertices added from now on (multiplied with the material's).</summary>
     public MeshBuilder Tint(Color tint)
@@ -91,9 +127,9 @@ public sealed class MeshBuilder
         Vector3 cross = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
         // The renderer's front faces have their cross product pointing into the surface.
         if (Vector3.Dot(cross, facing) > 0f) (b, c) = (c, b);
-        indices.Add(a);
-        indices.Add(b);
-        indices.Add(c);
+        adding.Add(a);
+        adding.Add(b);
+        adding.Add(c);
         return this;
     }
 
@@ -185,7 +221,7 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>Adds another mesh's triangles, moved by <paramref name="placement"/>.</summary>
+    /// <summary>Adds another mesh's triangles, moved by <paramref name="placement"/>; its detail stays detail.</summary>
     public MeshBuilder Add(Mesh mesh, Matrix4x4 placement)
     {
         int start = vertices.Count;
@@ -197,11 +233,13 @@ public sealed class MeshBuilder
         }
         hasColors |= mesh.Colors != null;
         bool mirrored = placement.GetDeterminant() < 0f;
+        if (mesh.DetailIndexCount > 0) detailSize = MathF.Max(detailSize, mesh.DetailSize);
         for (int i = 0; i < mesh.Indices.Length; i += 3)
         {
-            indices.Add(start + mesh.Indices[i]);
-            indices.Add(start + mesh.Indices[mirrored ? i + 2 : i + 1]);
-            indices.Add(start + mesh.Indices[mirrored ? i + 1 : i + 2]);
+            List<int> into = i < mesh.DetailIndexCount ? detailIndices : adding;
+            into.Add(start + mesh.Indices[i]);
+            into.Add(start + mesh.Indices[mirrored ? i + 2 : i + 1]);
+            into.Add(start + mesh.Indices[mirrored ? i + 1 : i + 2]);
         }
         return this;
     }
@@ -210,6 +248,8 @@ public sealed class MeshBuilder
     {
         if (vertices.Count > ushort.MaxValue + 1)
             throw new InvalidOperationException($"A mesh holds at most {ushort.MaxValue + 1} vertices; this one has {vertices.Count}: split it");
-        return new Mesh(vertices.ToArray(), normals.ToArray(), indices.ToArray(), hasColors ? colors.ToArray() : null);
+        int[] all = [.. detailIndices, .. indices];
+        return new Mesh(vertices.ToArray(), normals.ToArray(), all, hasColors ? colors.ToArray() : null,
+            detailIndices.Count, detailIndices.Count > 0 ? detailSize : 0f);
     }
 }

@@ -10,8 +10,30 @@ namespace Streetfall.Engine;
 /// </summary>
 public readonly record struct MergedMesh(Mesh Mesh, bool Unlit, MergedPart[] Parts);
 
-/// <summary>One renderer's share of a merged mesh: its bounds in the world and its run of indices.</summary>
-public readonly record struct MergedPart(Vector3 Centre, float Radius, int FirstIndex, int IndexCount);
+/// <summary>
+/// One renderer's share of a merged mesh: its bounds in the world and its run of indices, whose first
+/// <paramref name="DetailIndexCount"/> are its mesh's detail, <paramref name="DetailSize"/> metres big
+/// where it stands (see <see cref="Mesh.DetailIndexCount"/>).
+/// </summary>
+public readonly record struct MergedPart(Vector3 Centre, float Radius, int FirstIndex, int IndexCount, int DetailIndexCount = 0, float DetailSize = 0f)
+{
+    /// <summary>
+    /// Metres of distance a part keeps its detail for, per metre of the detail's size: a window frame
+    /// (1.8 m) to 144 m, a lane marking to about 100 m. Under a software renderer every triangle
+    /// costs, and farther off such things are a few pixels in the haze.
+    /// </summary>
+    public const float DetailReach = 80f;
+
+    /// <summary>The run of indices to draw for an eye at <paramref name="eye"/>: all of them, or all but the detail once the part's nearest point is beyond the detail's reach.</summary>
+    public (int First, int Count) Drawn(Vector3 eye)
+    {
+        if (DetailIndexCount == 0) return (FirstIndex, IndexCount);
+        float reach = Radius + DetailSize * DetailReach;
+        return Vector3.DistanceSquared(Centre, eye) > reach * reach
+            ? (FirstIndex + DetailIndexCount, IndexCount - DetailIndexCount)
+            : (FirstIndex, IndexCount);
+    }
+}
 
 /// <summary>
 /// The world's still geometry drawn as a few big meshes. Every enabled mesh renderer on or under an
@@ -166,8 +188,13 @@ public sealed class StaticGeometry
     private static (Vector3 Centre, float Radius) Bounds(MeshRenderer r)
     {
         Vector3 centre = Vector3.Transform(r.Mesh.BoundsCentre, r.Transform.LocalToWorld);
+        return (centre, r.Mesh.BoundsRadius * LargestScale(r));
+    }
+
+    private static float LargestScale(MeshRenderer r)
+    {
         Vector3 s = r.Transform.LossyScale;
-        return (centre, r.Mesh.BoundsRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))));
+        return MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
     }
 
     private Chunk ChunkOf(MeshRenderer r)
@@ -199,7 +226,7 @@ public sealed class StaticGeometry
             if (vertices + mesh.Vertices.Length > MaxVertices) Flush();
             run.Add(new PlacedMesh(mesh, r.Transform.LocalToWorld, r.Material.Color));
             (Vector3 centre, float radius) = Bounds(r);
-            parts.Add(new MergedPart(centre, radius, indices, mesh.Indices.Length));
+            parts.Add(new MergedPart(centre, radius, indices, mesh.Indices.Length, mesh.DetailIndexCount, mesh.DetailSize * LargestScale(r)));
             vertices += mesh.Vertices.Length;
             indices += mesh.Indices.Length;
         }

@@ -12,6 +12,10 @@ internal static class BuildingMeshes
     private const float FloorHeight = 3f;
     private const float WindowWidth = 1.4f, WindowHeight = 1.6f, WindowSill = 0.9f, WindowSpacing = 3f;
     private const float Proud = 0.02f;
+    /// <summary>How big the fine work of a front is (windows in their frames, floor bands, doors, ribs), for leaving it out far off.</summary>
+    private const float FrontDetail = 1.8f;
+    /// <summary>How big the small things on and round a building are (roof boxes, masts, posts, flower tubs).</summary>
+    private const float SmallDetail = 1.2f;
     private static readonly float[] Sides = [-1f, 1f];
 
     private static readonly Color[] Walls = [new(158, 84, 62), new(206, 186, 152), new(150, 152, 158), new(216, 200, 142)];
@@ -75,10 +79,11 @@ internal static class BuildingMeshes
         var b = new MeshBuilder().Tint(Walls[variant]);
         b.Box(new Vector3(0f, h / 2f, 0f), new Vector3(w, h, d));
         Parapet(b, w, d, h, Walls[variant].Shade(0.8f));
-        b.Tint(Walls[variant].Shade(0.85f));
+        b.Detail(FrontDetail).Tint(Walls[variant].Shade(0.85f));
         for (int f = 1; f < floors; f++) b.Box(new Vector3(0f, f * FloorHeight, 0f), new Vector3(w + 0.12f, 0.18f, d + 0.12f));
         AllFaces(b, w, d, 0, floors, Glass, doorGap: true);
         FrontDoor(b, d, 1.6f, 2.4f);
+        b.Detail(SmallDetail);
         RoofBoxes(b, h, w, d);
         return b.Build();
     }
@@ -103,9 +108,9 @@ internal static class BuildingMeshes
             foreach (float z in Sides)
                 b.Box(new Vector3(x * (w / 2f - 0.3f), h / 2f, z * (w / 2f - 0.3f)), new Vector3(0.8f, h, 0.8f));
         b.Box(new Vector3(0f, h + 1.2f, 0f), new Vector3(w * 0.6f, 2.4f, w * 0.6f));
-        b.Tint(RoofTop);
+        b.Detail(SmallDetail).Tint(RoofTop);
         b.Rod(new Vector3(0f, h + 2.4f, 0f), new Vector3(0f, h + 8f, 0f), 0.12f);
-        b.Tint(Door);
+        b.Detail(FrontDetail).Tint(Door);
         b.Box(new Vector3(0f, 1.3f, w / 2f + 0.3f), new Vector3(4f, 2.6f, 0.6f));
         return b.Build();
     }
@@ -118,7 +123,9 @@ internal static class BuildingMeshes
         var b = new MeshBuilder().Tint(wall);
         b.Box(new Vector3(0f, h / 2f, 0f), new Vector3(w, h, d));
         Parapet(b, w, d, h, wall.Shade(0.8f));
+        b.Detail(FrontDetail);
         AllFaces(b, w, d, 1, 2, Glass, doorGap: false);
+        b.Solid();
         float front = d / 2f + Proud;
         b.Tint(Frame);
         b.Quad(new Vector3(-5f, 0.3f, front), new Vector3(7.2f, 0f, 0f), new Vector3(0f, 2.5f, 0f), Vector3.UnitZ);
@@ -140,7 +147,7 @@ internal static class BuildingMeshes
         b.Box(new Vector3(0f, 3.35f, d / 2f + 0.1f), new Vector3(7f, 0.6f, 0.2f));
         b.Tint(awning.Lerp(Color.White, 0.6f));
         b.Box(new Vector3(0f, 3.35f, d / 2f + 0.21f), new Vector3(6f, 0.32f, 0.04f));
-        if (flowers) FlowerTubs(b, d / 2f + 0.6f);
+        if (flowers) FlowerTubs(b.Detail(SmallDetail), d / 2f + 0.6f);
         return b.Build();
     }
 
@@ -169,23 +176,23 @@ internal static class BuildingMeshes
         b.Box(new Vector3(0f, h / 2f, 0f), new Vector3(w, h, d));
         foreach (float side in Sides)
             b.Polygon([new(side * w / 2f, h, -d / 2f), new(side * w / 2f, h, d / 2f), new(side * w / 2f, h + ridge, 0f)], new Vector3(side, 0f, 0f));
-        b.Tint(wall.Shade(0.86f));
+        b.Detail(FrontDetail).Tint(wall.Shade(0.86f));
         foreach (Face face in Faces(w, d))
             for (float u = 0.5f; u < face.Width - 0.4f; u += 1f)
                 b.Quad(face.Centre - face.Along * (face.Width / 2f - u) + new Vector3(0f, 0.4f, 0f), face.Along * 0.3f, new Vector3(0f, h - 0.8f, 0f), face.Normal);
-        b.Tint(RoofTop);
+        b.Solid().Tint(RoofTop);
         b.Hull([new(-d / 2f - 0.4f, h - 0.1f), new(d / 2f + 0.4f, h - 0.1f), new(0f, h + ridge + 0.1f)], w / 2f + 0.3f, w / 2f + 0.3f);
         foreach (float x in stackalloc float[] { -4.5f, 4.5f })
         {
-            b.Tint(Concrete.Shade(0.8f));
+            b.Solid().Tint(Concrete.Shade(0.8f));
             b.Quad(new Vector3(x - 2f, 0f, d / 2f + Proud * 2f), new Vector3(4f, 0f, 0f), new Vector3(0f, 4.5f, 0f), Vector3.UnitZ);
-            b.Tint(RoofTop);
+            b.Detail(FrontDetail).Tint(RoofTop);
             for (int i = 1; i < 9; i++)
                 b.Quad(new Vector3(x - 2f, i * 0.5f, d / 2f + Proud * 3f), new Vector3(4f, 0f, 0f), new Vector3(0f, 0.05f, 0f), Vector3.UnitZ);
         }
-        b.Tint(Concrete);
+        b.Solid().Tint(Concrete);
         b.Box(new Vector3(0f, 0.55f, d / 2f + 1f), new Vector3(w - 2f, 1.1f, 2f));
-        b.Tint(Door);
+        b.Detail(FrontDetail).Tint(Door);
         b.Quad(new Vector3(-0.6f, 0f, d / 2f + 2f + Proud), new Vector3(1.2f, 0f, 0f), new Vector3(0f, 1.1f, 0f), Vector3.UnitZ);
         return b.Build();
     }
@@ -199,16 +206,17 @@ internal static class BuildingMeshes
         b.Box(new Vector3(0f, h / 2f, 0f), new Vector3(w, h, d));
         foreach (float side in Sides)
             b.Polygon([new(side * w / 2f, h, -d / 2f), new(side * w / 2f, h, d / 2f), new(side * w / 2f, h + ridge, 0f)], new Vector3(side, 0f, 0f));
+        b.Detail(FrontDetail);
         AllFaces(b, w, d, 0, 2, Glass, doorGap: true);
         FrontDoor(b, d, 1.1f, 2.2f);
 
         Color roof = Roofs[variant % Roofs.Length];
-        b.Tint(roof);
+        b.Solid().Tint(roof);
         b.Hull([new(-d / 2f - 0.6f, h - 0.3f), new(d / 2f + 0.6f, h - 0.3f), new(0f, h + ridge + 0.15f)], w / 2f + 0.4f, w / 2f + 0.4f);
         b.Box(new Vector3(0f, 2.9f, d / 2f + 0.75f), new Vector3(2.6f, 0.12f, 1.5f));
         b.Tint(roof.Shade(0.8f));
         b.Box(new Vector3(w / 2f - 1.6f, h + ridge, -1.2f), new Vector3(0.8f, 2.6f, 0.8f));
-        b.Tint(Frame);
+        b.Detail(SmallDetail).Tint(Frame);
         foreach (float x in stackalloc float[] { -1.1f, 1.1f })
             b.Box(new Vector3(x, 1.45f, d / 2f + 1.4f), new Vector3(0.14f, 2.9f, 0.14f));
         return b.Build();
@@ -241,7 +249,7 @@ internal static class BuildingMeshes
         b.Polygon([new(-w / 2f, top, -d / 2f), new(w / 2f, top, -d / 2f), new(0f, top + 2.4f, -d / 2f)], -Vector3.UnitZ);
         b.Tint(Gold);
         b.Box(new Vector3(0f, plinth + h - 0.5f, d / 2f + 0.02f), new Vector3(8f, 0.6f, 0.04f));
-        b.Tint(Door);
+        b.Detail(FrontDetail).Tint(Door);
         b.Quad(new Vector3(-1.5f, plinth, facade + Proud), new Vector3(3f, 0f, 0f), new Vector3(0f, 4f, 0f), Vector3.UnitZ);
         b.Tint(Glass);
         foreach (float x in stackalloc float[] { -6f, -3.5f, 3.5f, 6f })

@@ -31,6 +31,8 @@ internal static class PropMeshes
     private static readonly Color Hoop = new(70, 74, 80);
 
     private const float Mark = 0.01f;
+    /// <summary>How big, for leaving them out far off: lines painted on the road, a pavement's joints, street furniture and small things.</summary>
+    private const float Markings = 1.2f, Joints = 0.5f, Furniture = 2f, Small = 1f;
     private static readonly float[] Posts = [-1.6f, 1.6f];
     private static readonly float[] Sides = [-1f, 1f];
 
@@ -46,7 +48,7 @@ internal static class PropMeshes
     {
         var b = new MeshBuilder().Tint(Asphalt);
         b.Quad(new Vector3(-Carriageway, 0f, -Half), new Vector3(CityKit.RoadWidth, 0f, 0f), new Vector3(0f, 0f, CityKit.TileSize), Vector3.UnitY);
-        b.Tint(LineYellow);
+        b.Detail(Markings).Tint(LineYellow);
         foreach (float x in stackalloc float[] { -0.2f, 0.1f })
             Stripe(b, x, 0.1f, -Half, CityKit.TileSize);
         b.Tint(LineWhite);
@@ -55,6 +57,7 @@ internal static class PropMeshes
                 Stripe(b, x - 0.06f, 0.12f, -Half + 1.25f + 5f * i, 2.5f);
         foreach (float x in stackalloc float[] { -Carriageway + 0.3f, Carriageway - 0.42f })
             Stripe(b, x, 0.12f, -Half, CityKit.TileSize);
+        b.Solid();
         foreach (float side in stackalloc float[] { -1f, 1f })
             Pavement(b, side, -Half, CityKit.TileSize);
         return b.Build();
@@ -68,15 +71,12 @@ internal static class PropMeshes
         for (int arm = 0; arm < 4; arm++)
         {
             Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, arm * MathF.PI / 2f);
-            b.Tint(LineWhite);
+            b.Detail(Markings).Tint(LineWhite);
             for (int i = 0; i < 6; i++)
-            {
-                var centre = new Vector3(-Carriageway + 1f + 2f * i, Mark, Carriageway + 1.8f);
-                b.Box(Vector3.Transform(centre, turn), new Vector3(0.9f, Mark, 2.6f), turn);
-            }
-            b.Box(Vector3.Transform(new Vector3(-Carriageway / 2f, Mark, Carriageway + 3.6f), turn), new Vector3(Carriageway, Mark, 0.3f), turn);
+                Paint(b, new Vector3(-Carriageway + 1f + 2f * i, 0f, Carriageway + 1.8f), new Vector2(0.9f, 2.6f), turn);
+            Paint(b, new Vector3(-Carriageway / 2f, 0f, Carriageway + 3.6f), new Vector2(Carriageway, 0.3f), turn);
             float sx = arm is 0 or 3 ? 1f : -1f, sz = arm < 2 ? 1f : -1f;
-            Corner(b, sx, sz);
+            Corner(b.Solid(), sx, sz);
         }
         return b.Build();
     }
@@ -94,7 +94,7 @@ internal static class PropMeshes
     /// <summary>A 6 m post with an arm reaching over the road (+Z) and a lamp under its end.</summary>
     public static Mesh StreetLight()
     {
-        var b = new MeshBuilder().Tint(Metal);
+        var b = new MeshBuilder().Detail(Furniture).Tint(Metal);
         b.Box(new Vector3(0f, 0.3f, 0f), new Vector3(0.3f, 0.6f, 0.3f));
         b.Rod(Vector3.Zero, new Vector3(0f, 6f, 0f), 0.08f);
         b.Rod(new Vector3(0f, 5.9f, 0f), new Vector3(0f, 6.1f, 1.6f), 0.05f);
@@ -140,7 +140,7 @@ internal static class PropMeshes
     /// <summary>A 1.8 m park bench facing +Z.</summary>
     public static Mesh Bench()
     {
-        var b = new MeshBuilder().Tint(Metal);
+        var b = new MeshBuilder().Detail(Small).Tint(Metal);
         foreach (float x in stackalloc float[] { -0.75f, 0.75f })
         {
             b.Box(new Vector3(x, 0.22f, 0f), new Vector3(0.08f, 0.44f, 0.5f));
@@ -155,7 +155,7 @@ internal static class PropMeshes
     /// <summary>A 4 m run of iron railings along X.</summary>
     public static Mesh Fence()
     {
-        var b = new MeshBuilder().Tint(Metal);
+        var b = new MeshBuilder().Detail(Small).Tint(Metal);
         foreach (float x in stackalloc float[] { -2f, 0f, 2f })
             b.Box(new Vector3(x, 0.6f, 0f), new Vector3(0.1f, 1.2f, 0.1f));
         foreach (float y in stackalloc float[] { 0.2f, 1.0f })
@@ -184,7 +184,7 @@ internal static class PropMeshes
         b.Quad(new Vector3(-Half, top + Mark, edge - 0.4f), new Vector3(CityKit.TileSize, 0f, 0f), new Vector3(0f, 0f, 0.3f), Vector3.UnitY);
         b.Tint(Water);
         b.Quad(new Vector3(-Half, CityKit.WaterLevel, edge), new Vector3(CityKit.TileSize, 0f, 0f), new Vector3(0f, 0f, Half - edge), Vector3.UnitY);
-        b.Tint(Metal);
+        b.Detail(Small).Tint(Metal);
         for (int i = 0; i < 4; i++)
         {
             float x = -7.5f + 5f * i;
@@ -195,9 +195,9 @@ internal static class PropMeshes
         b.Box(new Vector3(-6f, top + 0.5f, -4f), new Vector3(1f, 1f, 1f));
         b.Box(new Vector3(-4.9f, top + 0.5f, -4.2f), new Vector3(1f, 1f, 1f));
         b.Box(new Vector3(-5.5f, top + 1.5f, -4.1f), new Vector3(1f, 1f, 1f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f));
-        b.Tint(Container);
+        b.Solid().Tint(Container);
         b.Box(new Vector3(4f, top + 1.3f, -6f), new Vector3(6.1f, 2.6f, 2.45f));
-        b.Tint(Container.Shade(0.8f));
+        b.Detail(Small).Tint(Container.Shade(0.8f));
         for (int i = 0; i < 9; i++) b.Box(new Vector3(1.3f + 0.675f * i, top + 1.3f, -4.76f), new Vector3(0.1f, 2.4f, 0.04f));
         return b.Build();
     }
@@ -205,7 +205,7 @@ internal static class PropMeshes
     /// <summary>A post with a signal head facing +Z: red, amber and green lamps.</summary>
     public static Mesh TrafficLight()
     {
-        var b = new MeshBuilder().Tint(Metal);
+        var b = new MeshBuilder().Detail(Furniture).Tint(Metal);
         b.Rod(Vector3.Zero, new Vector3(0f, 3.6f, 0f), 0.07f);
         b.Box(new Vector3(0f, 3.1f, 0.1f), new Vector3(0.34f, 1.0f, 0.24f));
         Span<Vector3> disc = stackalloc Vector3[8];
@@ -277,6 +277,14 @@ internal static class PropMeshes
     private static void Stripe(MeshBuilder b, float x, float width, float z, float length) =>
         b.Quad(new Vector3(x, Mark, z), new Vector3(width, 0f, 0f), new Vector3(0f, 0f, length), Vector3.UnitY);
 
+    /// <summary>A painted patch of <paramref name="size"/> (across, along) centred on <paramref name="centre"/> turned by <paramref name="turn"/>, just above the road.</summary>
+    private static void Paint(MeshBuilder b, Vector3 centre, Vector2 size, Quaternion turn)
+    {
+        Vector3 across = Vector3.Transform(new Vector3(size.X, 0f, 0f), turn), along = Vector3.Transform(new Vector3(0f, 0f, size.Y), turn);
+        Vector3 corner = Vector3.Transform(centre, turn) + new Vector3(0f, Mark, 0f) - (across + along) / 2f;
+        b.Quad(corner, across, along, Vector3.UnitY);
+    }
+
     /// <summary>One side's pavement: the slab with joints every 2 m and a kerb stone on the road edge.</summary>
     private static void Pavement(MeshBuilder b, float side, float z, float length)
     {
@@ -285,9 +293,10 @@ internal static class PropMeshes
         b.Box(new Vector3(inner + side * 0.15f, CityKit.KerbHeight / 2f, z + length / 2f), new Vector3(0.3f, CityKit.KerbHeight, length));
         b.Tint(Paving);
         b.Box(new Vector3((inner + outer) / 2f + side * 0.15f, CityKit.KerbHeight / 2f, z + length / 2f), new Vector3(width - 0.3f, CityKit.KerbHeight, length));
-        b.Tint(PavingJoint);
+        b.Detail(Joints).Tint(PavingJoint);
         for (float j = z + 2f; j < z + length - 0.1f; j += 2f)
             b.Quad(new Vector3(MathF.Min(inner, outer) + (side > 0 ? 0.3f : 0f), CityKit.KerbHeight + Mark, j - 0.03f), new Vector3(width - 0.3f, 0f, 0f), new Vector3(0f, 0f, 0.06f), Vector3.UnitY);
+        b.Solid();
     }
 
     /// <summary>The pavement square in one corner of a junction.</summary>

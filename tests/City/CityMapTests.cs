@@ -104,6 +104,23 @@ public class CityMapTests
         Assert.All(still.Meshes, m => Assert.InRange(m.Mesh.Vertices.Length, 1, StaticGeometry.MaxVertices));
     }
 
+    [Fact]
+    public void Seen_from_afar_the_city_keeps_its_walls_and_streets_and_sheds_most_of_its_triangles()
+    {
+        using var t = new TestWorld();
+        BuiltCity(t);
+        StaticGeometry still = t.World.Renderables.StaticGeometry;
+        still.Refresh();
+        MergedPart[] parts = still.Meshes.SelectMany(m => m.Parts).ToArray();
+        // From 600 m up, every part is far: what is left is its walls, roofs, roads and pavements.
+        var high = new Vector3(0f, 600f, 0f);
+        int near = parts.Sum(p => p.IndexCount), far = parts.Sum(p => p.Drawn(high).Count);
+        Assert.InRange(far, near / 4, near / 2);
+        // A window frame at the foot of a wall is kept from a street away.
+        MergedPart block = parts.First(p => p.DetailIndexCount > 0 && p.Radius > 10f);
+        Assert.Equal(block.IndexCount, block.Drawn(block.Centre + new Vector3(0f, 0f, 100f)).Count);
+    }
+
     private static float GroundAt(Vector3 p)
     {
         Assert.True(Engine.Physics.Raycast(p with { Y = 60f }, -Vector3.UnitY, out RaycastHit hit, 100f), $"nothing under {p}");

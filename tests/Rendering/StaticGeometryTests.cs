@@ -167,4 +167,55 @@ public class StaticGeometryTests
         Assert.Equal(48, Assert.Single(Merged(t)).Mesh.Vertices.Length);
         Assert.Empty(t.World.Renderables.MeshRenderers);
     }
+
+    /// <summary>A 2 m box with a 1.5 m detail quad on its front and a solid quad on its top.</summary>
+    private static Mesh BoxWithDetail() => new MeshBuilder()
+        .Box(Vector3.Zero, new Vector3(2f, 2f, 2f))
+        .Detail(1.5f).Quad(new Vector3(-0.5f, -0.5f, 1.01f), new Vector3(1f, 0f, 0f), new Vector3(0f, 1f, 0f), Vector3.UnitZ)
+        .Solid().Quad(new Vector3(-1f, 1.01f, -1f), new Vector3(2f, 0f, 0f), new Vector3(0f, 0f, 2f), Vector3.UnitY)
+        .Build();
+
+    [Fact]
+    public void Detail_comes_first_in_a_mesh_keeps_the_largest_size_and_stays_detail_when_added_to_another()
+    {
+        Mesh mesh = BoxWithDetail();
+        Assert.Equal(36 + 6 + 6, mesh.Indices.Length);
+        Assert.Equal(6, mesh.DetailIndexCount);
+        Assert.Equal(1.5f, mesh.DetailSize);
+        // The detail quad's vertices were added after the box's 24: its triangles lead nonetheless.
+        Assert.All(mesh.Indices[..6], i => Assert.InRange(i, 24, 27));
+        Assert.All(mesh.Indices[6..42], i => Assert.InRange(i, 0, 23));
+
+        Mesh both = new MeshBuilder()
+            .Detail(0.5f).Box(new Vector3(5f, 0f, 0f), Vector3.One)
+            .Solid().Add(mesh, Matrix4x4.CreateTranslation(0f, 3f, 0f))
+            .Build();
+        Assert.Equal(36 + 6, both.DetailIndexCount);
+        Assert.Equal(1.5f, both.DetailSize);
+        Assert.Equal(0, Mesh.Cube.DetailIndexCount);
+        Assert.Equal(0f, Mesh.Cube.DetailSize);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new MeshBuilder().Detail(0f));
+    }
+
+    [Theory]
+    // Size 1.5 m scaled by 2 is 3 m, kept for 80 m a metre: 240 m, plus the part's radius of about 2 × √3.
+    [InlineData(200f, true)]
+    [InlineData(243f, true)]
+    [InlineData(244f, false)]
+    [InlineData(400f, false)]
+    public void A_merged_part_keeps_its_scaled_detail_until_it_is_far_enough(float distance, bool withDetail)
+    {
+        using var t = new TestWorld();
+        SceneObject root = StaticRoot(t);
+        Thing(t, "Box", Vector3.Zero, new Material(Color.White), root.Transform, new MeshBuilder().Box(Vector3.Zero, Vector3.One).Build());
+        SceneObject detailed = Thing(t, "Detailed", new Vector3(10f, 0f, 0f), new Material(Color.White), root.Transform, BoxWithDetail());
+        detailed.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+
+        MergedPart[] parts = Assert.Single(Merged(t)).Parts;
+        Assert.Equal((0, 0f), (parts[0].DetailIndexCount, parts[0].DetailSize));
+        Assert.Equal((36, 48, 6, 3f), (parts[1].FirstIndex, parts[1].IndexCount, parts[1].DetailIndexCount, parts[1].DetailSize));
+        var eye = new Vector3(10f, 0f, distance);
+        Assert.Equal(withDetail ? (36, 48) : (42, 42), parts[1].Drawn(eye));
+        Assert.Equal((0, 36), parts[0].Drawn(eye));
+    }
 }
