@@ -53,6 +53,19 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_clip_knows_its_length_before_its_samples_are_worked_out_once_on_first_read()
+    {
+        int calls = 0;
+        AudioClip clip = AudioClip.Synthesize("tick", 0.5f, t => { calls++; return 2f * MathF.Sin(t * 1000f); });
+        Assert.Equal(0.5f, clip.Length, 4);
+        Assert.Equal(0, calls);
+        Assert.Equal(11025, clip.Samples.Length);
+        Assert.Same(clip.Samples, clip.Samples);
+        Assert.Equal(11025, calls);
+        Assert.All(clip.Samples, static s => Assert.InRange(s, -1f, 1f));
+    }
+
+    [Fact]
     public void The_music_holder_is_one_for_the_whole_run()
     {
         using var t = new TestWorld();
