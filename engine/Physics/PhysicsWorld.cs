@@ -243,10 +243,14 @@ public sealed class PhysicsWorld : IWorldSystem
         physics.jitter.Dispose();
     }
 
+    /// <summary>How many times the steps so far re-filed a shape in the broadphase tree, which costs: a measure for tests and benches.</summary>
+    internal long BroadphaseRefilings { get; private set; }
+
     void IWorldSystem.PhysicsStep(float fixedDelta)
     {
         PushTransforms(fixedDelta);
         jitter.Step(fixedDelta, false);
+        BroadphaseRefilings += jitter.DynamicTree.UpdatedProxyCount;
         PullTransforms();
         FindTriggerContacts();
         Deliver();
@@ -607,8 +611,10 @@ public sealed class PhysicsWorld : IWorldSystem
             JBody body = link.Body;
             if (body.MotionType == MotionType.Kinematic)
             {
-                // Land exactly on the transform the body was steered to.
-                if (link.MovedThisStep) Teleport(link);
+                // Land on the transform the body was steered to. Its velocity nearly always took it
+                // there to within rounding, and setting a body's place re-files it in the broadphase
+                // tree: doing that for every moving body every step was most of a drive's physics.
+                if (link.MovedThisStep && Missed(body, link.Transform)) Teleport(link);
                 continue;
             }
             if (body.MotionType != MotionType.Dynamic || !body.IsActive) continue;
@@ -621,6 +627,14 @@ public sealed class PhysicsWorld : IWorldSystem
             link.SyncedChange = link.Transform.ChangeCount;
         }
     }
+
+    /// <summary>How far off its steered place a kinematic body may end a step and be left there: far below anything seen or felt.</summary>
+    private const float LandingTolerance = 1e-5f, TurnTolerance = 1e-6f;
+
+    /// <summary>Whether a kinematic body ended its step farther from its transform than the landing tolerances.</summary>
+    private static bool Missed(JBody body, Transform target) =>
+        Vector3.DistanceSquared(V(body.Position), target.Position) > LandingTolerance * LandingTolerance ||
+        1f - MathF.Abs(Quaternion.Dot(Q(body.Orientation), target.Rotation)) > TurnTolerance;
 
     /// <summary>Axis times angle (radians) of the turn from <paramref name="from"/> to <paramref name="to"/>.</summary>
     private static Vector3 TurnBetween(Quaternion from, Quaternion to)

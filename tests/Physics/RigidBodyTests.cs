@@ -92,6 +92,29 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Kinematic_bodies_steered_every_step_land_on_their_transforms_and_are_seldom_refiled_in_the_broadphase()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        RigidBody[] pushers = Enumerable.Range(0, 10).Select(i =>
+        {
+            RigidBody b = scene.DynamicBox($"Pusher {i}", new Vector3(-3f, 0.5f, 3f * i));
+            b.IsKinematic = true;
+            b.AddComponent<Mover>().PerStep = new Vector3(0.04f, 0f, 0f); // 2 m/s
+            return b;
+        }).ToArray();
+        scene.Steps(30);
+        long before = scene.Physics.BroadphaseRefilings;
+
+        scene.Seconds(3f);
+
+        // 150 steps of 10 moving bodies: re-filing each one every step would be 1500.
+        Assert.InRange(scene.Physics.BroadphaseRefilings - before, 1, 400);
+        Assert.All(pushers, p => Assert.True(Vector3.Distance(p.Position, p.Transform.Position) < 1e-4f, $"{p.SceneObject.Name} ended at {p.Position}, steered to {p.Transform.Position}"));
+        Assert.All(pushers, p => Assert.Equal(4.2f, p.Position.X, 2)); // 180 steps of 4 cm from −3 m
+    }
+
+    [Fact]
     public void Switching_kinematic_on_holds_a_body_where_it_is_and_off_lets_it_fall_again()
     {
         using var scene = new PhysicsScene();
