@@ -243,7 +243,7 @@ public sealed class PhysicsWorld : IWorldSystem
         physics.jitter.Dispose();
     }
 
-    /// <summary>How many times the steps so far re-filed a shape in the broadphase tree, which costs: a measure for tests and benches.</summary>
+    /// <summary>How many times the steps so far re-filed a shape in the broadphase tree, which costs: a measure for tests.</summary>
     internal long BroadphaseRefilings { get; private set; }
 
     void IWorldSystem.PhysicsStep(float fixedDelta)
