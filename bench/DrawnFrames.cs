@@ -18,8 +18,6 @@ namespace Streetfall.Bench;
 /// </summary>
 public static class DrawnFrames
 {
-    /// <summary>Long enough for the opening to end and the car to be out among the traffic.</summary>
-    private const int OpeningFrames = 600;
     private const int WarmupFrames = 60;
     private const int MeasuredFrames = 1800;
     private const float FrameDelta = 1f / 60f;
@@ -32,10 +30,7 @@ public static class DrawnFrames
         Raylib.InitWindow(width, height, "drawn frames");
         try
         {
-            World world = GameWorlds.New("--mode", "4", "--level", "5", "--autoplay");
-            world.SceneLoader.LoadNow(GamePlayScene.Name);
-            PhysicsWorld.Of(world).WarmUp();
-            world.Run(OpeningFrames, FrameDelta);
+            World world = GameWorlds.RoadRageUnderway();
             var whole = new double[MeasuredFrames];
             var present = new double[MeasuredFrames];
             using (var renderer = new Renderer { RenderScale = scale })

@@ -1,5 +1,6 @@
 using Streetfall.Engine;
 using Streetfall.Game;
+using Streetfall.Game.Scenes;
 using Streetfall.Game.State;
 
 namespace Streetfall.Bench;
@@ -13,6 +14,23 @@ internal static class GameWorlds
         GameConstants.ResetRunState();
         var world = new World();
         StreetfallGame.Install(world, LaunchOptions.Parse(flags, StreetfallGame.Flags));
+        return world;
+    }
+
+    /// <summary>Frames of Road Rage 5 long enough for its opening to end and the car to be out among the traffic.</summary>
+    public const int RoadRageOpeningFrames = 600;
+    private const float FrameDelta = 1f / 60f;
+
+    /// <summary>Road Rage 5 on autopilot, its car out among the traffic: where the driving benches measure from.</summary>
+    public static World RoadRageUnderway() => MissionUnderway(["--mode", "4", "--level", "5"], RoadRageOpeningFrames);
+
+    /// <summary>The mission of <paramref name="mission"/>'s flags on autopilot, its physics warmed up and its first <paramref name="openingFrames"/> frames of 1/60 s played.</summary>
+    public static World MissionUnderway(string[] mission, int openingFrames)
+    {
+        World world = New([.. mission, "--autoplay"]);
+        world.SceneLoader.LoadNow(GamePlayScene.Name);
+        PhysicsWorld.Of(world).WarmUp();
+        world.Run(openingFrames, FrameDelta);
         return world;
     }
 }

@@ -8,8 +8,6 @@ namespace Streetfall.Bench;
 
 public static class MissionBenchmarks
 {
-    /// <summary>Long enough for the opening to end and the car to be out among the traffic.</summary>
-    private const int OpeningFrames = 600;
     /// <summary>The heist's openings last 5 s; the shooter comes on just after.</summary>
     private const int GunfightOpeningFrames = 305;
     /// <summary>Rescue 5's opening lasts 3 s.</summary>
@@ -36,7 +34,7 @@ public static class MissionBenchmarks
     /// city, its traffic, the player's car, the chase camera, the HUD and the clock.
     /// </summary>
     public static void RoadRageFrame() =>
-        AutopilotFrames("mission frame, Road Rage 5 on autopilot", ["--mode", "4", "--level", "5"], OpeningFrames, 600, 3000);
+        AutopilotFrames("mission frame, Road Rage 5 on autopilot", ["--mode", "4", "--level", "5"], GameWorlds.RoadRageOpeningFrames, 600, 3000);
 
     /// <summary>
     /// A frame of the bank's gunfight, Heist 2, with the autopilot shooting: the hall, three officers
@@ -80,10 +78,7 @@ public static class MissionBenchmarks
     /// </summary>
     public static void MinimapFrame()
     {
-        World world = GameWorlds.New(["--mode", "4", "--level", "5", "--autoplay"]);
-        world.SceneLoader.LoadNow(GamePlayScene.Name);
-        PhysicsWorld.Of(world).WarmUp();
-        world.Run(OpeningFrames, 1f / 60f);
+        World world = GameWorlds.RoadRageUnderway();
         Minimap map = world.FindComponent<Minimap>()!;
         Measure.Run("minimap frame, Road Rage 5 (26 cars counted)", 600, 20000, map.Refresh);
         GamePlayScene.Autoplay = false;
@@ -92,10 +87,7 @@ public static class MissionBenchmarks
 
     private static void AutopilotFrames(string label, string[] mission, int opening, int warmup, int iterations)
     {
-        World world = GameWorlds.New([.. mission, "--autoplay"]);
-        world.SceneLoader.LoadNow(GamePlayScene.Name);
-        PhysicsWorld.Of(world).WarmUp();
-        world.Run(opening, 1f / 60f);
+        World world = GameWorlds.MissionUnderway(mission, opening);
         Measure.Run(label, warmup, iterations, () => world.Step(1f / 60f));
         GamePlayScene.Autoplay = false;
         Log.ToConsole = true;

@@ -22,7 +22,6 @@ namespace Streetfall.Bench;
 /// </summary>
 public static class PhysicsVsJitter
 {
-    private const int OpeningFrames = 600;
     /// <summary>Long enough for the step's code to reach its optimised form on both sides.</summary>
     private const int WarmupSteps = 1500;
     private const int MeasuredSteps = 3000;
@@ -33,11 +32,8 @@ public static class PhysicsVsJitter
     /// <summary>Runs both and returns the one-line result.</summary>
     public static string Run()
     {
-        World world = GameWorlds.New("--mode", "4", "--level", "5", "--autoplay");
-        world.SceneLoader.LoadNow(GamePlayScene.Name);
+        World world = GameWorlds.RoadRageUnderway();
         PhysicsWorld physics = PhysicsWorld.Of(world);
-        physics.WarmUp();
-        world.Run(OpeningFrames, 1f / 60f);
         GamePlayScene.Autoplay = false;
         Log.ToConsole = true;
 

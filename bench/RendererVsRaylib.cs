@@ -29,8 +29,6 @@ public static class RendererVsRaylib
     /// <summary>The window it is measured in, unless told otherwise.</summary>
     public const int Width = 1280, Height = 720;
 
-    /// <summary>Long enough for the opening to end and the car to be out among the traffic.</summary>
-    private const int OpeningFrames = 600;
     /// <summary>Drawn first and not timed, so that the meshes in view are uploaded before the measure.</summary>
     private const int WarmupFrames = 60;
     private const int MeasuredFrames = 240;
@@ -48,10 +46,7 @@ public static class RendererVsRaylib
         Raylib.InitWindow(width, height, "renderer vs raylib");
         try
         {
-            World world = GameWorlds.New("--mode", "4", "--level", "5", "--autoplay");
-            world.SceneLoader.LoadNow(GamePlayScene.Name);
-            PhysicsWorld.Of(world).WarmUp();
-            world.Run(OpeningFrames, FrameDelta);
+            World world = GameWorlds.RoadRageUnderway();
 
             var frames = new List<Frame>();
             var ours = new List<double>();

@@ -145,11 +145,9 @@ public sealed class Renderer : IDisposable
         int drawn = merged.Collect(renderables.StaticGeometry, view);
         foreach (MeshRenderer r in renderables.MeshRenderers)
         {
-            Matrix4x4 world = r.Transform.LocalToWorld;
-            Vector3 centre = Vector3.Transform(r.Mesh.BoundsCentre, world);
-            Vector3 s = r.Transform.LossyScale;
-            float radius = r.Mesh.BoundsRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            (Vector3 centre, float radius) = r.WorldBounds();
             if (!view.MayContain(centre, radius)) continue;
+            Matrix4x4 world = r.Transform.LocalToWorld;
 
             Batch batch = BatchOf(r);
             if (batch.Count == 0) activeBatches.Add(batch);

@@ -130,6 +130,16 @@ public sealed class Transform
     /// <summary>World scale, exact without skewed parents.</summary>
     public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
 
+    /// <summary>The largest of the world scale's axes, by size: how much a sphere round the object's shape grows.</summary>
+    public float LargestScale
+    {
+        get
+        {
+            Vector3 s = LossyScale;
+            return MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        }
+    }
+
     /// <summary>Local-to-world matrix (row-vector convention: v * M).</summary>
     public Matrix4x4 LocalToWorld
     {

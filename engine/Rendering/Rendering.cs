@@ -75,6 +75,10 @@ public sealed class MeshRenderer : Component
     /// renderer's own, made the first time: a lamp switched every frame allocates nothing, and lists
     /// shared with other renderers are left as they are.
     /// </summary>
+    /// <summary>A sphere round the mesh where it stands in the world, for culling.</summary>
+    public (Vector3 Centre, float Radius) WorldBounds() =>
+        (Vector3.Transform(mesh.BoundsCentre, Transform.LocalToWorld), mesh.BoundsRadius * Transform.LargestScale);
+
     public Material Material
     {
         get => materials[slot];

@@ -184,22 +184,9 @@ public sealed class StaticGeometry
         RendererCount--;
     }
 
-    /// <summary>A sphere round the renderer's mesh where it stands.</summary>
-    private static (Vector3 Centre, float Radius) Bounds(MeshRenderer r)
-    {
-        Vector3 centre = Vector3.Transform(r.Mesh.BoundsCentre, r.Transform.LocalToWorld);
-        return (centre, r.Mesh.BoundsRadius * LargestScale(r));
-    }
-
-    private static float LargestScale(MeshRenderer r)
-    {
-        Vector3 s = r.Transform.LossyScale;
-        return MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-    }
-
     private Chunk ChunkOf(MeshRenderer r)
     {
-        (Vector3 centre, float radius) = Bounds(r);
+        (Vector3 centre, float radius) = r.WorldBounds();
         bool unlit = r.Material.Unlit;
         ChunkKey key = radius > ChunkSize
             ? new ChunkKey(0, 0, Wide: true, unlit)
@@ -225,8 +212,8 @@ public sealed class StaticGeometry
             Mesh mesh = r.Mesh;
             if (vertices + mesh.Vertices.Length > MaxVertices) Flush();
             run.Add(new PlacedMesh(mesh, r.Transform.LocalToWorld, r.Material.Color));
-            (Vector3 centre, float radius) = Bounds(r);
-            parts.Add(new MergedPart(centre, radius, indices, mesh.Indices.Length, mesh.DetailIndexCount, mesh.DetailSize * LargestScale(r)));
+            (Vector3 centre, float radius) = r.WorldBounds();
+            parts.Add(new MergedPart(centre, radius, indices, mesh.Indices.Length, mesh.DetailIndexCount, mesh.DetailSize * r.Transform.LargestScale));
             vertices += mesh.Vertices.Length;
             indices += mesh.Indices.Length;
         }
