@@ -1,6 +1,7 @@
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Content;
+using Streetfall.Game.Controls;
 using Streetfall.Game.Player;
 
 namespace Streetfall.Bench;
@@ -30,6 +31,7 @@ public static class AnimationBenchmarks
     private static void Run(string label, bool fights)
     {
         var world = new World();
+        GameBindings.Install(world);
         var animators = new List<Animator>();
         world.Build(() =>
         {

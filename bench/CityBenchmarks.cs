@@ -1,6 +1,7 @@
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Content;
+using Streetfall.Game.Controls;
 using Streetfall.Game.Opponents;
 
 namespace Streetfall.Bench;
@@ -16,6 +17,7 @@ public static class CityBenchmarks
     public static void TrafficFrame()
     {
         var world = new World();
+        GameBindings.Install(world);
         Rng.Reseed(Rng.DefaultSeed);
         world.Build(() =>
         {

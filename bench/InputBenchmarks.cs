@@ -1,5 +1,6 @@
 using System.Numerics;
 using Streetfall.Engine;
+using Streetfall.Game.Controls;
 
 namespace Streetfall.Bench;
 
@@ -27,6 +28,7 @@ public static class InputBenchmarks
     public static void MenuFrame()
     {
         var world = new World();
+        GameBindings.Install(world);
         world.Build(() =>
         {
             for (int p = 0; p < 8; p++)
@@ -57,6 +59,7 @@ public static class InputBenchmarks
     public static void CanvasOrder()
     {
         var world = new World();
+        GameBindings.Install(world);
         world.Build(() =>
         {
             for (int p = 0; p < 8; p++)

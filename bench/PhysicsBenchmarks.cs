@@ -1,5 +1,6 @@
 using System.Numerics;
 using Streetfall.Engine;
+using Streetfall.Game.Controls;
 
 namespace Streetfall.Bench;
 
@@ -57,6 +58,7 @@ public static class PhysicsBenchmarks
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var world = new World();
+        GameBindings.Install(world);
         physics = PhysicsWorld.Of(world);
         int side = (int)MathF.Ceiling(MathF.Sqrt(Buildings));
         world.Build(() =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Cameras;
+using Streetfall.Game.Controls;
 using Streetfall.Game.Player;
 using Streetfall.Game.State;
 
@@ -19,6 +20,7 @@ public static class VehicleBenchmarks
     {
         GameConstants.activeCar = 1;
         var world = new World();
+        GameBindings.Install(world);
         PhysicsWorld physics = PhysicsWorld.Of(world);
         var cars = world.Build(() =>
         {
@@ -63,6 +65,7 @@ public static class VehicleBenchmarks
     private static void ChaseFrame(bool withCollision)
     {
         var world = new World();
+        GameBindings.Install(world);
         (RigidBody body, MyCamera chase) = world.Build(() =>
         {
             for (int i = 0; i < StreetBlocks; i++)

@@ -1,4 +1,5 @@
 using Streetfall.Engine;
+using Streetfall.Game.Controls;
 using Streetfall.Game.Mission;
 using Streetfall.Game.Player;
 using Streetfall.Game.Scenes;
@@ -53,6 +54,7 @@ public static class StreetfallGame
             GameConstants.activeMode = GameConstants.SortieMode;
             GameConstants.activeLevel = 1;
         }
+        GameBindings.Install(world);
         GamePlayScene.Autoplay = options.Has("--autoplay");
         if (campaign) InputSystem.Of(world).AddSource(new CampaignBot());
         UIButton.DefaultClickSound = Content.Sounds.Click;

@@ -1,8 +1,9 @@
 using Streetfall.Engine;
+using Streetfall.Game.Controls;
 
 namespace Streetfall.Tests;
 
-/// <summary>A fresh headless world with a fixed seed, an in-memory store and captured log lines.</summary>
+/// <summary>A fresh headless world with the game's controls, a fixed seed, an in-memory store and captured log lines.</summary>
 public sealed class TestWorld : IDisposable
 {
     public const float FrameDelta = 1f / 60f;
@@ -12,6 +13,7 @@ public sealed class TestWorld : IDisposable
         Rng.Reseed(1234);
         Log.ToConsole = false;
         World = new World(preferences);
+        GameBindings.Install(World);
         Log.LineWritten += Capture;
     }
 

@@ -18,37 +18,24 @@ public sealed record AxisDefinition(string Name, KeyPair[] Keys, DeviceBinding[]
 /// <summary>A named button and the keys that hold it.</summary>
 public sealed record ButtonDefinition(string Name, Key[] Keys);
 
-/// <summary>The named axes and buttons game code reads, and what drives them.</summary>
+/// <summary>
+/// The named axes and buttons a world's code reads, and what drives them. The engine itself reads
+/// only the move and look axes and the submit and back buttons named here; a game brings the rest
+/// with its own bindings.
+/// </summary>
 public sealed class InputBindings
 {
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
     public const string MouseX = "Mouse X";
     public const string MouseY = "Mouse Y";
-    public const string Jump = "Jump";
-    public const string Punch = "punch";
-    public const string Kick = "kick";
-    public const string Hook = "hook";
-    public const string Fire1 = "Fire1";
-    public const string Fire2 = "Fire2";
-    /// <summary>The car's handbrake.</summary>
-    public const string Handbrake = "Handbrake";
-    /// <summary>The car's pedals (also on the gamepad's triggers) and the on-screen steering buttons; the keyboard drives the axes instead.</summary>
-    public const string Accelerate = "Accelerate";
-    public const string Brake = "Brake";
-    public const string SteerLeft = "SteerLeft";
-    public const string SteerRight = "SteerRight";
     /// <summary>Presses the button with the keyboard focus.</summary>
     public const string Submit = "Submit";
     /// <summary>The device's back key: Escape on the keyboard.</summary>
     public const string Back = "Back";
-    /// <summary>Hands the controls to the next of the bodies a scene lets the player take: Tab on the keyboard.</summary>
-    public const string Switch = "Switch";
 
     /// <summary>Mouse motion in canvas pixels per frame is worth this much of "Mouse X" / "Mouse Y".</summary>
     public const float MouseScale = 0.1f;
-    /// <summary>A full right-stick deflection is worth this much look per frame.</summary>
-    public const float LookStickScale = 0.5f;
     /// <summary>Stick deflections smaller than this are taken for a stick at rest.</summary>
     public const float StickDeadZone = 0.19f;
 
@@ -60,37 +47,11 @@ public sealed class InputBindings
         CheckUnique(Buttons.Select(b => b.Name), "button");
     }
 
+    /// <summary>No axes and no buttons: a world whose game installed no bindings (its canvas still takes Enter and Escape).</summary>
+    public static InputBindings None() => new([], []);
+
     public IReadOnlyList<AxisDefinition> Axes { get; }
     public IReadOnlyList<ButtonDefinition> Buttons { get; }
-
-    /// <summary>The game's controls: keyboard (WASD and arrows, Space, J/K/E, Escape, Tab), mouse (the buttons punch and kick, and fire) and the first gamepad.</summary>
-    public static InputBindings Default() => new(
-        new AxisDefinition[]
-        {
-            new(Horizontal, [new(Key.A, Key.D), new(Key.Left, Key.Right), new(Key.PadLeft, Key.PadRight)],
-                [new(DeviceAxis.PadLeftX, 1f, StickDeadZone)]),
-            new(Vertical, [new(Key.S, Key.W), new(Key.Down, Key.Up), new(Key.PadDown, Key.PadUp)],
-                [new(DeviceAxis.PadLeftY, 1f, StickDeadZone)]),
-            new(MouseX, [], [new(DeviceAxis.MouseX, MouseScale), new(DeviceAxis.PadRightX, LookStickScale, StickDeadZone)], Smoothed: false),
-            new(MouseY, [], [new(DeviceAxis.MouseY, MouseScale), new(DeviceAxis.PadRightY, LookStickScale, StickDeadZone)], Smoothed: false),
-        },
-        new ButtonDefinition[]
-        {
-            new(Jump, [Key.Space, Key.PadSouth]),
-            new(Punch, [Key.J, Key.MouseLeft, Key.PadWest]),
-            new(Kick, [Key.K, Key.MouseRight, Key.PadNorth]),
-            new(Hook, [Key.E, Key.PadRightShoulder]),
-            new(Fire1, [Key.MouseLeft, Key.LeftControl, Key.PadRightTrigger]),
-            new(Fire2, [Key.MouseRight, Key.LeftAlt, Key.PadLeftTrigger]),
-            new(Handbrake, [Key.Space, Key.PadWest]),
-            new(Accelerate, [Key.PadRightTrigger]),
-            new(Brake, [Key.PadLeftTrigger]),
-            new(SteerLeft, []),
-            new(SteerRight, []),
-            new(Submit, [Key.Enter, Key.KeypadEnter, Key.PadSouth]),
-            new(Back, [Key.Escape, Key.PadEast]),
-            new(Switch, [Key.Tab, Key.PadLeftShoulder]),
-        });
 
     private static void CheckUnique(IEnumerable<string> names, string what)
     {

@@ -43,7 +43,7 @@ public sealed class InputSystem : IWorldSystem
     public InputSystem(World world, InputBindings? bindings = null)
     {
         World = world;
-        Bindings = bindings ?? InputBindings.Default();
+        Bindings = bindings ?? InputBindings.None();
         axes = Bindings.Axes.ToArray();
         buttons = Bindings.Buttons.ToArray();
         for (int i = 0; i < axes.Length; i++) axisIndex[axes[i].Name] = i;
@@ -58,7 +58,7 @@ public sealed class InputSystem : IWorldSystem
         Canvas = new UIInteraction(world, Bindings);
     }
 
-    /// <summary>The world's input, made with the default bindings the first time it is asked for.</summary>
+    /// <summary>The world's input: the one its game installed, or one with no bindings made the first time it is asked for.</summary>
     public static InputSystem Of(World world)
     {
         InputSystem? input = world.GetService<InputSystem>();

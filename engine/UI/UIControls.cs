@@ -185,7 +185,7 @@ public sealed class UIInputButton : UIOnScreenControl
 {
     public UIInputButton() => Size = new Vector2(110f, 110f);
 
-    public string ButtonName { get; set; } = InputBindings.Jump;
+    public string ButtonName { get; set; } = "";
     public string Label { get; set; } = "";
     public float FontSize { get; set; } = 26f;
     public Color LabelColor { get; set; } = Color.White;

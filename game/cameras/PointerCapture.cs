@@ -1,4 +1,5 @@
 using Streetfall.Engine;
+using Streetfall.Game.Controls;
 using Streetfall.Game.State;
 
 namespace Streetfall.Game.Cameras;
@@ -15,7 +16,7 @@ public static class PointerCapture
     {
         bool playing = manualInput && Time.Scale > 0f && !GameConstants.isLevelComplete;
         if (!playing) Input.CursorLocked = false;
-        else if (Input.GetButtonDown(InputBindings.Fire1)) Input.CursorLocked = true;
+        else if (Input.GetButtonDown(GameBindings.Fire1)) Input.CursorLocked = true;
         hint?.SetActive(playing && !Input.CursorLocked);
         return Input.CursorLocked;
     }

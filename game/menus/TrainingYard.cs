@@ -1,5 +1,6 @@
 using Streetfall.Engine;
 using Streetfall.Game.Cameras;
+using Streetfall.Game.Controls;
 using Streetfall.Game.State;
 
 namespace Streetfall.Game.Menus;
@@ -37,7 +38,7 @@ public sealed class TrainingYard : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetButtonDown(InputBindings.Switch)) switchBody();
+        if (Input.GetButtonDown(GameBindings.Switch)) switchBody();
     }
 
     public void switchBody()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Streetfall.Engine;
+using Streetfall.Game.Controls;
 using Streetfall.Game.State;
 
 namespace Streetfall.Game.Mission;
@@ -91,8 +92,8 @@ public sealed class BarrelRoller : Component
         if (phase is Phase.Waiting or Phase.Done || over && phase != Phase.Bringing) return;
         if (manualInput && !over)
         {
-            steer = Input.GetAxis(InputBindings.Horizontal) + Held(InputBindings.SteerRight) - Held(InputBindings.SteerLeft);
-            if (Input.GetButtonDown(InputBindings.Jump)) Roll();
+            steer = Input.GetAxis(InputBindings.Horizontal) + Held(GameBindings.SteerRight) - Held(GameBindings.SteerLeft);
+            if (Input.GetButtonDown(GameBindings.Jump)) Roll();
         }
         clock += Time.Delta;
         switch (phase)

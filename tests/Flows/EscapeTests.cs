@@ -1,5 +1,6 @@
 using System.Numerics;
 using Streetfall.Engine;
+using Streetfall.Game.Controls;
 using Streetfall.Game.Mission;
 using Streetfall.Game.State;
 
@@ -63,9 +64,9 @@ public sealed class EscapeTests
             }
             if (onScreen)
             {
-                if (left) input.FeedButton(InputBindings.SteerLeft);
-                if (right) input.FeedButton(InputBindings.SteerRight);
-                if (roll) input.FeedButton(InputBindings.Jump);
+                if (left) input.FeedButton(GameBindings.SteerLeft);
+                if (right) input.FeedButton(GameBindings.SteerRight);
+                if (roll) input.FeedButton(GameBindings.Jump);
                 return;
             }
             input.SetKey(Key.A, left);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Streetfall.Engine;
+using Streetfall.Game.Helicopter;
 using Streetfall.Game.State;
 using Streetfall.Game.Weapons;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Streetfall.Engine;
 using EngineInput = Streetfall.Engine.Input;
+using Streetfall.Engine;
+using Streetfall.Game.Controls;
 using static Streetfall.Tests.UITestScene;
 
 namespace Streetfall.Tests.Input;
@@ -53,7 +54,7 @@ public class ScriptedInputTests
     [InlineData("0 click Play\n1 key Tab down\n2 kick", 3, "not a step")]
     public void A_malformed_line_is_refused_with_its_number(string text, int line, string problem)
     {
-        var e = Assert.Throws<InputScriptException>(() => ScriptedInput.Parse(text, InputBindings.Default()));
+        var e = Assert.Throws<InputScriptException>(() => ScriptedInput.Parse(text, GameBindings.Default()));
         Assert.Equal(line, e.Line);
         Assert.StartsWith($"line {line}: ", e.Message);
         Assert.Contains(problem, e.Message);

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Streetfall.Engine;
-using Streetfall.Tests.Input;
 using EngineInput = Streetfall.Engine.Input;
+using Streetfall.Engine;
+using Streetfall.Game.Controls;
+using Streetfall.Tests.Input;
 
 namespace Streetfall.Tests.UI;
 
@@ -58,7 +59,7 @@ public class OnScreenControlTests
         using var t = new TestWorld();
         FakeDevices devices = FakeDevices.On(t.World);
         UIInputButton punch = new SceneObject("PunchButton").AddComponent<UIInputButton>();
-        punch.ButtonName = InputBindings.Punch;
+        punch.ButtonName = GameBindings.Punch;
         punch.Position = new Vector2(1150f, 600f);
         UILookPad look = new SceneObject("LookPad").AddComponent<UILookPad>();
         look.Position = new Vector2(800f, 300f);

@@ -36,6 +36,7 @@ public class ScreenControlsTests
         FakeDevices devices = FakeDevices.On(t.World);
         InputSystem.Of(t.World).Canvas.ScreenControls = mode;
         UIInputButton jump = new SceneObject("Jump").AddComponent<UIInputButton>();
+        jump.ButtonName = "Jump";
         jump.Position = new Vector2(1100f, 600f);
         t.Frames(1);
         return new Pad { T = t, Devices = devices, Jump = jump };

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Content;
+using Streetfall.Game.Controls;
 using Streetfall.Game.Mission;
 using Streetfall.Game.Player;
 using Streetfall.Tests.Input;
@@ -99,10 +100,10 @@ public class PlayerCarTests
     }
 
     [Theory]
-    [InlineData(InputBindings.Accelerate, 1f, 0f)]
-    [InlineData(InputBindings.Brake, -1f, 0f)]
-    [InlineData(InputBindings.SteerLeft, 0f, -1f)]
-    [InlineData(InputBindings.SteerRight, 0f, 1f)]
+    [InlineData(GameBindings.Accelerate, 1f, 0f)]
+    [InlineData(GameBindings.Brake, -1f, 0f)]
+    [InlineData(GameBindings.SteerLeft, 0f, -1f)]
+    [InlineData(GameBindings.SteerRight, 0f, 1f)]
     public void Holding_an_on_screen_control_with_the_pointer_drives_the_car(string control, float throttle, float steer)
     {
         UIInputButton? button = null;
@@ -131,7 +132,7 @@ public class PlayerCarTests
         {
             Vector2 min = c.TopLeft, max = c.TopLeft + c.Size;
             Assert.True(min.X >= 0f && min.Y >= UIElement.ReferenceHeight / 2f && max.X <= UIElement.ReferenceWidth && max.Y <= UIElement.ReferenceHeight, $"{c.ButtonName} at {c.Position}");
-            bool steering = c.ButtonName is InputBindings.SteerLeft or InputBindings.SteerRight;
+            bool steering = c.ButtonName is GameBindings.SteerLeft or GameBindings.SteerRight;
             Assert.Equal(steering, c.Position.X < UIElement.ReferenceWidth / 2f);
         }
         for (int i = 0; i < controls.Count; i++)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Content;
+using Streetfall.Game.Helicopter;
 using Streetfall.Game.Mission;
 using Streetfall.Game.Player;
 using Streetfall.Game.Scenes;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Content;
+using Streetfall.Game.Controls;
 using Streetfall.Game.Mission;
 using Streetfall.Game.Player;
 using static Streetfall.Game.Scenes.MenuKit;
@@ -205,9 +206,9 @@ public static class Prison4CellWall
         SceneObject set = gpm.flushControls!;
         Panel("BarrelsBack", new Vector2(250f, 52f), new Vector2(220f, 64f), new Color(14, 18, 30, 200), MissionHud.HudLayer, set.Transform, 0.5f);
         UIText count = Label("BarrelsText", "", new Vector2(250f, 52f), 32f, Gold, MissionHud.HudLayer, set.Transform, 200f);
-        MissionBodies.ActionButton(InputBindings.SteerLeft, "<", new Vector2(95f, 625f), set.Transform);
-        MissionBodies.ActionButton(InputBindings.SteerRight, ">", new Vector2(230f, 625f), set.Transform);
-        MissionBodies.ActionButton(InputBindings.Jump, "ROLL", new Vector2(1160f, 600f), set.Transform);
+        MissionBodies.ActionButton(GameBindings.SteerLeft, "<", new Vector2(95f, 625f), set.Transform);
+        MissionBodies.ActionButton(GameBindings.SteerRight, ">", new Vector2(230f, 625f), set.Transform);
+        MissionBodies.ActionButton(GameBindings.Jump, "ROLL", new Vector2(1160f, 600f), set.Transform);
 
         BarrelRoller roller = set.AddComponent<BarrelRoller>();
         roller.barrels = barrels;
