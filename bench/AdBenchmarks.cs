@@ -9,7 +9,6 @@ public static class AdBenchmarks
     private static (World world, MobAdsNetwork client) StartedAds()
     {
         Log.ToConsole = false;
-        GameConstants.ResetRunState();
         var world = new World();
         AdServices.Install(world, new AdOptions());
         MobAdsNetwork client = world.Build(() => new SceneObject(world, "AdClient").AddComponent<MobAdsNetwork>());

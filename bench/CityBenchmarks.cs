@@ -18,7 +18,6 @@ public static class CityBenchmarks
     {
         var world = new World();
         GameBindings.Install(world);
-        Rng.Reseed(Rng.DefaultSeed);
         world.Build(() =>
         {
             CityMap.Build();

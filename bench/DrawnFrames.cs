@@ -49,7 +49,6 @@ public static class DrawnFrames
                     present[f - WarmupFrames] = Stopwatch.GetElapsedTime(sent).TotalMilliseconds;
                 }
             }
-            GamePlayScene.Autoplay = false;
             Array.Sort(whole);
             Array.Sort(present);
             Console.WriteLine($"drawn frames {width} × {height} at scale {scale:0.##}: whole frame median {Percentile(whole, 0.5):F2} ms, " +

@@ -11,7 +11,6 @@ internal static class GameWorlds
     public static World New(params string[] flags)
     {
         Log.ToConsole = false;
-        GameConstants.ResetRunState();
         var world = new World();
         StreetfallGame.Install(world, LaunchOptions.Parse(flags, StreetfallGame.Flags));
         return world;

@@ -81,7 +81,6 @@ public static class MissionBenchmarks
         World world = GameWorlds.RoadRageUnderway();
         Minimap map = world.FindComponent<Minimap>()!;
         Measure.Run("minimap frame, Road Rage 5 (26 cars counted)", 600, 20000, map.Refresh);
-        GamePlayScene.Autoplay = false;
         Log.ToConsole = true;
     }
 
@@ -89,7 +88,6 @@ public static class MissionBenchmarks
     {
         World world = GameWorlds.MissionUnderway(mission, opening);
         Measure.Run(label, warmup, iterations, () => world.Step(1f / 60f));
-        GamePlayScene.Autoplay = false;
         Log.ToConsole = true;
     }
 }

@@ -14,7 +14,7 @@ public static class NavigationBenchmarks
     /// <summary>A 200 m × 200 m city: 10 × 10 buildings of assorted sizes and turns with 8 m streets between blocks.</summary>
     private static NavGrid City()
     {
-        Rng.Reseed(7);
+        var random = new RandomSource(7);
         var buildings = new List<NavObstacle>();
         float block = CitySize / BlocksPerSide;
         for (int bx = 0; bx < BlocksPerSide; bx++)
@@ -22,9 +22,9 @@ public static class NavigationBenchmarks
             for (int bz = 0; bz < BlocksPerSide; bz++)
             {
                 float room = block - Street;
-                var size = new Vector3(Rng.Range(room * 0.6f, room), Rng.Range(6f, 40f), Rng.Range(room * 0.6f, room));
+                var size = new Vector3(random.Range(room * 0.6f, room), random.Range(6f, 40f), random.Range(room * 0.6f, room));
                 var centre = new Vector3(-CitySize / 2 + (bx + 0.5f) * block, size.Y / 2f, -CitySize / 2 + (bz + 0.5f) * block);
-                buildings.Add(NavObstacle.Box(centre, size, Rng.Range(-10f, 10f)));
+                buildings.Add(NavObstacle.Box(centre, size, random.Range(-10f, 10f)));
             }
         }
         var settings = new NavBakeSettings { Min = new Vector2(-CitySize / 2), Max = new Vector2(CitySize / 2) };

@@ -34,7 +34,6 @@ public static class PhysicsVsJitter
     {
         World world = GameWorlds.RoadRageUnderway();
         PhysicsWorld physics = PhysicsWorld.Of(world);
-        GamePlayScene.Autoplay = false;
         Log.ToConsole = true;
 
         float dt = world.Clock.FixedDelta;

@@ -71,7 +71,6 @@ public static class RendererVsRaylib
                     frames.Add(Captured(world, renderer));
                 }
             }
-            GamePlayScene.Autoplay = false;
             Log.ToConsole = true;
 
             List<double> bare = Replayed(frames);

@@ -152,11 +152,11 @@ public static class Soak
         Log.LineWritten += Listen;
         try
         {
-            Rng.Reseed(seed);
             World world;
             try
             {
                 world = GameWorlds.New(target.Flags);
+                world.Random.Reseed(seed);
                 world.SceneLoader.LoadNow(target.Scene ?? GamePlayScene.Name);
             }
             catch (Exception e)
@@ -196,7 +196,6 @@ public static class Soak
         finally
         {
             Log.LineWritten -= Listen;
-            GamePlayScene.Autoplay = false;
         }
     }
 

@@ -10,9 +10,9 @@ public sealed class TestWorld : IDisposable
 
     public TestWorld(PreferenceStore? preferences = null)
     {
-        Rng.Reseed(1234);
         Log.ToConsole = false;
         World = new World(preferences);
+        World.Random.Reseed(1234);
         GameBindings.Install(World);
         Log.LineWritten += Capture;
     }

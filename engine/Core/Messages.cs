@@ -38,15 +38,18 @@ internal static class Messages
     private static readonly Dictionary<Type, Dictionary<string, Receiver>> receiversOf = new();
     private static readonly object?[] noArguments = Array.Empty<object?>();
 
-    /// <summary>Copies of the components walked, made with the type for messages sent from receivers this deep, of objects with this many components; a longer one is made when needed and kept.</summary>
+    /// <summary>Copies of the components walked, made on a thread's first message for messages sent from receivers this deep, of objects with this many components; a longer one is made when needed and kept.</summary>
     private const int ExpectedDepth = 4, ExpectedComponents = 32;
-    private static readonly Stack<Component[]> spareCopies = new(Enumerable.Range(0, ExpectedDepth).Select(static _ => new Component[ExpectedComponents]));
+    /// <summary>Each thread's own (worlds on other threads send messages too), so a copy is never taken from under a sender.</summary>
+    [ThreadStatic] private static Stack<Component[]>? spareCopies;
+
+    private static Stack<Component[]> SpareCopies =>
+        spareCopies ??= new(Enumerable.Range(0, ExpectedDepth).Select(static _ => new Component[ExpectedComponents]));
 
     /// <summary>A copy long enough for <paramref name="count"/> components, from those kept.</summary>
     private static Component[] Copy(int count)
     {
-        Component[]? copy;
-        lock (spareCopies) spareCopies.TryPop(out copy);
+        SpareCopies.TryPop(out Component[]? copy);
         return copy != null && copy.Length >= count ? copy : new Component[Math.Max(count, ExpectedComponents)];
     }
 
@@ -71,7 +74,7 @@ internal static class Messages
         finally
         {
             Array.Clear(components, 0, count);
-            lock (spareCopies) spareCopies.Push(components);
+            SpareCopies.Push(components);
         }
     }
 

@@ -18,16 +18,18 @@ public interface IWorldSystem
 
 /// <summary>
 /// One running engine: its objects and components, clock, timed invocations, routines, scenes,
-/// preferences and services. The game reaches the current world through the static facades
-/// (<see cref="Time"/>, <see cref="Scene"/>, <see cref="Prefs"/>, <see cref="SceneObject.FindWithTag"/>);
-/// a test makes a new world for each case.
+/// preferences, random draws, services and the game's own state of the run (<see cref="Own{T}"/>).
+/// The game reaches the current world through the static facades (<see cref="Time"/>,
+/// <see cref="Scene"/>, <see cref="Prefs"/>, <see cref="Rng"/>, <see cref="SceneObject.FindWithTag"/>).
+/// The current world is kept per thread, so worlds on different threads (tests run side by side)
+/// never see each other; a test makes a new world for each case.
 /// </summary>
 public sealed class World
 {
     /// <summary>At most this many physics steps catch up in one frame; the rest of the backlog is dropped.</summary>
     public const int MaxPhysicsStepsPerFrame = 4;
 
-    private static World? current;
+    [ThreadStatic] private static World? current;
 
     private readonly List<SceneObject> objects = new();
     private readonly List<Component> allComponents = new();
@@ -52,10 +54,11 @@ public sealed class World
         Routines = new Routines(this);
         SceneLoader = new SceneLoader(this);
         Preferences = preferences ?? PreferenceStore.InMemory();
+        Random = new RandomSource(RandomSource.DefaultSeed);
         current = this;
     }
 
-    /// <summary>The world the static facades talk to: the one made last, unless another is made current.</summary>
+    /// <summary>The world the static facades talk to on this thread: the one made last here, unless another is made current.</summary>
     public static World Current => current ?? throw new InvalidOperationException("No world exists yet: create a World first");
     public static bool HasCurrent => current != null;
 
@@ -69,6 +72,8 @@ public sealed class World
     public RenderSettings RenderSettings { get; private set; } = new();
     public Renderables Renderables { get; } = new();
     public AppState App { get; } = new();
+    /// <summary>Every random draw of the run.</summary>
+    public RandomSource Random { get; }
 
     /// <summary>Services that are not part of the core, looked up by type (physics, ad network, input...).</summary>
     private readonly Dictionary<Type, object> services = new();
@@ -83,6 +88,21 @@ public sealed class World
 
     public T Service<T>() where T : class =>
         GetService<T>() ?? throw new InvalidOperationException($"The world has no {typeof(T).Name} service");
+
+    private readonly Dictionary<Type, object> owned = new();
+
+    /// <summary>
+    /// The world's one <typeparamref name="T"/>, made the first time it is asked for: state that lives
+    /// as long as the run (the game's record of it, the one instance of a component kept across
+    /// scenes), fresh in every world.
+    /// </summary>
+    public T Own<T>() where T : class, new()
+    {
+        if (owned.TryGetValue(typeof(T), out object? found)) return (T)found;
+        var made = new T();
+        owned[typeof(T)] = made;
+        return made;
+    }
 
     public IReadOnlyList<SceneObject> Objects => objects;
 

@@ -50,9 +50,9 @@ public sealed class Session
             PreferenceStore.RemoveLeftovers(prefsPath);
             Log.Verbose = options.Verbose;
             Log.OpenFile(options.LogPath);
-            Rng.Reseed(options.Seed ?? Rng.DefaultSeed);
             PreferenceStore prefs = PreferenceStore.Open(prefsPath);
             var world = new World(prefs);
+            world.Random.Reseed(options.Seed ?? RandomSource.DefaultSeed);
             install(world, options);
             if (options.InputScriptPath is { } scriptPath)
             {

@@ -62,7 +62,7 @@ public sealed class DebugShapes
     /// <summary>Height of the upright tick that marks each corner of a path and each waypoint of a route.</summary>
     public const float CornerTick = 0.3f;
 
-    private static int collections;
+    private int collections;
 
     public List<DebugShape> Shapes { get; } = new();
     public List<DebugLine> Lines { get; } = new();

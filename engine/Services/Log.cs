@@ -1,7 +1,8 @@
 namespace Streetfall.Engine;
 
 /// <summary>
-/// Log lines: to standard output, to an optional file, and to any listener a test adds. Trace lines
+/// Log lines: to standard output, to an optional file, and to any listener a test adds on its
+/// thread (it hears the lines written there, so tests side by side hear their own). Trace lines
 /// (what a screen reports every frame) go to the file and the listeners, and to standard output
 /// only when <see cref="Verbose"/> is on. Every line is written as <see cref="Clean"/> shows it, so no
 /// outside text brings a control character into the log; a file that fails to be written is left
@@ -10,11 +11,18 @@ namespace Streetfall.Engine;
 public static class Log
 {
     private static readonly object gate = new();
-    private static LineFile? file;
+    /// <summary>The file of the run on this thread: a run writes every line on its main thread, and runs side by side (tests) keep their own files.</summary>
+    [ThreadStatic] private static LineFile? file;
     private static bool toConsole = true;
 
-    /// <summary>Raised for every line, after it is written, with the line as written.</summary>
-    public static event Action<string>? LineWritten;
+    [ThreadStatic] private static Action<string>? listeners;
+
+    /// <summary>Raised for every line written on this thread, after it is written, with the line as written.</summary>
+    public static event Action<string>? LineWritten
+    {
+        add => listeners += value;
+        remove => listeners -= value;
+    }
 
     public static bool ToConsole
     {
@@ -25,7 +33,7 @@ public static class Log
     /// <summary>Trace lines also go to standard output (--verbose).</summary>
     public static bool Verbose { get; set; }
 
-    /// <summary>Also writes every line to <paramref name="path"/>, started empty (replacing an earlier file sink).</summary>
+    /// <summary>Also writes every line written on this thread to <paramref name="path"/>, started empty (replacing an earlier file sink).</summary>
     /// <exception cref="IOException">The file or its folder cannot be made or opened.</exception>
     /// <exception cref="UnauthorizedAccessException">The file or its folder may not be written.</exception>
     public static void OpenFile(string path)
@@ -60,7 +68,7 @@ public static class Log
             if (console) WriteToConsole(line);
             file?.Write(line);
         }
-        LineWritten?.Invoke(line);
+        listeners?.Invoke(line);
     }
 
     /// <summary>Standard output that cannot be written (redirected to a full disk) is given up like a failing file.</summary>

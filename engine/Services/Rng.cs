@@ -1,16 +1,22 @@
 namespace Streetfall.Engine;
 
-/// <summary>The one seedable source of every random draw in the game.</summary>
-public static class Rng
+/// <summary>A world's one seedable source of random draws; <see cref="Rng"/> reaches the current world's.</summary>
+public sealed class RandomSource
 {
     public const int DefaultSeed = 20261223;
 
 #pragma warning disable RS0030 // the seeded source itself is the one allowed use
-    private static Random random = new(DefaultSeed);
+    private Random random;
 
-    public static int Seed { get; private set; } = DefaultSeed;
+    public RandomSource(int seed)
+    {
+        Seed = seed;
+        random = new Random(seed);
+    }
 
-    public static void Reseed(int seed)
+    public int Seed { get; private set; }
+
+    public void Reseed(int seed)
     {
         Seed = seed;
         random = new Random(seed);
@@ -18,13 +24,36 @@ public static class Rng
 #pragma warning restore RS0030
 
     /// <summary>A float in [0, 1).</summary>
-    public static float Value => (float)random.NextDouble();
+    public float Value => (float)random.NextDouble();
 
     /// <summary>A float in [min, max].</summary>
-    public static float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
+    public float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
 
     /// <summary>An integer in [min, max) — the upper bound is excluded.</summary>
-    public static int Range(int min, int max) => max <= min ? min : random.Next(min, max);
+    public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
 
-    public static bool Chance(float probability) => random.NextDouble() < probability;
+    public bool Chance(float probability) => random.NextDouble() < probability;
+}
+
+/// <summary>The random draws of the current world: every random draw in the game comes from here.</summary>
+public static class Rng
+{
+    public const int DefaultSeed = RandomSource.DefaultSeed;
+
+    private static RandomSource R => World.Current.Random;
+
+    public static int Seed => R.Seed;
+
+    public static void Reseed(int seed) => R.Reseed(seed);
+
+    /// <summary>A float in [0, 1).</summary>
+    public static float Value => R.Value;
+
+    /// <summary>A float in [min, max].</summary>
+    public static float Range(float min, float max) => R.Range(min, max);
+
+    /// <summary>An integer in [min, max) — the upper bound is excluded.</summary>
+    public static int Range(int min, int max) => R.Range(min, max);
+
+    public static bool Chance(float probability) => R.Chance(probability);
 }

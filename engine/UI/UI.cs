@@ -269,8 +269,17 @@ public sealed class UIButton : UIElement
     /// button. Of the back buttons on the canvas the topmost one answers.
     /// </summary>
     public bool IsBackButton { get; set; }
-    /// <summary>The click every button plays unless it has its own; the game sets it once.</summary>
-    public static AudioClip? DefaultClickSound { get; set; }
+    private sealed class Defaults
+    {
+        public AudioClip? ClickSound;
+    }
+
+    /// <summary>The click every button of the current world plays unless it has its own; the game sets it once a run.</summary>
+    public static AudioClip? DefaultClickSound
+    {
+        get => World.Current.Own<Defaults>().ClickSound;
+        set => World.Current.Own<Defaults>().ClickSound = value;
+    }
 
     /// <summary>Played on every press (the default click when unset).</summary>
     public AudioClip? ClickSound { get; set; }
@@ -289,7 +298,7 @@ public sealed class UIButton : UIElement
     public void Press()
     {
         if (!Interactable || !IsActiveAndEnabled) return;
-        if (!Silent && (ClickSound ?? DefaultClickSound) is { } click) World.Renderables.OneShots.Add(new OneShot(click, 1f, 1f));
+        if (!Silent && (ClickSound ?? World.Own<Defaults>().ClickSound) is { } click) World.Renderables.OneShots.Add(new OneShot(click, 1f, 1f));
         OnClick?.Invoke();
     }
 

@@ -82,8 +82,17 @@ public sealed class MyCamera : Component
     public float yMaxLimit = 80f;
     public float smoothTime = 2f;
 
-    /// <summary>Raised with the rig's object whenever a chase camera is switched on.</summary>
-    public static event Action<SceneObject>? CameraSpawned;
+    private sealed class Listeners
+    {
+        public Action<SceneObject>? CameraSpawned;
+    }
+
+    /// <summary>Raised with the rig's object whenever a chase camera of the current world is switched on.</summary>
+    public static event Action<SceneObject>? CameraSpawned
+    {
+        add => World.Current.Own<Listeners>().CameraSpawned += value;
+        remove => World.Current.Own<Listeners>().CameraSpawned -= value;
+    }
 
     /// <summary>
     /// Builds a rig that follows <paramref name="car"/>: the rig, its pivot and the camera. When the
@@ -113,7 +122,7 @@ public sealed class MyCamera : Component
         input = InputSystem.Of(World);
     }
 
-    protected override void OnEnabled() => CameraSpawned?.Invoke(SceneObject);
+    protected override void OnEnabled() => World.Own<Listeners>().CameraSpawned?.Invoke(SceneObject);
 
     public void SetTarget(SceneObject player)
     {

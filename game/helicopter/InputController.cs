@@ -5,13 +5,18 @@ namespace Streetfall.Game.Helicopter;
 
 /// <summary>
 /// Polls the helicopter's input once per physics step and hands the step's action codes to
-/// whoever listens on <see cref="AcionPressed"/>. The first one made is the <see cref="runtime"/>
-/// (until it is destroyed, so a scene loaded anew gets its own). <see cref="InputModel"/> can be
+/// whoever listens on <see cref="AcionPressed"/>. The first one made in a world is its
+/// <see cref="runtime"/> (until it is destroyed, so a scene loaded anew gets its own). <see cref="InputModel"/> can be
 /// swapped for another model, an autopilot's say.
 /// </summary>
 public sealed class InputController : Component
 {
-    public static InputController? runtime;
+    private sealed class Runtime
+    {
+        public InputController? Value;
+    }
+
+    public static InputController? runtime => World.Current.Own<Runtime>().Value;
 
     public InputModel InputModel = new HelicopterInputModel();
     public bool isMobile;
@@ -21,13 +26,14 @@ public sealed class InputController : Component
 
     protected override void OnCreated()
     {
-        runtime ??= this;
+        World.Own<Runtime>().Value ??= this;
         ApplyMode(isMobile);
     }
 
     protected override void OnDestroyed()
     {
-        if (runtime == this) runtime = null;
+        Runtime kept = World.Own<Runtime>();
+        if (kept.Value == this) kept.Value = null;
     }
 
     /// <summary>Toggles between the keyboard and the on-screen controls.</summary>

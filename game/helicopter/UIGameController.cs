@@ -17,7 +17,13 @@ public sealed class UIGameController : Component, IPlayerUI
     public const string NoDamageManager = "UIGameController:  PlayerDamageManager not found";
     public const string NoAlarm = "UIGameController: WeaponAlarm not found";
 
-    public static UIGameController? runtime;
+    private sealed class Runtime
+    {
+        public UIGameController? Value;
+    }
+
+    /// <summary>The world's HUD: the one made last.</summary>
+    public static UIGameController? runtime => World.Current.Own<Runtime>().Value;
 
     public SceneObject? PlayerUI;
     public UIElement? EngineForceView;
@@ -36,13 +42,14 @@ public sealed class UIGameController : Component, IPlayerUI
     public UIText? HpValueText;
     public UIImage? HpIcon;
 
-    protected override void OnCreated() => runtime = this;
+    protected override void OnCreated() => World.Own<Runtime>().Value = this;
 
     protected override void OnStarted() => HideInfo();
 
     protected override void OnDestroyed()
     {
-        if (runtime == this) runtime = null;
+        Runtime kept = World.Own<Runtime>();
+        if (kept.Value == this) kept.Value = null;
     }
 
     public void ShowInfo() => EngineForceView?.SceneObject.SetActive(false);

@@ -9,13 +9,14 @@ public sealed class BgSoundController : Component
 {
     public const float MusicVolume = 0.6f;
 
-    public static BgSoundController? instance;
+    /// <summary>The world's one music holder, once made.</summary>
+    public static BgSoundController? instance => SingleInstance.Of<BgSoundController>(World.Current);
 
     public AudioSource? audioSource;
 
     protected override void OnCreated()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
+        if (!SingleInstance.Claim(this)) return;
         SceneObject.Tag = Tags.MUSIC_TAG;
         audioSource = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
         audioSource.Clip = Sounds.Music;

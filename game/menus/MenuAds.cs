@@ -20,10 +20,19 @@ public interface IMenuAds
     void ShowRewardedAd(Action Success, Action Fail);
 }
 
-/// <summary>Where the menus send their advert requests: the game's placements, or a test's recorder.</summary>
+/// <summary>Where the menus send their advert requests: the game's placements, or a test's recorder, chosen per world.</summary>
 public static class MenuAds
 {
-    public static IMenuAds Current { get; set; } = new PlacementAds();
+    private sealed class Choice
+    {
+        public IMenuAds Ads = new PlacementAds();
+    }
+
+    public static IMenuAds Current
+    {
+        get => World.Current.Own<Choice>().Ads;
+        set => World.Current.Own<Choice>().Ads = value;
+    }
 }
 
 /// <summary>The placements facade and the ad client, as the menus call them.</summary>

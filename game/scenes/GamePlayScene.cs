@@ -19,8 +19,17 @@ public static class GamePlayScene
 {
     public const string Name = SceneNames.GamePlay;
 
-    /// <summary>Set by --autoplay: the player's car gets a driver that plays the driving missions.</summary>
-    public static bool Autoplay { get; set; }
+    private sealed class RunFlags
+    {
+        public bool Autoplay;
+    }
+
+    /// <summary>Set by --autoplay for the run: the player's car gets a driver that plays the driving missions.</summary>
+    public static bool Autoplay
+    {
+        get => World.Current.Own<RunFlags>().Autoplay;
+        set => World.Current.Own<RunFlags>().Autoplay = value;
+    }
 
     private static readonly Color Sky = new(132, 176, 220);
     private static readonly Color Shade = new(96, 100, 118);

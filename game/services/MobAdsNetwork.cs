@@ -28,7 +28,8 @@ public sealed class MobAdsNetwork : Component
     /// <summary>True while a delayed start is waiting.</summary>
     public bool initializedCalled;
 
-    public static MobAdsNetwork? instance;
+    /// <summary>The world's one ad client, once made.</summary>
+    public static MobAdsNetwork? instance => SingleInstance.Of<MobAdsNetwork>(World.Current);
 
     /// <summary>Success callback of the latest rewarded request.</summary>
     public Action? successAction;
@@ -45,7 +46,7 @@ public sealed class MobAdsNetwork : Component
 
     protected override void OnCreated()
     {
-        if (!SingleInstance.Claim(ref instance, this)) return;
+        if (!SingleInstance.Claim(this)) return;
         sdk = AdServices.Network(World);
         AdSdkKey = AdSettings.AdSdkKey;
         BannerAdUnitId = AdSettings.BannerAdUnitId;

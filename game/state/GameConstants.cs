@@ -1,34 +1,39 @@
+using Streetfall.Engine;
+
 namespace Streetfall.Game.State;
 
 /// <summary>
 /// The running game's one record: the choices carried from the menus into the play scene, the
 /// counters and flags of the mission being played, the names of the stored preferences and the
-/// two store links. Every field takes its initial value once per run; scene changes keep them.
+/// two store links. The choices, counters and flags belong to the run, so they live in the current
+/// world (<see cref="RunState"/>): each run starts with their initial values, scene changes keep them.
 /// </summary>
 public static class GameConstants
 {
-    // ----- choices and mission state (initial values: see ResetRunState) -----
+    // ----- choices and mission state: the values of the current world's run (see RunState) -----
 
     /// <summary>1 "Heist Mode", 2 "Prison Mode", 3 "Rescue Mode", 4 "Road Rage Mode"; <see cref="SortieMode"/> for the helicopter sortie.</summary>
-    public static int activeMode;
+    public static int activeMode { get => Run.activeMode; set => Run.activeMode = value; }
     /// <summary>Level within the mode, normally 1 to 5 (11 to 15 exist in mode 2; 6 after the very last win; 0 after a reset).</summary>
-    public static int activeLevel;
-    public static int activeCharacter;
-    public static int activeCar;
+    public static int activeLevel { get => Run.activeLevel; set => Run.activeLevel = value; }
+    public static int activeCharacter { get => Run.activeCharacter; set => Run.activeCharacter = value; }
+    public static int activeCar { get => Run.activeCar; set => Run.activeCar = value; }
     /// <summary>Scene that started last: 1 "MainMenu", 2 "LevelSelection", 3 "ModeSelection", 4 "GamePlay".</summary>
-    public static int activeScene;
+    public static int activeScene { get => Run.activeScene; set => Run.activeScene = value; }
     /// <summary>Pending rewarded offer: 1 skip the level, 2 double the coins of a won level.</summary>
-    public static int activeReward;
-    public static int enemyDeadCount;
-    public static int carHit;
-    public static int hitcount;
-    public static int rateUsCount;
-    public static bool isLevelComplete;
-    public static bool isLevelFail;
-    public static bool isGun;
-    public static bool policyPanelOn;
-    public static bool firstTimeAdCheck;
-    public static bool showBanner;
+    public static int activeReward { get => Run.activeReward; set => Run.activeReward = value; }
+    public static int enemyDeadCount { get => Run.enemyDeadCount; set => Run.enemyDeadCount = value; }
+    public static int carHit { get => Run.carHit; set => Run.carHit = value; }
+    public static int hitcount { get => Run.hitcount; set => Run.hitcount = value; }
+    public static int rateUsCount { get => Run.rateUsCount; set => Run.rateUsCount = value; }
+    public static bool isLevelComplete { get => Run.isLevelComplete; set => Run.isLevelComplete = value; }
+    public static bool isLevelFail { get => Run.isLevelFail; set => Run.isLevelFail = value; }
+    public static bool isGun { get => Run.isGun; set => Run.isGun = value; }
+    public static bool policyPanelOn { get => Run.policyPanelOn; set => Run.policyPanelOn = value; }
+    public static bool firstTimeAdCheck { get => Run.firstTimeAdCheck; set => Run.firstTimeAdCheck = value; }
+    public static bool showBanner { get => Run.showBanner; set => Run.showBanner = value; }
+
+    private static RunState Run => World.Current.Own<RunState>();
 
     // ----- preference keys: each holds its own name -----
 
@@ -77,28 +82,5 @@ public static class GameConstants
         packageName = StoreSettings.ApplicationId;
         moreAppsLink = "https://" + StoreSettings.StoreHost + DeveloperPagePath + StoreSettings.DeveloperId;
         rateUsLink = "https://" + StoreSettings.StoreHost + AppDetailsPagePath + packageName;
-        ResetRunState();
     }
-
-    /// <summary>The values every run starts with. The program's start and tests are the only callers.</summary>
-    public static void ResetRunState()
-    {
-        activeMode = 1;
-        activeLevel = 1;
-        activeCharacter = 1;
-        activeCar = 1;
-        activeScene = 1;
-        activeReward = 1;
-        enemyDeadCount = 0;
-        carHit = 0;
-        hitcount = 0;
-        rateUsCount = 0;
-        isLevelComplete = false;
-        isLevelFail = false;
-        isGun = false;
-        policyPanelOn = false;
-        firstTimeAdCheck = false;
-        showBanner = true;
-    }
-
 }

@@ -25,7 +25,9 @@ public sealed class AILook : Component
     public SceneObject? _target;
     public float timeAIattack;
 
-    private static readonly List<SceneObject> candidates = new();
+    /// <summary>Scratch room for one search at a time, one per thread (worlds on other threads search too).</summary>
+    [ThreadStatic] private static List<SceneObject>? candidates;
+    private static List<SceneObject> Candidates => candidates ??= new();
 
     private SceneObject? target
     {
@@ -67,10 +69,10 @@ public sealed class AILook : Component
         Vector3 here = Transform.Position;
         foreach (string tag in TargetTag)
         {
-            candidates.Clear();
-            SceneObject.FindAllWithTag(tag, candidates);
+            Candidates.Clear();
+            SceneObject.FindAllWithTag(tag, Candidates);
             float best = Distance;
-            foreach (SceneObject o in candidates)
+            foreach (SceneObject o in Candidates)
             {
                 float d = Vector3.Distance(o.Transform.Position, here);
                 if (d >= best) continue;
@@ -80,7 +82,7 @@ public sealed class AILook : Component
                 best = d;
             }
         }
-        candidates.Clear();
+        Candidates.Clear();
     }
 
     protected override void OnDestroyed()

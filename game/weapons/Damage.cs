@@ -38,11 +38,14 @@ public sealed class Damage : DamageBase, ICollisionReceiver, ITriggerReceiver
     public float TimeActive;
     public float timetemp;
 
-    private static readonly List<Collider> ownerColliders = new();
-    /// <summary>Its own list: a hit's receiver may set off another charge while the blast still goes through this one.</summary>
+    /// <summary>Scratch room for one search at a time, one per thread (worlds on other threads search too).</summary>
+    [ThreadStatic] private static List<Collider>? ownerColliders;
+    private static List<Collider> OwnerColliders => ownerColliders ??= new();
+
     /// <summary>Room for the colliders a blast reaches, made with the charge: it goes off without growing a list.</summary>
     public const int ExpectedInBlast = 32;
 
+    /// <summary>Its own list: a hit's receiver may set off another charge while the blast still goes through this one.</summary>
     private readonly List<Collider> inBlast = new(ExpectedInBlast);
 
     protected override void Initialize()
@@ -51,10 +54,10 @@ public sealed class Damage : DamageBase, ICollisionReceiver, ITriggerReceiver
         timetemp = Time.GameTime;
         if (GetComponent<Collider>() is not { } own) return;
         Physics.IgnoreCollision(own, ownerCollider);
-        ownerColliders.Clear();
-        Owner.Transform.Root.SceneObject.GetComponentsInChildren(ownerColliders, includeInactive: true);
-        foreach (Collider c in ownerColliders) Physics.IgnoreCollision(own, c);
-        ownerColliders.Clear();
+        OwnerColliders.Clear();
+        Owner.Transform.Root.SceneObject.GetComponentsInChildren(OwnerColliders, includeInactive: true);
+        foreach (Collider c in OwnerColliders) Physics.IgnoreCollision(own, c);
+        OwnerColliders.Clear();
     }
 
     protected override void OnFrame()

@@ -30,7 +30,9 @@ public sealed class MoverMissile : Weapon
     public float timeCount;
     public RigidBody? mRigidbody;
 
-    private static readonly List<SceneObject> candidates = new();
+    /// <summary>Scratch room for one search at a time, one per thread (worlds on other threads search too).</summary>
+    [ThreadStatic] private static List<SceneObject>? candidates;
+    private static List<SceneObject> Candidates => candidates ??= new();
     private Damage? charge;
     private float launchSpeed;
 
@@ -107,9 +109,9 @@ public sealed class MoverMissile : Weapon
         Vector3 here = Transform.Position, forward = Transform.Forward;
         foreach (string tag in TargetTag)
         {
-            candidates.Clear();
-            SceneObject.FindAllWithTag(tag, candidates);
-            foreach (SceneObject o in candidates)
+            Candidates.Clear();
+            SceneObject.FindAllWithTag(tag, Candidates);
+            foreach (SceneObject o in Candidates)
             {
                 Vector3 to = o.Transform.Position - here;
                 float d = to.Length();
@@ -123,7 +125,7 @@ public sealed class MoverMissile : Weapon
                 locked = true;
             }
         }
-        candidates.Clear();
+        Candidates.Clear();
     }
 
     /// <summary>A missile that goes away lets go of its target's rocket alarm.</summary>

@@ -25,7 +25,9 @@ public sealed class WeaponController : Component
 
     public event Action? OnChangeCurrentWeapon;
 
-    private static readonly List<WeaponLauncher> found = new();
+    /// <summary>Scratch room for one search at a time, one per thread (worlds on other threads search too).</summary>
+    [ThreadStatic] private static List<WeaponLauncher>? found;
+    private static List<WeaponLauncher> Found => found ??= new();
 
     protected override void OnCreated()
     {
@@ -34,11 +36,11 @@ public sealed class WeaponController : Component
             CopySettings();
             return;
         }
-        found.Clear();
-        SceneObject.GetComponentsInChildren(found, includeInactive: true);
-        if (found.Count == 0) return;
-        Weapons = new List<WeaponLauncher?>(found);
-        found.Clear();
+        Found.Clear();
+        SceneObject.GetComponentsInChildren(Found, includeInactive: true);
+        if (Found.Count == 0) return;
+        Weapons = new List<WeaponLauncher?>(Found);
+        Found.Clear();
         CopySettings();
         SwitchWeapon(0);
     }

@@ -38,7 +38,9 @@ public class WeaponLauncher : Weapon
     /// <summary>The launcher's projectiles, made when it is built; each shot takes one.</summary>
     public EffectPool? Projectiles;
 
-    private static readonly List<SceneObject> candidates = new();
+    /// <summary>Scratch room for one search at a time, one per thread (worlds on other threads search too).</summary>
+    [ThreadStatic] private static List<SceneObject>? candidates;
+    private static List<SceneObject> Candidates => candidates ??= new();
     private readonly List<BaseWeapon> parts = new();
     private AudioSource? voice;
     private float nextShotAt;
@@ -126,9 +128,9 @@ public class WeaponLauncher : Weapon
         Vector3 here = Transform.Position, forward = Transform.Forward;
         foreach (string tag in TargetTag)
         {
-            candidates.Clear();
-            SceneObject.FindAllWithTag(tag, candidates);
-            foreach (SceneObject o in candidates)
+            Candidates.Clear();
+            SceneObject.FindAllWithTag(tag, Candidates);
+            foreach (SceneObject o in Candidates)
             {
                 Vector3 to = o.Transform.Position - here;
                 float d = to.Length();
@@ -137,7 +139,7 @@ public class WeaponLauncher : Weapon
                 best = d;
             }
         }
-        candidates.Clear();
+        Candidates.Clear();
         return nearest;
     }
 

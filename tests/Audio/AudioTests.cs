@@ -69,7 +69,6 @@ public class AudioTests
     public void The_music_holder_is_one_for_the_whole_run()
     {
         using var t = new TestWorld();
-        BgSoundController.instance = null;
         t.World.SceneLoader.Register("Menu", BgSoundController.Place);
         t.World.SceneLoader.LoadNow("Menu");
         BgSoundController first = BgSoundController.instance!;

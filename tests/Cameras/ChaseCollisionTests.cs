@@ -141,8 +141,8 @@ public class ChaseCollisionTests
         scene.Box("Van", new Vector3(0f, 0.8f, -5f), new Vector3(2.2f, 2.6f, 5f), moving: true);
         scene.Rig.Body.Velocity = new Vector3(0f, 0f, 0.5f);
         scene.Rig.Frames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         scene.Rig.Frames(1);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
     }
 }

@@ -302,21 +302,16 @@ public class MyCameraTests
     [Fact]
     public void Switching_the_rig_on_raises_the_spawn_notification_with_the_rig_each_time()
     {
+        using var rig = new ChaseRig();
+        rig.Frames(1);
         var seen = new List<SceneObject>();
-        void Spawned(SceneObject o) => seen.Add(o);
-        MyCamera.CameraSpawned += Spawned;
-        try
+        MyCamera.CameraSpawned += seen.Add;
+        for (int i = 0; i < 2; i++)
         {
-            using var rig = new ChaseRig();
-            rig.Frames(1);
             rig.Camera.SceneObject.SetActive(false);
             rig.Camera.SceneObject.SetActive(true);
-            Assert.Equal([rig.Camera.SceneObject, rig.Camera.SceneObject], seen);
         }
-        finally
-        {
-            MyCamera.CameraSpawned -= Spawned;
-        }
+        Assert.Equal([rig.Camera.SceneObject, rig.Camera.SceneObject], seen);
     }
 
     [Fact]
@@ -342,8 +337,8 @@ public class MyCameraTests
         rig.Devices.Held.Add(Key.MouseLeft);
         rig.Body.Velocity = new Vector3(3f, 0f, 12f);
         rig.Frames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         rig.Frames(1);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
     }
 }

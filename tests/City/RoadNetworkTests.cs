@@ -71,13 +71,13 @@ public class RoadNetworkTests
         var network = CityMap.CreateRoadNetwork();
         var route = new List<Vector3>(64);
         network.Route(CityMap.Places.PrisonGate.Stop, CityMap.Places.Harbour.Stop, route);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int i = 0; i < 50; i++)
         {
             network.Route(CityMap.Places.PlayerHome.Stop, CityMap.Places.HerHouse.Stop, route);
             network.Route(CityMap.Places.Bank.Stop, CityMap.Places.Harbour.Stop, route);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
     }
 
     [Fact]

@@ -109,8 +109,6 @@ public sealed class LaunchPathsTests : IDisposable
 
     public void Dispose()
     {
-        GameConstants.ResetRunState();
-        GamePlayScene.Autoplay = false;
         Directory.Delete(dir, recursive: true);
     }
 }

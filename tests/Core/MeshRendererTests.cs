@@ -43,9 +43,9 @@ public class MeshRendererTests
         Assert.Same(paint, body.Material);
         Assert.Same(paint, shared[0]);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int i = 0; i < 100; i++) lamp.Material = i % 2 == 0 ? lit : dim;
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
         Assert.Same(dim, lamp.Material);
         Assert.Same(paint, body.Material);
     }

@@ -7,9 +7,9 @@ public class SceneTests
     /// <summary>Follows the one-instance rule of the services kept across scenes.</summary>
     private sealed class Keeper : Component
     {
-        public static Keeper? instance;
+        public static Keeper? instance => SingleInstance.Of<Keeper>(World.Current);
 
-        protected override void OnCreated() => SingleInstance.Claim(ref instance, this);
+        protected override void OnCreated() => SingleInstance.Claim(this);
     }
 
     private static void Register(TestWorld t)
@@ -26,7 +26,6 @@ public class SceneTests
     public void Loading_replaces_the_scene_but_keeps_the_single_instance()
     {
         using var t = new TestWorld();
-        Keeper.instance = null;
         Register(t);
         t.World.SceneLoader.LoadNow("First");
         Keeper first = Keeper.instance!;

@@ -163,9 +163,9 @@ public class TimingTests
         Wreck wreck = t.World.Build(() => new SceneObject("wreck").AddComponent<Wreck>());
         t.Seconds(1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         wreck.Invoke("destroyCar", 0.5f);
-        long asked = GC.GetAllocatedBytesForCurrentThread() - before;
+        long asked = Allocations.Since(before);
         t.Seconds(1f);
         wreck.Invoke("resumeMove", 0.5f);
         t.Seconds(1f);
@@ -220,9 +220,9 @@ public class TimingTests
             return obj;
         });
         o.SendMessage("NobodyListens"); // a message first, so that the one measured is one in play, not the first ever sent
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         o.SendMessage("OnDead"); // heard by both Timed, not by the wreck
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
         Assert.All(o.GetComponents<Timed>(), static c => Assert.Equal(1, c.Deaths));
         o.SendMessage("resumeMove"); // an operation of the wreck's base
         Assert.Single(o.GetComponent<Wreck>()!.Calls);

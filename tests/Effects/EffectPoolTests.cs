@@ -93,13 +93,13 @@ public sealed class EffectPoolTests
             pool.Spawn(new Vector3(i, 0f, 0f), Quaternion.Identity);
             t.Frames(1);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int i = 0; i < 100; i++)
         {
             pool.Spawn(new Vector3(i, 0f, 0f), Quaternion.Identity);
             t.Frames(1);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
     }
 
     [Fact]

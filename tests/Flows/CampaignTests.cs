@@ -7,7 +7,7 @@ namespace Streetfall.Tests.Flows;
 public sealed class CampaignTests
 {
     /// <summary>Far more than the campaign takes (about 75,000 frames): a run that needs it has stalled.</summary>
-    private const int FrameLimit = 60 * 60 * 60;
+    internal const int FrameLimit = 60 * 60 * 60;
 
     /// <summary>What each owned flag cost in the shops.</summary>
     private static readonly Dictionary<string, float> Prices = new()
@@ -52,45 +52,5 @@ public sealed class CampaignTests
         Assert.Equal(wins, progressions.Where(static p => p.StartsWith("complete")));
         for (int i = 0; i < progressions.Length; i++)
             if (progressions[i].StartsWith("complete")) Assert.Equal(progressions[i].Replace("complete", "start"), progressions[i - 1]);
-    }
-
-    [Fact]
-    public void A_mission_lost_four_times_is_retried_three_times_then_the_campaign_stops_with_exit_code_1_and_says_where()
-    {
-        using var run = GameRun.Campaign(FrameLimit);
-        while (run.Session.Running)
-        {
-            if (run.World.SceneLoader.ActiveScene == "GamePlay") GameConstants.isLevelFail = true; // the clock runs out at once
-            run.Frames(1);
-        }
-
-        Assert.Equal(4, run.Lines.Count(static l => l.StartsWith("Game Over")));
-        Assert.Equal(1, run.Session.ExitCode);
-        Assert.Equal(
-            ["Campaign: Heist 1 lost, retry 1 of 3", "Campaign: Heist 1 lost, retry 2 of 3", "Campaign: Heist 1 lost, retry 3 of 3", "Campaign stopped: Heist 1 lost 4 times"],
-            run.Lines.Where(static l => l.StartsWith("Campaign") && !l.StartsWith("Campaign presses")));
-        Assert.Equal(1, GameConstants.activeMode);
-        Assert.Equal(1, GameConstants.activeLevel);
-    }
-
-    [Fact]
-    public void A_mission_that_comes_to_no_outcome_is_given_up_after_six_minutes_and_retried_then_the_campaign_stops()
-    {
-        using var run = GameRun.Campaign(FrameLimit);
-        while (run.Session.Running)
-        {
-            if (run.World.SceneLoader.ActiveScene == "GamePlay")
-            {
-                foreach (Streetfall.Game.Mission.Timer clock in run.World.FindComponents<Streetfall.Game.Mission.Timer>()) clock.stop = true;
-                if (run.World.FindComponent<Streetfall.Game.Player.AutoDriver>() is { } driver) driver.Enabled = false; // the car stands: no outcome ever
-            }
-            run.Frames(1);
-        }
-
-        Assert.Equal(1, run.Session.ExitCode);
-        Assert.Equal(
-            ["Campaign: Heist 1 stalled, retry 1 of 3", "Campaign: Heist 1 stalled, retry 2 of 3", "Campaign: Heist 1 stalled, retry 3 of 3", "Campaign stopped: Heist 1 stalled 4 times"],
-            run.Lines.Where(static l => l.StartsWith("Campaign") && !l.StartsWith("Campaign presses")));
-        Assert.DoesNotContain(run.Lines, static l => l.StartsWith("Game Over"));
     }
 }

@@ -19,7 +19,6 @@ public sealed class GameRun : IDisposable
     {
         AnalyticsPath = Path.Combine(folder, "events.jsonl");
         PrefsPath = Path.Combine(folder, "prefs.json");
-        GameConstants.ResetRunState();
         Log.ToConsole = false;
         Log.LineWritten += Capture;
         var args = new List<string> { "--headless", "--prefs", PrefsPath, "--analytics", AnalyticsPath };
@@ -108,7 +107,6 @@ public sealed class GameRun : IDisposable
     {
         Session.End();
         Log.LineWritten -= Capture;
-        GamePlayScene.Autoplay = false;
         Directory.Delete(folder, recursive: true);
     }
 }

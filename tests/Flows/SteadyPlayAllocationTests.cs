@@ -33,16 +33,16 @@ public sealed class SteadyPlayAllocationTests(ITestOutputHelper output)
         int opening = 0;
         while (!run.World.App.SteadyPlay && opening++ < MaxFrames) run.Frames(1);
         run.Frames(FrameStats.WarmupFrames);
-        long start = GC.GetAllocatedBytesForCurrentThread(), end = start;
+        long start = Allocations.Mark(), bytes = 0;
         int frames = 0;
         while (run.World.App.SteadyPlay && frames < MaxFrames)
         {
             run.Frames(1);
             frames++;
             if (!run.World.App.SteadyPlay) break;
-            end = GC.GetAllocatedBytesForCurrentThread();
+            bytes = Allocations.Since(start);
         }
         Assert.False(run.World.App.SteadyPlay, $"mode {mode} level {level} reached no outcome in {MaxFrames} frames");
-        return (end - start, frames);
+        return (bytes, frames);
     }
 }

@@ -8,8 +8,6 @@ namespace Streetfall.Tests.Input;
 
 public class ScriptedInputTests
 {
-    public ScriptedInputTests() => Presses.Clear();
-
     [Fact]
     public void Every_kind_of_step_parses_with_comments_and_blank_lines_skipped()
     {

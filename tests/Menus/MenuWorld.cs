@@ -53,7 +53,6 @@ public sealed class MenuWorld : IDisposable
     {
         Directory.CreateDirectory(folder);
         T = new TestWorld(PreferenceStore.Open(StorePath));
-        GameConstants.ResetRunState();
         MenuAds.Current = Ads;
         StreetfallGame.Install(World, LaunchOptions.Parse(Array.Empty<string>(), StreetfallGame.Flags));
         InputSystem.Of(World).AddSource(hand);
@@ -110,7 +109,6 @@ public sealed class MenuWorld : IDisposable
 
     public void Dispose()
     {
-        MenuAds.Current = new PlacementAds();
         T.Dispose();
         Directory.Delete(folder, recursive: true);
     }

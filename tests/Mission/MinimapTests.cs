@@ -155,14 +155,14 @@ public sealed class MinimapTests
         Transform player = s.M.Gpm.player!.Transform;
         s.Follower.Refresh();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int frame = 0; frame < 120; frame++)
         {
             player.Position = new Vector3(frame * 0.1f, 0f, 0f);
             s.View.Rotation = Yaw(frame * 3f);
             s.Follower.Refresh();
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
         Assert.Equal(6, s.Map.Markers.Count);
     }
 

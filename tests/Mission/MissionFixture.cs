@@ -10,7 +10,6 @@ public sealed class MissionFixture : IDisposable
     public MissionFixture(int mode, int level, int? counter = null)
     {
         Test = new TestWorld();
-        GameConstants.ResetRunState();
         GameConstants.activeMode = mode;
         GameConstants.activeLevel = level;
         if (counter is { } c) Prefs.SetInt(GameConstants.LevelCounterKeys[mode - 1], c);

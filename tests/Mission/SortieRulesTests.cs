@@ -64,7 +64,6 @@ public class SortieRulesTests
     [Fact]
     public void The_sortie_reports_its_start_and_win_apart_from_the_levels_of_the_modes()
     {
-        GameConstants.ResetRunState();
         using var test = new TestWorld();
         AdServices.Install(test.World, new AdOptions());
         GameConstants.activeMode = SortieMode;

@@ -9,7 +9,6 @@ public class TimerTests
 {
     private static Timer Clock(TestWorld t, int level)
     {
-        GameConstants.ResetRunState();
         GameConstants.activeLevel = level;
         return t.World.Build(() =>
         {

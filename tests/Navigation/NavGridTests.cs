@@ -228,10 +228,10 @@ public class NavGridTests
         var path = new NavPath();
         grid.FindPath(new Vector3(-5f, 0f, 1f), new Vector3(5f, 0f, 1f), path);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int i = 0; i < 10; i++) grid.FindPath(new Vector3(-5f, 0f, -1f), new Vector3(5f, 0f, 2f), path);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
     }
 
     [Theory]

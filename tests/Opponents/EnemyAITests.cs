@@ -24,7 +24,6 @@ public sealed class ShooterRange : IDisposable
 
     public ShooterRange(Vector3 player, int level = 1, bool navGrid = true)
     {
-        GameConstants.ResetRunState();
         GameConstants.activeLevel = level;
         World.Build(() =>
         {

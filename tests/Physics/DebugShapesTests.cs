@@ -258,9 +258,9 @@ public class DebugShapesTests
         for (int i = 0; i < 10; i++)
         {
             scene.Steps(1);
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = Allocations.Mark();
             shapes.Collect(scene.World);
-            collecting += GC.GetAllocatedBytesForCurrentThread() - before;
+            collecting += Allocations.Since(before);
         }
 
         Assert.Equal(0, collecting);

@@ -363,9 +363,9 @@ public class RigidBodyTests
         car.SceneObject.SetActive(true);
         scene.Steps(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         car.SceneObject.SetActive(false);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
         Assert.Equal(bodies - 1, scene.Physics.BodyCount);
         Assert.Null(car.GetComponent<BoxCollider>()!.AttachedBody);
     }
@@ -388,9 +388,9 @@ public class RigidBodyTests
         shot.Velocity = Vector3.Zero;
         int bodies = scene.Physics.BodyCount;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         shot.SceneObject.SetActive(true);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Since(before);
         scene.Seconds(3f);
 
         Assert.Equal(0, allocated);

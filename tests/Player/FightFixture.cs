@@ -22,7 +22,6 @@ public sealed class FightFixture : IDisposable
     public FightFixture(params (Vector3 Centre, Vector3 Size)[] floor)
     {
         Test = new TestWorld();
-        GameConstants.ResetRunState();
         GameConstants.activeMode = 2;
         GameConstants.activeLevel = 2;
         Keys = FakeDevices.On(World);

@@ -24,7 +24,6 @@ public sealed class SwingYard : IDisposable
     public SwingYard(Vector3 feet, Action? more = null)
     {
         Test = new TestWorld();
-        GameConstants.ResetRunState();
         Keys = FakeDevices.On(World);
         World.SceneLoader.Register(SceneName, () =>
         {

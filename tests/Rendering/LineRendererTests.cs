@@ -88,9 +88,9 @@ public class LineRendererTests
         using var t = new TestWorld();
         LineRenderer line = Line(t);
         line.SetPositions(Vector3.Zero, Vector3.One);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int i = 0; i < 100; i++) line.SetPositions(new Vector3(i, 0f, 0f), new Vector3(0f, i + 1f, 3f));
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
     }
 
     [Fact]

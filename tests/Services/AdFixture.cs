@@ -11,7 +11,6 @@ internal sealed class AdFixture : IDisposable
 
     public AdFixture(float fillRate = 1f, bool offline = false)
     {
-        GameConstants.ResetRunState();
         Test = new TestWorld();
         AdServices.Install(World, new AdOptions { FillRate = fillRate, Offline = offline });
         Network = World.Service<AdNetwork>();

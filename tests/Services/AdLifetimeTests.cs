@@ -12,7 +12,6 @@ public class AdClientInstanceTests
     [Fact]
     public void The_client_survives_scene_changes_and_a_second_one_destroys_its_own_object()
     {
-        GameConstants.ResetRunState();
         using var test = new TestWorld();
         World world = test.World;
         AdServices.Install(world, new AdOptions());

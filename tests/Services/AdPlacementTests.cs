@@ -99,6 +99,7 @@ public class ConsentStartTests
     }
 }
 
+[Collection(ProcessWide.Name)]
 public class AdSettingsTests
 {
     [Theory]

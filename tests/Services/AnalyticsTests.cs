@@ -12,7 +12,6 @@ public class AnalyticsTests
 
     private static TestWorld NewWorld()
     {
-        GameConstants.ResetRunState();
         var test = new TestWorld();
         AdServices.Install(test.World, new AdOptions());
         return test;

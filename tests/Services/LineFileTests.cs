@@ -4,6 +4,7 @@ using Streetfall.Engine;
 namespace Streetfall.Tests.Services;
 
 /// <summary>The log and the analytics on a file that fails every write: Linux's /dev/full answers each one "no space left".</summary>
+[Collection(ProcessWide.Name)]
 public class LineFileTests
 {
     private const string FullDisk = "/dev/full";
@@ -87,9 +88,9 @@ public class LineFileTests
             Log.OpenFile(path);
             const string line = "Speed 42 km/h, gear 3";
             Log.Trace(line);
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = Allocations.Mark();
             for (int i = 0; i < 100; i++) Log.Trace(line);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = Allocations.Since(before);
             Log.CloseFile();
 
             Assert.Equal(0, allocated);

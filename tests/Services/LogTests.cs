@@ -2,6 +2,7 @@ using Streetfall.Engine;
 
 namespace Streetfall.Tests.Services;
 
+[Collection(ProcessWide.Name)]
 public class LogTests
 {
     private const int ShortQuote = 10;

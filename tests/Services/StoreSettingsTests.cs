@@ -2,6 +2,7 @@ using Streetfall.Game.State;
 
 namespace Streetfall.Tests.Services;
 
+[Collection(ProcessWide.Name)]
 public class StoreSettingsTests
 {
     private const string Host = "STREETFALL_STORE_HOST";

@@ -5,13 +5,16 @@ namespace Streetfall.Tests.State;
 public class GameConstantsTests
 {
     [Fact]
-    public void A_run_starts_with_the_initial_values()
+    public void A_run_starts_with_the_initial_values_whatever_the_run_before_it_left()
     {
-        GameConstants.activeMode = 4;
-        GameConstants.activeLevel = 6;
-        GameConstants.isLevelFail = true;
-        GameConstants.showBanner = false;
-        GameConstants.ResetRunState();
+        using (new TestWorld())
+        {
+            GameConstants.activeMode = 4;
+            GameConstants.activeLevel = 6;
+            GameConstants.isLevelFail = true;
+            GameConstants.showBanner = false;
+        }
+        using var next = new TestWorld();
 
         Assert.Equal((1, 1, 1, 1, 1, 1), (GameConstants.activeMode, GameConstants.activeLevel, GameConstants.activeCharacter,
             GameConstants.activeCar, GameConstants.activeScene, GameConstants.activeReward));

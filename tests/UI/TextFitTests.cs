@@ -52,13 +52,13 @@ public class TextFitTests
         var box = new Vector2(60f, 100f);
         Span<char> line = stackalloc char[32];
         fit.Update("warming up", box, 20f, true, measure);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int second = 0; second < 100; second++)
         {
             line.TryWrite($"{second} s left", out int length);
             fit.Update(line[..length], box, 20f, true, measure);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
         Assert.Equal(new[] { "99 s", "left" }, LinesOf(fit));
     }
 

@@ -48,9 +48,9 @@ public class TextLineTests
     {
         UIText label = Label();
         label.SetChars($"{0} / {1000}"); // the first write makes the label's buffers
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int i = 1; i <= 1000; i++) label.SetChars($"{i} / {1000}");
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
         Assert.Equal("1000 / 1000", label.Text);
     }
 }

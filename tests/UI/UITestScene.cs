@@ -3,10 +3,15 @@ using Streetfall.Engine;
 
 namespace Streetfall.Tests;
 
-/// <summary>Small canvases for the UI and input tests; every button counts its presses.</summary>
+/// <summary>Small canvases for the UI and input tests; every button counts its presses, in its world.</summary>
 public static class UITestScene
 {
-    public static readonly Dictionary<string, int> Presses = new();
+    private sealed class Counts
+    {
+        public readonly Dictionary<string, int> ByName = new();
+    }
+
+    private static Dictionary<string, int> Presses => World.Current.Own<Counts>().ByName;
 
     public static UIButton Button(string name, Vector2 position, Transform? parent = null)
     {

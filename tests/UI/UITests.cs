@@ -7,8 +7,6 @@ namespace Streetfall.Tests.UI;
 
 public class UITests
 {
-    public UITests() => Presses.Clear();
-
     /// <summary>A menu of two rows, a disabled button and a button hidden under a panel.</summary>
     private static (UIButton topLeft, UIButton topRight, UIButton bottom) Menu()
     {
@@ -161,22 +159,15 @@ public class UITests
         using var t = new TestWorld();
         AudioClip click = AudioClip.Synthesize("click", 0.05f, static _ => 0.2f);
         UIButton.DefaultClickSound = click;
-        try
-        {
-            UIButton loud = Button("RateUs", new Vector2(200f, 200f));
-            UIButton quiet = Button("moreGames", new Vector2(600f, 200f));
-            quiet.Silent = true;
-            loud.Press();
-            quiet.Press();
-            loud.Interactable = false;
-            loud.Press();
-            Assert.Same(click, Assert.Single(t.World.Renderables.OneShots).Clip);
-            Assert.Equal(1, PressesOf("moreGames"));
-        }
-        finally
-        {
-            UIButton.DefaultClickSound = null;
-        }
+        UIButton loud = Button("RateUs", new Vector2(200f, 200f));
+        UIButton quiet = Button("moreGames", new Vector2(600f, 200f));
+        quiet.Silent = true;
+        loud.Press();
+        quiet.Press();
+        loud.Interactable = false;
+        loud.Press();
+        Assert.Same(click, Assert.Single(t.World.Renderables.OneShots).Clip);
+        Assert.Equal(1, PressesOf("moreGames"));
     }
 
     [Fact]

@@ -210,9 +210,9 @@ public class ArcadeVehicleTests
         using var range = new DrivingRange();
         range.Drive(1f, 0.5f);
         range.Seconds(1f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         range.World.Step(Clock.DefaultFixedDelta);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
     }
 
     [Fact]

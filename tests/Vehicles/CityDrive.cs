@@ -13,7 +13,6 @@ public sealed class CityDrive : IDisposable
 
     public CityDrive(int shopCar, Vector3 start, Quaternion rotation)
     {
-        GameConstants.ResetRunState();
         GameConstants.activeCar = shopCar;
         Car = test.World.Build(() =>
         {

@@ -13,7 +13,6 @@ public sealed class DrivingRange : IDisposable
     public DrivingRange(int shopCar = 1, Action? extras = null)
     {
         test = new TestWorld();
-        GameConstants.ResetRunState();
         GameConstants.activeCar = shopCar;
         World = test.World;
         Car = World.Build(() =>

@@ -16,7 +16,6 @@ public class EnemyCarTests : IDisposable
 
     public EnemyCarTests()
     {
-        GameConstants.ResetRunState();
         (gpm, level) = test.World.Build(() =>
         {
             GamePlayManager manager = new SceneObject("GamePlayManager").AddComponent<GamePlayManager>();
@@ -30,7 +29,6 @@ public class EnemyCarTests : IDisposable
 
     public void Dispose()
     {
-        GameConstants.ResetRunState();
         test.Dispose();
     }
 

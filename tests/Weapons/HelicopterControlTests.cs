@@ -43,7 +43,6 @@ public sealed class HelicopterControlTests
         public Rig()
         {
             Test = new TestWorld();
-            GameConstants.ResetRunState();
             Test.World.Build(() =>
             {
                 var ground = new SceneObject("Ground");
@@ -159,8 +158,6 @@ public sealed class HelicopterControlTests
     {
         public Keyboard()
         {
-            // Earlier tests' worlds end without their objects being destroyed: start as a fresh run would.
-            InputController.runtime = null;
             Test = new TestWorld();
             Keys = FakeDevices.On(Test.World);
             Test.World.Build(() =>
@@ -246,7 +243,6 @@ public sealed class HelicopterControlTests
     private static (TestWorld test, FakeDevices keys, HelicopterRig rig) BuiltHelicopter()
     {
         var test = new TestWorld();
-        GameConstants.ResetRunState();
         FakeDevices keys = FakeDevices.On(test.World);
         HelicopterRig rig = null!;
         test.World.Build(() =>

@@ -17,11 +17,9 @@ public class WeaponControllerTests : IDisposable
 {
     private readonly TestWorld test = new();
 
-    public WeaponControllerTests() => GameConstants.ResetRunState();
 
     public void Dispose()
     {
-        GameConstants.ResetRunState();
         test.Dispose();
     }
 
