@@ -59,7 +59,10 @@ public sealed class World
     }
 
     /// <summary>The world the static facades talk to on this thread: the one made last here, unless another is made current.</summary>
-    public static World Current => current ?? throw new InvalidOperationException("No world exists yet: create a World first");
+    public static World Current => current ?? NoWorld();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static World NoWorld() => throw new InvalidOperationException("No world exists yet on this thread: create a World first");
     public static bool HasCurrent => current != null;
 
     public void MakeCurrent() => current = this;
