@@ -49,9 +49,28 @@ public class LevelTableTests
     [Fact]
     public void The_helicopter_sortie_is_found_as_mode_5_level_1_outside_the_table()
     {
-        LevelRow sortie = LevelTable.Find(5, 1)!;
+        LevelDefinition sortie = LevelTable.Find(5, 1)!;
         Assert.Equal((5, 1, 20, 4f, PlayerBody.Helicopter, (int?)16, LevelSwitches.None, MissionPanel.Enemies, (int?)7, false, (int?)20, "Destroy every police car and rooftop turret !!"),
             (sortie.Mode, sortie.Level, sortie.LevelObject, sortie.StartDelay, sortie.Body, sortie.OpeningOff, sortie.Switches, sortie.Panel, sortie.Total, sortie.ArrowsOff, sortie.StartPoint, sortie.Objective));
         Assert.DoesNotContain(sortie, LevelTable.Rows);
+    }
+
+    [Fact]
+    public void Every_level_is_found_by_its_own_mode_and_level_and_every_place_is_built_under_its_own_object_and_slots()
+    {
+        LevelDefinition[] levels = [.. LevelTable.Rows, LevelTable.Sortie];
+        Assert.Equal(levels.Length, levels.Select(static l => (l.Mode, l.Level)).Distinct().Count());
+        foreach (LevelDefinition level in levels)
+        {
+            Assert.Same(level, LevelTable.Find(level.Mode, level.Level));
+            LevelDefinition place = level.PlaysPlaceOf ?? level;
+            Assert.True(place.Build != null, $"nothing builds the place of {level}");
+            Assert.True(place.PlaysPlaceOf == null, $"{level} is played on {place}, itself played on another level's place");
+            if (level.Body != PlayerBody.None) Assert.True(level.StartPoint != null, $"{level} brings its body on nowhere");
+        }
+        LevelDefinition[] places = levels.Where(static l => l.PlaysPlaceOf == null).ToArray();
+        Assert.Equal(places.Length, places.Select(static l => l.LevelObject).Distinct().Count());
+        int[] slots = places.SelectMany(static l => new[] { l.OpeningSlot, l.EscapeSlot }).OfType<int>().Append(GamePlayManager.ClosingScene).ToArray();
+        Assert.Equal(slots.Length, slots.Distinct().Count());
     }
 }
