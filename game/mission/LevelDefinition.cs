@@ -33,10 +33,10 @@ public enum LevelSwitches
 
 /// <summary>
 /// One level of the play scene, all of it in one place: its row of the level table (what the level
-/// manager switches on when the level starts) and its place (the level object it is built under, the
-/// cutscene slot of its opening, where the player starts and what builds the rest). A level played
-/// on another level's place names that level in <see cref="PlaysPlaceOf"/> and has no place of its
-/// own: no opening to put away, no start point.
+/// manager switches on when the level starts), its place (the level object it is built under, the
+/// cutscene slot of its opening, where the player starts and what builds the rest) and the rules
+/// that set it apart from the others. A level played on another level's place names that level in
+/// <see cref="PlaysPlaceOf"/> and has no place of its own: no opening to put away, no start point.
 /// </summary>
 public sealed class LevelDefinition
 {
@@ -75,6 +75,19 @@ public sealed class LevelDefinition
     public LevelBuilder? Build { get; init; }
     /// <summary>The level whose place, opening and start point this one is played on, built as that level builds it.</summary>
     public LevelDefinition? PlaysPlaceOf { get; init; }
+
+    // ----- its rules -----
+
+    /// <summary>What a win pays; null where the level pays nothing.</summary>
+    public int? Coins { get; init; }
+    /// <summary>Seconds on the mission clock, where the place has one; null gives the clock its default.</summary>
+    public float? ClockLength { get; init; }
+    /// <summary>The last level of its mode: won by its kills it closes with the closing scene, and a win goes on to the next mode where there is one.</summary>
+    public bool LastOfMode { get; init; }
+    /// <summary>The mission completes, instead of failing, when the police's shots empty the player's health bar.</summary>
+    public bool CompletesOnDeath { get; init; }
+    /// <summary>The player's body comes on in the prison clothes.</summary>
+    public bool InPrisonClothes { get; init; }
 
     public override string ToString() => $"mode {Mode} level {Level}";
 }

@@ -40,4 +40,12 @@ public static class LevelTable
             if (row.Mode == mode && row.Level == level) return row;
         return null;
     }
+
+    /// <summary>The last level of <paramref name="mode"/>, the one a win of which goes on to the next mode; null where the mode has none.</summary>
+    public static LevelDefinition? LastOf(int mode)
+    {
+        foreach (LevelDefinition row in rows)
+            if (row.Mode == mode && row.LastOfMode) return row;
+        return null;
+    }
 }

@@ -19,5 +19,7 @@ public static class Heist1
         OpeningSlot = 0,
         Start = Drive.Start,
         Build = Drive.Build,
+        Coins = 250,
+        ClockLength = 90f,
     };
 }

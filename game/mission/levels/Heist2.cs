@@ -19,5 +19,6 @@ public static class Heist2
         OpeningSlot = 1,
         Start = static _ => (Heist2Bank.PlayerStart, Heist2Bank.PlayerFacing),
         Build = Heist2Bank.Build,
+        Coins = 500,
     };
 }

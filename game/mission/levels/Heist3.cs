@@ -18,5 +18,7 @@ public static class Heist3
         OpeningSlot = 2,
         Start = static _ => (Heist3Vault.PlayerStart, Heist3Vault.PlayerFacing),
         Build = Heist3Vault.Build,
+        Coins = 750,
+        ClockLength = 120f,
     };
 }

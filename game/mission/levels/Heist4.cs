@@ -19,5 +19,7 @@ public static class Heist4
         OpeningSlot = 3,
         Start = Drive.Start,
         Build = Drive.Build,
+        Coins = 1000,
+        ClockLength = 120f,
     };
 }

@@ -19,5 +19,8 @@ public static class Heist5
         OpeningSlot = 4,
         Start = static _ => (Heist5Street.PlayerStart, Heist5Street.PlayerFacing),
         Build = Heist5Street.Build,
+        Coins = 1500,
+        LastOfMode = true,
+        CompletesOnDeath = true,
     };
 }

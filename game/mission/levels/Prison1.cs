@@ -18,5 +18,7 @@ public static class Prison1
         OpeningSlot = 5,
         Start = static _ => (Prison1CellBlock.PlayerStart, Prison1CellBlock.PlayerFacing),
         Build = Prison1CellBlock.Build,
+        Coins = 2000,
+        ClockLength = 90f,
     };
 }

@@ -20,5 +20,7 @@ public static class Prison2
         OpeningSlot = 6,
         Start = static _ => (Prison2Yard.PlayerStart, Prison2Yard.PlayerFacing),
         Build = Prison2Yard.Build,
+        Coins = 2500,
+        InPrisonClothes = true,
     };
 }

@@ -17,5 +17,8 @@ public static class Prison3
         Objective = "Go to Field for Stone Crushing !!",
         Start = static _ => (Prison3StoneField.PlayerStart, Prison3StoneField.PlayerFacing),
         Build = Prison3StoneField.Build,
+        Coins = 3000,
+        ClockLength = 120f,
+        InPrisonClothes = true,
     };
 }

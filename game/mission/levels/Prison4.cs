@@ -18,5 +18,8 @@ public static class Prison4
         OpeningSlot = 7,
         EscapeSlot = 8,
         Build = Prison4CellWall.Build,
+        Coins = 3500,
+        ClockLength = 120f,
+        InPrisonClothes = true,
     };
 }

@@ -19,5 +19,8 @@ public static class Prison5
         OpeningSlot = 9,
         Start = static _ => (Prison5TunnelExit.PlayerStart, Prison5TunnelExit.PlayerFacing),
         Build = Prison5TunnelExit.Build,
+        Coins = 4000,
+        LastOfMode = true,
+        InPrisonClothes = true,
     };
 }

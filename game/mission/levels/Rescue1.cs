@@ -19,5 +19,6 @@ public static class Rescue1
         OpeningSlot = 10,
         Start = Drive.Start,
         Build = Drive.Build,
+        Coins = 5000,
     };
 }

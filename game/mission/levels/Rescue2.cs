@@ -19,5 +19,6 @@ public static class Rescue2
         OpeningSlot = 11,
         Start = static _ => (Rescue2Street.PlayerStart, Rescue2Street.PlayerFacing),
         Build = Rescue2Street.Build,
+        Coins = 6000,
     };
 }

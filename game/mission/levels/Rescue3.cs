@@ -19,5 +19,6 @@ public static class Rescue3
         OpeningSlot = 12,
         Start = Drive.Start,
         Build = Drive.Build,
+        Coins = 7000,
     };
 }

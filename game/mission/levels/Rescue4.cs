@@ -19,5 +19,7 @@ public static class Rescue4
         OpeningSlot = 13,
         Start = Drive.Start,
         Build = Drive.Build,
+        Coins = 8000,
+        ClockLength = 120f,
     };
 }

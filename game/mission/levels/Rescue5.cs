@@ -18,5 +18,7 @@ public static class Rescue5
         OpeningSlot = 14,
         Start = static _ => (Rescue5Den.PlayerStart, Rescue5Den.PlayerFacing),
         Build = Rescue5Den.Build,
+        Coins = 9000,
+        LastOfMode = true,
     };
 }

@@ -18,5 +18,7 @@ public static class RoadRage1
         Objective = "Ram any 3 Traffic Cars !",
         Start = RoadRageStreets.Start,
         Build = RoadRageStreets.Build,
+        Coins = 10000,
+        ClockLength = 90f,
     };
 }

@@ -18,5 +18,7 @@ public static class RoadRage2
         Objective = "Ram any 5 Traffic Cars !",
         Start = RoadRageStreets.Start,
         Build = RoadRageStreets.Build,
+        Coins = 11000,
+        ClockLength = 90f,
     };
 }

@@ -18,5 +18,7 @@ public static class RoadRage3
         Objective = "Ram any 7 Traffic Cars !",
         Start = RoadRageStreets.Start,
         Build = RoadRageStreets.Build,
+        Coins = 12000,
+        ClockLength = 120f,
     };
 }

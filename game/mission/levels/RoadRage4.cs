@@ -18,5 +18,7 @@ public static class RoadRage4
         Objective = "Ram any 9 Traffic Cars !",
         Start = RoadRageStreets.Start,
         Build = RoadRageStreets.Build,
+        Coins = 13000,
+        ClockLength = 120f,
     };
 }

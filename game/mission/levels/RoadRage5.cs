@@ -18,5 +18,8 @@ public static class RoadRage5
         Objective = "Ram any 11 Traffic Cars !",
         Start = RoadRageStreets.Start,
         Build = RoadRageStreets.Build,
+        Coins = 14000,
+        ClockLength = 180f,
+        LastOfMode = true,
     };
 }

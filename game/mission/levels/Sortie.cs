@@ -20,5 +20,6 @@ public static class Sortie
         OpeningSlot = 16,
         Start = static _ => (HelicopterSortie.PlayerStart, HelicopterSortie.PlayerFacing),
         Build = HelicopterSortie.Build,
+        Coins = 3000,
     };
 }
