@@ -1,5 +1,8 @@
+using System.Globalization;
 using Streetfall.Engine;
 using Streetfall.Game;
+using Streetfall.Game.Mission;
+using Streetfall.Game.Mission.Levels;
 using Streetfall.Game.Scenes;
 using Streetfall.Game.State;
 
@@ -21,7 +24,12 @@ internal static class GameWorlds
     private const float FrameDelta = 1f / 60f;
 
     /// <summary>Road Rage 5 on autopilot, its car out among the traffic: where the driving benches measure from.</summary>
-    public static World RoadRageUnderway() => MissionUnderway(["--mode", "4", "--level", "5"], RoadRageOpeningFrames);
+    public static World RoadRageUnderway() => MissionUnderway(Flags(RoadRage5.Level), RoadRageOpeningFrames);
+
+    /// <summary>The flags that start <paramref name="level"/> at once: its mode and level, or the sortie's own flag.</summary>
+    public static string[] Flags(LevelDefinition level) => level == LevelTable.Sortie
+        ? ["--helicopter"]
+        : ["--mode", level.Mode.ToString(CultureInfo.InvariantCulture), "--level", level.Level.ToString(CultureInfo.InvariantCulture)];
 
     /// <summary>The mission of <paramref name="mission"/>'s flags on autopilot, its physics warmed up and its first <paramref name="openingFrames"/> frames of 1/60 s played.</summary>
     public static World MissionUnderway(string[] mission, int openingFrames)

@@ -1,6 +1,7 @@
 using Streetfall.Engine;
 using Streetfall.Game;
 using Streetfall.Game.Mission;
+using Streetfall.Game.Mission.Levels;
 using Streetfall.Game.Scenes;
 using Streetfall.Game.State;
 
@@ -20,7 +21,7 @@ public static class MissionBenchmarks
     /// <summary>Building the play scene from nothing, as next, restart and every mission start do.</summary>
     public static void Load()
     {
-        World world = GameWorlds.New(["--mode", "4", "--level", "5"]);
+        World world = GameWorlds.New(GameWorlds.Flags(RoadRage5.Level));
         Measure.Run("mission load, the play scene at Road Rage 5", 3, 20, () =>
         {
             world.SceneLoader.LoadNow(GamePlayScene.Name);
@@ -34,7 +35,7 @@ public static class MissionBenchmarks
     /// city, its traffic, the player's car, the chase camera, the HUD and the clock.
     /// </summary>
     public static void RoadRageFrame() =>
-        AutopilotFrames("mission frame, Road Rage 5 on autopilot", ["--mode", "4", "--level", "5"], GameWorlds.RoadRageOpeningFrames, 600, 3000);
+        AutopilotFrames("mission frame, Road Rage 5 on autopilot", RoadRage5.Level, GameWorlds.RoadRageOpeningFrames, 600, 3000);
 
     /// <summary>
     /// A frame of the bank's gunfight, Heist 2, with the autopilot shooting: the hall, three officers
@@ -42,7 +43,7 @@ public static class MissionBenchmarks
     /// Measured from the moment the shooter comes on, while the fight lasts and after it.
     /// </summary>
     public static void GunfightFrame() =>
-        AutopilotFrames("mission frame, Heist 2 gunfight on autopilot", ["--mode", "1", "--level", "2"], GunfightOpeningFrames, 60, 1200);
+        AutopilotFrames("mission frame, Heist 2 gunfight on autopilot", Heist2.Level, GunfightOpeningFrames, 60, 1200);
 
     /// <summary>
     /// A frame of the biggest fist fight, Rescue 5, with the autopilot boxing: the den, four mobsters
@@ -50,18 +51,18 @@ public static class MissionBenchmarks
     /// Measured from a few seconds into the fight (every kind of blow and fall seen once), through it.
     /// </summary>
     public static void FistFightFrame() =>
-        AutopilotFrames("mission frame, Rescue 5 fist fight on autopilot", ["--mode", "3", "--level", "5"], FistFightOpeningFrames, 300, 900);
+        AutopilotFrames("mission frame, Rescue 5 fist fight on autopilot", Rescue5.Level, FistFightOpeningFrames, 300, 900);
 
     /// <summary>
     /// A frame of the busiest task against the clock, Heist 3, with the autopilot carrying off the
     /// cash: the vault, five pallets to walk into, the shooter's body and camera and the filling bar.
     /// </summary>
     public static void TaskFrame() =>
-        AutopilotFrames("mission frame, Heist 3 robbery on autopilot", ["--mode", "1", "--level", "3"], GunfightOpeningFrames, 60, 500);
+        AutopilotFrames("mission frame, Heist 3 robbery on autopilot", Heist3.Level, GunfightOpeningFrames, 60, 500);
 
     /// <summary>Prison 5 from the moment the fighter is at the sump's ladder: the climb out, the walk to the culvert and the swing across it.</summary>
     public static void ClimbSwingFrame() =>
-        AutopilotFrames("mission frame, Prison 5 climb and swing on autopilot", ["--mode", "2", "--level", "5"], ClimbOpeningFrames, 10, 170);
+        AutopilotFrames("mission frame, Prison 5 climb and swing on autopilot", Prison5.Level, ClimbOpeningFrames, 10, 170);
 
     /// <summary>
     /// A frame of the helicopter sortie with the autopilot flying: the whole city below, four police
@@ -70,7 +71,7 @@ public static class MissionBenchmarks
     /// first kills.
     /// </summary>
     public static void SortieFrame() =>
-        AutopilotFrames("mission frame, helicopter sortie on autopilot", ["--helicopter"], SortieOpeningFrames, 120, 1800);
+        AutopilotFrames("mission frame, helicopter sortie on autopilot", Sortie.Level, SortieOpeningFrames, 120, 1800);
 
     /// <summary>
     /// The map in the corner on its own, in Road Rage 5 with the car out among the traffic: following
@@ -84,9 +85,9 @@ public static class MissionBenchmarks
         Log.ToConsole = true;
     }
 
-    private static void AutopilotFrames(string label, string[] mission, int opening, int warmup, int iterations)
+    private static void AutopilotFrames(string label, LevelDefinition mission, int opening, int warmup, int iterations)
     {
-        World world = GameWorlds.MissionUnderway(mission, opening);
+        World world = GameWorlds.MissionUnderway(GameWorlds.Flags(mission), opening);
         Measure.Run(label, warmup, iterations, () => world.Step(1f / 60f));
         Log.ToConsole = true;
     }

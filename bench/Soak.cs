@@ -116,8 +116,8 @@ public static class Soak
         var targets = new List<Target>();
         foreach (string scene in SceneNames())
             targets.Add(new Target(scene, scene, []));
-        var missions = LevelTable.Rows.Select(static r => (name: $"mode {r.Mode} level {r.Level}", flags: new[] { "--mode", r.Mode.ToString(CultureInfo.InvariantCulture), "--level", r.Level.ToString(CultureInfo.InvariantCulture) }))
-            .Append(("helicopter sortie", ["--helicopter"]));
+        var missions = LevelTable.Rows.Select(static r => (name: $"mode {r.Mode} level {r.Level}", flags: GameWorlds.Flags(r)))
+            .Append(("helicopter sortie", GameWorlds.Flags(LevelTable.Sortie)));
         foreach ((string name, string[] flags) in missions)
         {
             targets.Add(new Target(name, null, flags));

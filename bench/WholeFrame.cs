@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Streetfall.Game.Mission.Levels;
 
 namespace Streetfall.Bench;
 
@@ -33,9 +34,9 @@ public static partial class WholeFrame
             built = true;
         }
         DirectoryInfo fresh = Directory.CreateTempSubdirectory("streetfall-frame-");
-        (int exit, string output) = Execute(root, "xvfb-run", "-a", "-s", VirtualScreen, "dotnet", GameDll,
-            "--mode", "4", "--level", "5", "--autoplay", "--stats", "--quit-on-outcome",
-            "--window", $"{width}x{height}", "--prefs", Path.Combine(fresh.FullName, "prefs.json"));
+        (int exit, string output) = Execute(root, "xvfb-run", ["-a", "-s", VirtualScreen, "dotnet", GameDll,
+            .. GameWorlds.Flags(RoadRage5.Level), "--autoplay", "--stats", "--quit-on-outcome",
+            "--window", $"{width}x{height}", "--prefs", Path.Combine(fresh.FullName, "prefs.json")]);
         fresh.Delete(recursive: true);
         Match line = FrameTimeLine().Match(output);
         if (exit is not (WonExit or LostExit) || !line.Success)

@@ -113,7 +113,7 @@ public sealed class GamePlayManager : Component
             return;
         }
         if (GameConstants.enemyDeadCount < KillsNeeded) return;
-        if (GameConstants.activeLevel == RewardTable.LastLevel)
+        if (LevelTable.Playing is { LastOfMode: true })
         {
             lm?.cutscene.ElementAtOrDefault(ClosingScene)?.SetActive(true);
             mainCanvas?.SetActive(false);
@@ -166,10 +166,11 @@ public sealed class GamePlayManager : Component
         adCheck = true;
         wonMode = GameConstants.activeMode;
         wonLevel = GameConstants.activeLevel;
+        LevelDefinition? won = LevelTable.Playing;
         giveReward();
         nextLevel();
         if (wonMode == GameConstants.SortieMode) nextBtn?.SetActive(false);
-        else if (GameConstants.activeLevel == RewardTable.LastLevel + 1)
+        else if (won is { LastOfMode: true })
         {
             if (GameConstants.activeMode == RewardTable.RoadRageMode) nextBtn?.SetActive(false);
             else WrapToNextMode();
@@ -389,13 +390,14 @@ public sealed class GamePlayManager : Component
     /// <summary>The skip offer: the level counts as passed and the next one loads; after the very last level, and after the sortie, which has no next, the menu.</summary>
     private void SkipLevel()
     {
+        LevelDefinition? skipped = LevelTable.Playing;
         nextLevel();
         if (GameConstants.activeMode == GameConstants.SortieMode)
         {
             toMainMenu();
             return;
         }
-        if (GameConstants.activeLevel == RewardTable.LastLevel + 1)
+        if (skipped is { LastOfMode: true })
         {
             if (GameConstants.activeMode == RewardTable.RoadRageMode)
             {

@@ -12,10 +12,9 @@ namespace Streetfall.Game.Mission;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    /// <summary>The twenty levels of the modes and the helicopter sortie.</summary>
-    public const int LevelCount = 21;
-    public const int CutsceneCount = 17;
-    public const int EscapeRouteScene = 8;
+    /// <summary>The level objects of the play scene: one for each level with a place of its own.</summary>
+    public static readonly int LevelCount = LevelTable.LevelObjects;
+    public static readonly int CutsceneCount = LevelTable.CutsceneSlots;
     public const float ResetPlayerDelay = 1f;
 
     public int currentLevel = 1, currentCharacter = 1, currentCar = 1, currentMode = 1;
@@ -43,7 +42,7 @@ public sealed class LevelManager : Component
     public void loadLevel()
     {
         gpm?.mainCanvas?.SetActive(false);
-        if (LevelTable.Find(GameConstants.activeMode, GameConstants.activeLevel) is not { } row) return;
+        if (LevelTable.Playing is not { } row) return;
         levels.ElementAtOrDefault(row.LevelObject)?.SetActive(true);
         if (row.StartDelay <= 0f)
         {
@@ -57,7 +56,7 @@ public sealed class LevelManager : Component
     public void startLevel()
     {
         gpm?.mainCanvas?.SetActive(true);
-        if (gpm == null || LevelTable.Find(GameConstants.activeMode, GameConstants.activeLevel) is not { } row) return;
+        if (gpm == null || LevelTable.Playing is not { } row) return;
 
         switch (row.Body)
         {
@@ -67,7 +66,7 @@ public sealed class LevelManager : Component
             case PlayerBody.Helicopter: loadPlayerHelicopter(); break;
         }
         if (row.OpeningOff is { } opening) cutscene.ElementAtOrDefault(opening)?.SetActive(false);
-        ApplySwitches(row.Switches);
+        ApplySwitches(row);
 
         SceneObject? panel = row.Panel switch
         {
@@ -91,8 +90,9 @@ public sealed class LevelManager : Component
         App.BeginSteadyPlay();
     }
 
-    private void ApplySwitches(LevelSwitches switches)
+    private void ApplySwitches(LevelDefinition level)
     {
+        LevelSwitches switches = level.Switches;
         if (switches.HasFlag(LevelSwitches.HideSecondWeapon)) weapon.ElementAtOrDefault(1)?.SetActive(false);
         if (switches.HasFlag(LevelSwitches.StoneCrushing))
         {
@@ -104,7 +104,7 @@ public sealed class LevelManager : Component
         }
         if (switches.HasFlag(LevelSwitches.EscapeRoute))
         {
-            cutscene.ElementAtOrDefault(EscapeRouteScene)?.SetActive(true);
+            if (level.EscapeSlot is { } escape) cutscene.ElementAtOrDefault(escape)?.SetActive(true);
             gpm?.flushControls?.SetActive(true);
         }
     }

@@ -7,7 +7,6 @@ namespace Streetfall.Game.Mission;
 public sealed class LoadPlayer : Component
 {
     public const int PrisonClothes = 5;
-    public const int PrisonMode = 2;
 
     public bool isSkinMesh;
     public int MaterialLayerNumber;
@@ -18,7 +17,7 @@ public sealed class LoadPlayer : Component
 
     protected override void OnStarted()
     {
-        if (GameConstants.activeMode == PrisonMode && GameConstants.activeLevel is >= 2 and <= 5) loadMaterial1();
+        if (LevelTable.Playing is { InPrisonClothes: true }) loadMaterial1();
         else loadMaterial();
     }
 

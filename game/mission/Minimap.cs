@@ -4,7 +4,6 @@ using Streetfall.Game.Cameras;
 using Streetfall.Game.Content;
 using Streetfall.Game.Opponents;
 using Streetfall.Game.Player;
-using Streetfall.Game.State;
 
 namespace Streetfall.Game.Mission;
 
@@ -108,7 +107,7 @@ public sealed class Minimap : Component
     {
         counted.Clear();
         pinCounted = false;
-        if (LevelTable.Find(GameConstants.activeMode, GameConstants.activeLevel) is not { } row
+        if (LevelTable.Playing is not { } row
             || gpm!.lm?.levels.ElementAtOrDefault(row.LevelObject) is not { } level)
         {
             map!.SetLines(streets);

@@ -4,7 +4,7 @@ using Streetfall.Game.State;
 namespace Streetfall.Game.Mission;
 
 /// <summary>
-/// The mission clock: counts down from a length set by the level and fails the mission at one second.
+/// The mission clock: counts down from the length the level's definition gives and fails the mission at one second.
 /// It stops where it stands once the mission's outcome is decided, so a won mission's clock cannot
 /// run on behind the complete panel (nor lose it during the pause before the panel).
 /// </summary>
@@ -20,21 +20,10 @@ public sealed class Timer : Component
     public UIText? text;
     public GamePlayManager? gpm;
 
-    /// <summary>Seconds on the clock for a level number, whatever the mode.</summary>
-    public static float LengthFor(int level) => level switch
-    {
-        1 or 2 => 90f,
-        3 or 4 => 120f,
-        5 => 180f,
-        6 => 230f,
-        7 => 260f,
-        _ => DefaultLength,
-    };
-
     protected override void OnStarted()
     {
         gpm ??= World.FindComponent<GamePlayManager>();
-        startTimer(LengthFor(GameConstants.activeLevel));
+        startTimer(LevelTable.Playing?.ClockLength ?? DefaultLength);
     }
 
     protected override void OnFrame() => CountDown();

@@ -3,7 +3,6 @@ using Streetfall.Engine;
 using Streetfall.Game.Cameras;
 using Streetfall.Game.Mission;
 using Streetfall.Game.Player;
-using Streetfall.Game.State;
 
 namespace Streetfall.Game.Opponents;
 
@@ -21,8 +20,6 @@ public sealed class EnemyMovement : Component
     private const float LedgeLookAhead = 0.5f, LedgeRayFrom = 0.5f, LedgeDrop = 1f;
     /// <summary>The floor, not the fighters standing on it.</summary>
     private static readonly int FloorMask = LayerMask.DefaultRays & ~LayerMask.Of(Layers.FIGHTER, Layers.PLAYER);
-    /// <summary>The arrows point at no enemy in this level.</summary>
-    public const int LevelWithoutArrows = 7;
 
     public GamePlayManager? gpm;
     public CharacterAnimation? enemy_anim;
@@ -53,10 +50,7 @@ public sealed class EnemyMovement : Component
         playerTarget = SceneObject.FindWithTag(Tags.PLAYER_TAG)?.Transform;
         if (gpm == null) return;
         foreach (SceneObject arrow in gpm.arrow)
-        {
-            if (GameConstants.activeLevel == LevelWithoutArrows) arrow.SetActive(false);
-            else if (arrow.GetComponent<MyLookAt>() is { } look) look.target = Transform;
-        }
+            if (arrow.GetComponent<MyLookAt>() is { } look) look.target = Transform;
     }
 
     protected override void OnPhysicsStep()

@@ -12,9 +12,9 @@ namespace Streetfall.Game.Opponents;
 /// muzzle flash and, while its enemy orders fire (<see cref="shouldShow"/>), fires one hitscan shot
 /// along the aiming object's forward axis; <see cref="interval"/> later a hide step puts the flash
 /// out, and <see cref="interval"/> after that the next show step comes. A shot that hits the player
-/// lowers the player's health bar; when the bar runs out the mission fails (in level 5 it
-/// completes). A shot pushes any rigid body it hits. The tracer line shows the shot for
-/// <see cref="shotDuration"/>.
+/// lowers the player's health bar; when the bar runs out the mission fails (in a level that
+/// completes on the player's death, it completes). A shot pushes any rigid body it hits. The
+/// tracer line shows the shot for <see cref="shotDuration"/>.
 /// </summary>
 public sealed class MuzzleFire : Component
 {
@@ -23,8 +23,6 @@ public sealed class MuzzleFire : Component
     public const float BulletFlyDelay = 0.2f;
     /// <summary>A health bar at or below this has run out.</summary>
     public const float HealthOut = 1f;
-    /// <summary>The level whose mission completes, instead of failing, when the player's bar runs out.</summary>
-    public const int LevelThatCompletesOnDeath = 5;
     public const string PlayerDeadBool = FighterAnimators.IsDead;
     public const string FriendHitBool = FighterAnimators.IsHit;
 
@@ -108,7 +106,7 @@ public sealed class MuzzleFire : Component
         Animator? shooter = gpm!.playerShooter?.GetComponent<Animator>();
         if (shooter?.Controller is { } controller && controller.HasParameter(PlayerDeadBool)) shooter.SetBool(PlayerDeadBool, true);
         else Log.Info($"MuzzleFire: the shooter player has no animator bool '{PlayerDeadBool}' to show its death");
-        if (GameConstants.activeLevel == LevelThatCompletesOnDeath) gpm.LevelComplete();
+        if (LevelTable.Playing is { CompletesOnDeath: true }) gpm.LevelComplete();
         else GameConstants.isLevelFail = true;
     }
 

@@ -15,17 +15,17 @@ public sealed class PlaySceneTests
     public static TheoryData<int, int> OnFootLevels()
     {
         var data = new TheoryData<int, int>();
-        foreach (LevelRow row in LevelTable.Rows)
+        foreach (LevelDefinition row in LevelTable.Rows)
             if (row.Body is PlayerBody.Shooter or PlayerBody.Fighter) data.Add(row.Mode, row.Level);
         return data;
     }
 
-    private static GameRun Played(LevelRow row) => row == LevelTable.Sortie ? GameRun.Sortie() : GameRun.Mission(row.Mode, row.Level);
+    private static GameRun Played(LevelDefinition row) => row == LevelTable.Sortie ? GameRun.Sortie() : GameRun.Mission(row.Mode, row.Level);
 
     [Fact]
     public void Every_row_finds_its_level_object_start_point_and_opening_and_the_set_up_has_its_props()
     {
-        foreach (LevelRow row in LevelTable.Rows.Where(static r => r.Body != PlayerBody.None).Append(LevelTable.Sortie))
+        foreach (LevelDefinition row in LevelTable.Rows.Where(static r => r.Body != PlayerBody.None).Append(LevelTable.Sortie))
         {
             using var play = Played(row);
             LevelManager lm = play.Lm;
@@ -38,7 +38,7 @@ public sealed class PlaySceneTests
             Assert.Equal(4, play.Gpm.arrow.Length); // one in front of each body's camera
         }
         using var escape = GameRun.Mission(2, 4);
-        Assert.NotNull(escape.Lm.cutscene[LevelManager.EscapeRouteScene]);
+        Assert.NotNull(escape.Lm.cutscene[LevelTable.Find(2, 4)!.EscapeSlot!.Value]);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class PlaySceneTests
     {
         var points = new List<DestinationPoint>();
         var traffic = new List<Traffic>();
-        foreach (LevelRow row in LevelTable.Rows.Where(static r => r.Body == PlayerBody.Car))
+        foreach (LevelDefinition row in LevelTable.Rows.Where(static r => r.Body == PlayerBody.Car))
         {
             using var play = Played(row);
             SceneObject level = play.Lm.levels[row.LevelObject]!;
@@ -146,11 +146,11 @@ public sealed class PlaySceneTests
     public void The_escape_level_has_no_body_but_its_scene_the_flush_controls_and_its_objective()
     {
         using var play = GameRun.Mission(2, 4);
-        LevelRow row = LevelTable.Find(2, 4)!;
+        LevelDefinition row = LevelTable.Find(2, 4)!;
         play.Seconds(row.StartDelay + AfterStart);
 
         Assert.Null(play.Gpm.player);
-        Assert.True(play.Lm.cutscene[LevelManager.EscapeRouteScene]!.ActiveInHierarchy);
+        Assert.True(play.Lm.cutscene[row.EscapeSlot!.Value]!.ActiveInHierarchy);
         Assert.True(play.Gpm.flushControls!.ActiveInHierarchy);
         Assert.Equal(row.Objective, play.Gpm.dialogScript!.dialogText!.Text);
     }
@@ -160,7 +160,7 @@ public sealed class PlaySceneTests
     public void An_on_foot_level_stands_its_body_at_the_start_and_shows_the_objective(int mode, int level)
     {
         using var play = GameRun.Mission(mode, level);
-        LevelRow row = LevelTable.Find(mode, level)!;
+        LevelDefinition row = LevelTable.Find(mode, level)!;
         play.Seconds(row.StartDelay + AfterStart);
 
         SceneObject body = play.Gpm.player!;

@@ -16,6 +16,8 @@ public sealed class RobberyTests
     private const float UnderWay = 7f;
     /// <summary>The clock gives 120 s; a little more than that the mission is over either way.</summary>
     private const int MaxFrames = 60 * 125;
+    /// <summary>The play scene's object that holds the vault.</summary>
+    private const int VaultObject = 2;
 
     private static GameRun Robbery(bool autoplay = false)
     {
@@ -27,7 +29,7 @@ public sealed class RobberyTests
     private static List<BarFiller> CashOf(GameRun play)
     {
         var cash = new List<BarFiller>();
-        play.Lm.levels[Heist3Vault.LevelObject]!.GetComponentsInChildren(cash);
+        play.Lm.levels[VaultObject]!.GetComponentsInChildren(cash);
         return cash;
     }
 
@@ -94,7 +96,7 @@ public sealed class RobberyTests
         var path = new NavPath();
         List<BarFiller> cash = CashOf(play);
 
-        Assert.Same(play.Lm.levels[Heist3Vault.LevelObject]!.GetComponent<LevelNavigation>()!.Grid, grid);
+        Assert.Same(play.Lm.levels[VaultObject]!.GetComponent<LevelNavigation>()!.Grid, grid);
         Assert.True(Vector3.Distance(play.Gpm.player!.Transform.Position with { Y = 0f }, Heist3Vault.PlayerStart) < 0.3f);
         foreach (BarFiller stack in cash)
         {
@@ -118,7 +120,7 @@ public sealed class RobberyTests
 
         Assert.True(PhysicsWorld.Of(play.World).Raycast(eye, new Vector3(x, y, z), out RaycastHit hit, 100f, LayerMask.DefaultRays & ~LayerMask.Of(Game.Player.Layers.PLAYER)));
         Assert.True(hit.Distance < 16f, $"{hit.Collider} at {hit.Distance} m");
-        Assert.True(hit.Collider.Transform.IsChildOf(play.Lm.levels[Heist3Vault.LevelObject]!.Transform), $"{hit.Collider} is not the vault's");
+        Assert.True(hit.Collider.Transform.IsChildOf(play.Lm.levels[VaultObject]!.Transform), $"{hit.Collider} is not the vault's");
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class LevelSetUpTests
         for (int mode = 1; mode <= 4; mode++)
             for (int level = 1; level <= 5; level++)
             {
-                LevelRow row = LevelTable.Find(mode, level)!;
+                LevelDefinition row = LevelTable.Find(mode, level)!;
                 Assert.InRange(row.LevelObject, 0, LevelManager.LevelCount - 1);
             }
         Assert.Equal(20, LevelTable.Rows.Where(static r => r.Level <= 5).Select(static r => r.LevelObject).Distinct().Count());

@@ -7,8 +7,9 @@ namespace Streetfall.Tests.Mission;
 
 public class TimerTests
 {
-    private static Timer Clock(TestWorld t, int level)
+    private static Timer Clock(TestWorld t, int mode, int level)
     {
+        GameConstants.activeMode = mode;
         GameConstants.activeLevel = level;
         return t.World.Build(() =>
         {
@@ -19,14 +20,15 @@ public class TimerTests
     }
 
     [Theory]
-    [InlineData(1, "1:30")]
-    [InlineData(3, "1:59")]  // a whole minute less one frame: the seconds stop at 59
-    [InlineData(5, "2:59")]
-    [InlineData(11, "4:59")]
-    public void The_clock_starts_from_the_length_of_the_level(int level, string shown)
+    [InlineData(1, 1, "1:30")]
+    [InlineData(1, 3, "1:59")]  // a whole minute less one frame: the seconds stop at 59
+    [InlineData(4, 5, "2:59")]
+    [InlineData(2, 14, "4:59")] // the clock of Rescue 4's place, in a level with no length of its own
+    [InlineData(1, 11, "4:59")] // no such level
+    public void The_clock_starts_from_the_length_of_the_level(int mode, int level, string shown)
     {
         using var t = new TestWorld();
-        Timer timer = Clock(t, level);
+        Timer timer = Clock(t, mode, level);
         t.Frames(1);
         Assert.Equal(shown, timer.text!.Text);
     }
@@ -39,7 +41,7 @@ public class TimerTests
     public void The_clock_shows_whole_minutes_and_two_digit_seconds(float left, string shown)
     {
         using var t = new TestWorld();
-        Timer timer = Clock(t, 1);
+        Timer timer = Clock(t, 1, 1);
         t.Frames(1);
         timer.startTimer(left + TestWorld.FrameDelta); // the step at once takes one frame off
         Assert.Equal(shown, timer.text!.Text);
@@ -49,7 +51,7 @@ public class TimerTests
     public void The_mission_fails_as_the_clock_crosses_one_second_and_stops_at_zero()
     {
         using var t = new TestWorld();
-        Timer timer = Clock(t, 1);
+        Timer timer = Clock(t, 1, 1);
         t.Frames(1);
         timer.startTimer(1.5f);
         t.Seconds(0.4f);
@@ -66,7 +68,7 @@ public class TimerTests
     public void A_paused_clock_stands_still()
     {
         using var t = new TestWorld();
-        Timer timer = Clock(t, 1);
+        Timer timer = Clock(t, 1, 1);
         t.Frames(1);
         float left = timer.timeLeft;
         t.World.Clock.TimeScale = 0f;

@@ -187,7 +187,7 @@ public sealed class CampaignBot : IInputSource
         for (int mode = 1; mode <= GameConstants.LevelCounterKeys.Length; mode++)
         {
             int counter = Prefs.GetInt(GameConstants.LevelCounterKeys[mode - 1], LevelSelection.DefaultCounter);
-            if (counter <= RewardTable.LastLevel) return (mode, Math.Max(counter, 1));
+            if (LevelTable.LastOf(mode) is { } last && counter <= last.Level) return (mode, Math.Max(counter, 1));
         }
         return null;
     }

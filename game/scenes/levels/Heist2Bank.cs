@@ -1,7 +1,6 @@
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Content;
-using Streetfall.Game.Mission;
 using Streetfall.Game.Opponents;
 
 namespace Streetfall.Game.Scenes.Levels;
@@ -18,8 +17,6 @@ namespace Streetfall.Game.Scenes.Levels;
 /// </summary>
 public static class Heist2Bank
 {
-    public const int LevelObject = 1;
-
     /// <summary>The middle of the hall's floor, 450 m west of the city's last pavement: past the far end of the haze.</summary>
     public static readonly Vector3 HallCentre = new(-460f, 0f, 120f);
 
@@ -147,10 +144,10 @@ public static class Heist2Bank
     /// <summary>World points behind cover, the start among them.</summary>
     public static IReadOnlyList<Vector3> CoverPoints { get; } = Cover.Select(static p => HallCentre + p).ToArray();
 
-    /// <summary>Builds the hall, its start point, its opening and its navigation under level object <see cref="LevelObject"/>.</summary>
-    public static void Build(LevelManager lm)
+    /// <summary>Builds the hall, its opening and its navigation.</summary>
+    public static void Build(LevelSite site)
     {
-        Transform level = lm.levels[LevelObject]!.Transform;
+        Transform level = site.Root;
         RoomKit.Walkable(level, HallCentre, HallWidth, HallDepth);
 
         SceneObject hall = SceneBuilder.Empty("BankHall", HallCentre, level);
@@ -161,12 +158,11 @@ public static class Heist2Bank
         foreach (Piece piece in Furniture)
             RoomKit.SolidOn(piece.Kind.ToString(), piece.Foot, piece.Size, t);
 
-        lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
-        MissionLevels.Opening(lm, LevelObject, HallCentre + OpeningFrom, HallCentre + OpeningTo, HallCentre + OpeningFocus);
+        SceneObject opening = LevelKit.Opening(site, HallCentre + OpeningFrom, HallCentre + OpeningTo, HallCentre + OpeningFocus);
 
-        RoomKit.ViewEndsAt(level, IndoorReach, lm.gpm!.shooterCam!.GetComponent<Camera>()!, RoomKit.CameraOf(lm.cutscene[LevelObject]!));
+        RoomKit.ViewEndsAt(level, IndoorReach, site.Gpm.shooterCam!.GetComponent<Camera>()!, RoomKit.CameraOf(opening));
 
-        EnemyAI[] officers = PoliceShooters.Squad(PolicePatrols, OfficerSight, OfficerFiringRange, lm.gpm!, level);
+        EnemyAI[] officers = PoliceShooters.Squad(PolicePatrols, OfficerSight, OfficerFiringRange, site.Gpm, level);
         // The officer behind the counter keeps to the vault: the two on the floor call each other, not him.
         PoliceShooters.Squad(officers[..VaultGuard]);
         officers[VaultGuard].enemyFellow = [];

@@ -19,8 +19,6 @@ namespace Streetfall.Game.Scenes.Levels;
 /// </summary>
 public static class Heist3Vault
 {
-    public const int LevelObject = 2;
-
     /// <summary>The middle of the vault's floor, 80 m along from the banking hall and as far beyond the haze.</summary>
     public static readonly Vector3 VaultCentre = new(-460f, 0f, 40f);
 
@@ -138,14 +136,14 @@ public static class Heist3Vault
     /// <summary>Where the five pallets of cash stand on the floor.</summary>
     public static IReadOnlyList<Vector3> CashStacks { get; } = Stacks.Select(static p => VaultCentre + p).ToArray();
 
-    /// <summary>Builds the vault, its cash, its clock and fill bar, its start point, its opening and its navigation under level object <see cref="LevelObject"/>.</summary>
-    public static void Build(LevelManager lm)
+    /// <summary>Builds the vault, its cash, its clock and fill bar, its opening and its navigation.</summary>
+    public static void Build(LevelSite site)
     {
-        GamePlayManager gpm = lm.gpm!;
-        Transform level = lm.levels[LevelObject]!.Transform;
+        GamePlayManager gpm = site.Gpm;
+        Transform level = site.Root;
         RoomKit.Walkable(level, VaultCentre, VaultWidth, VaultDepth);
         level.SceneObject.AddComponent<LevelHud>().pieces = [gpm.fulfilSlider!.SceneObject];
-        MissionLevels.Clock(level);
+        LevelKit.Clock(level);
 
         SceneObject vault = SceneBuilder.Empty("Vault", VaultCentre, level);
         Transform t = vault.Transform;
@@ -155,11 +153,10 @@ public static class Heist3Vault
         foreach (Piece piece in Furniture)
             RoomKit.SolidOn(piece.Kind.ToString(), piece.Foot, piece.Size, t);
         foreach (Vector3 foot in Stacks) CashStack(foot, gpm, t);
-        MissionLevels.MissionStart(MissionText, MissionStartAt, MissionStartSize, t);
+        LevelKit.MissionStart(MissionText, MissionStartAt, MissionStartSize, t);
 
-        lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
-        MissionLevels.Opening(lm, LevelObject, VaultCentre + OpeningFrom, VaultCentre + OpeningTo, VaultCentre + OpeningFocus);
-        RoomKit.ViewEndsAt(level, IndoorReach, gpm.shooterCam!.GetComponent<Camera>()!, RoomKit.CameraOf(lm.cutscene[LevelObject]!));
+        SceneObject opening = LevelKit.Opening(site, VaultCentre + OpeningFrom, VaultCentre + OpeningTo, VaultCentre + OpeningFocus);
+        RoomKit.ViewEndsAt(level, IndoorReach, gpm.shooterCam!.GetComponent<Camera>()!, RoomKit.CameraOf(opening));
     }
 
     /// <summary>A pallet of cash that the player picks up by walking into it: the notes go, the pallet stays, the bar fills a step.</summary>

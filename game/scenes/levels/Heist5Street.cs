@@ -17,8 +17,6 @@ namespace Streetfall.Game.Scenes.Levels;
 /// </summary>
 public static class Heist5Street
 {
-    public const int LevelObject = 4;
-
     private static readonly Place Home = CityMap.Places.PlayerHome;
     private static readonly HouseFront Street = new(Home);
 
@@ -88,10 +86,10 @@ public static class Heist5Street
     /// <summary>World points behind cover, on the walkable ground.</summary>
     public static IReadOnlyList<Vector3> CoverPoints { get; } = Cover.Select(Street.Spot).ToArray();
 
-    /// <summary>Builds the street's props, its start point, its opening and its navigation under level object <see cref="LevelObject"/>.</summary>
-    public static void Build(LevelManager lm)
+    /// <summary>Builds the street's props, its opening and its navigation.</summary>
+    public static void Build(LevelSite site)
     {
-        Transform level = lm.levels[LevelObject]!.Transform;
+        Transform level = site.Root;
         LevelNavigation navigation = level.SceneObject.AddComponent<LevelNavigation>();
         (navigation.min, navigation.max) = NavigationRectangle();
         navigation.groundHeight = 0f;
@@ -122,11 +120,10 @@ public static class Heist5Street
             Loose("Barrel", PropMeshes.Drum, Street.At(c.X, Street.RoadMiddle + c.Y, c.Z + PropMeshes.DrumHeight / 2f),
                 new Vector3(2f * PropMeshes.DrumRadius, PropMeshes.DrumHeight, 2f * PropMeshes.DrumRadius), BarrelMass, level);
 
-        lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
         // The opening sweeps in over the police cars towards the home.
-        MissionLevels.Opening(lm, LevelObject, Street.At(0f, Street.RoadMiddle), Home.Building);
+        LevelKit.Opening(site, Street.At(0f, Street.RoadMiddle), Home.Building);
         TossedGrenade(level);
-        PoliceShooters.Squad(PolicePatrols, OfficerSight, OfficerFiringRange, lm.gpm!, level);
+        PoliceShooters.Squad(PolicePatrols, OfficerSight, OfficerFiringRange, site.Gpm, level);
     }
 
     private static (Vector2 Min, Vector2 Max) NavigationRectangle()

@@ -18,8 +18,6 @@ namespace Streetfall.Game.Scenes.Levels;
 /// </summary>
 public static class HelicopterSortie
 {
-    public const int LevelObject = LevelTable.SortieLevelObject;
-
     /// <summary>
     /// The pad sits on a deck over the west warehouse's roof, clear of the containers on the quay and
     /// out of the turrets' reach: the deck stands on the eaves and clears the gable's ridge, 1.6 m up.
@@ -40,14 +38,18 @@ public static class HelicopterSortie
     private static readonly Material PadPaint = new(new Color(54, 58, 64));
     private static readonly Material PadMarks = new(new Color(235, 200, 60), unlit: true);
 
-    public static void Build(LevelManager lm, GamePlayManager gpm, PlayCity city)
+    /// <summary>The helicopter stands on the pad, facing north up the town.</summary>
+    public static Vector3 PlayerStart => PadCentre + new Vector3(0f, PadThickness, 0f);
+    public static Quaternion PlayerFacing => Quaternion.Identity;
+
+    public static void Build(LevelSite site)
     {
-        if (PoliceCars + TurretBlocks.Length != LevelTable.SortieTargets)
-            throw new InvalidOperationException($"The sortie has {PoliceCars + TurretBlocks.Length} targets where its level says {LevelTable.SortieTargets}");
-        Transform level = lm.levels[LevelObject]!.Transform;
-        lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PadCentre + new Vector3(0f, PadThickness, 0f), Quaternion.Identity), level);
+        if (PoliceCars + TurretBlocks.Length != site.Level.Total)
+            Log.Info($"The sortie has {PoliceCars + TurretBlocks.Length} targets where its level says {site.Level.Total}");
+        Transform level = site.Root;
+        GamePlayManager gpm = site.Gpm;
         Pad(level);
-        GroundEverywhere(city.Built.Root);
+        GroundEverywhere(site.City.Built.Root);
         OpenCountry(level);
 
         var targets = new List<Transform>();
@@ -62,10 +64,7 @@ public static class HelicopterSortie
         pointer.gpm = gpm;
         pointer.targets = targets.ToArray();
 
-        SceneObject opening = MissionBodies.Cutscene("SortieOpening", PadCentre + OpeningFrom, PadCentre + OpeningTo, PadCentre + OpeningFocus,
-            LevelTable.Sortie.StartDelay, LevelTable.Sortie.Objective, level);
-        opening.SetActive(true);
-        lm.cutscene[LevelTable.SortieOpening] = opening;
+        LevelKit.Opening(site, PadCentre + OpeningFrom, PadCentre + OpeningTo, PadCentre + OpeningFocus);
     }
 
     /// <summary>A dark square deck with a yellow border and H, standing on the roof.</summary>

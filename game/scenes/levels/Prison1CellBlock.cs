@@ -18,8 +18,6 @@ namespace Streetfall.Game.Scenes.Levels;
 /// </summary>
 public static class Prison1CellBlock
 {
-    public const int LevelObject = 5;
-
     /// <summary>The middle of the building's floor, far west of the city beyond the haze.</summary>
     public static readonly Vector3 BlockCentre = new(-460f, 0f, -60f);
 
@@ -149,11 +147,11 @@ public static class Prison1CellBlock
     /// <summary>The player faces into the changing room, towards the gate.</summary>
     public static Quaternion PlayerFacing => Quaternion.Identity;
 
-    /// <summary>Builds the building, its gate, its chain of points, its start point, its opening and its clock under level object <see cref="LevelObject"/>.</summary>
-    public static void Build(LevelManager lm)
+    /// <summary>Builds the building, its gate, its chain of points, its opening and its clock.</summary>
+    public static void Build(LevelSite site)
     {
-        Transform level = lm.levels[LevelObject]!.Transform;
-        GamePlayManager gpm = lm.gpm!;
+        Transform level = site.Root;
+        GamePlayManager gpm = site.Gpm;
         RoomKit.Walkable(level, BlockCentre, Width, Depth);
 
         SceneObject block = SceneBuilder.Empty("CellBlock", BlockCentre, level);
@@ -166,14 +164,13 @@ public static class Prison1CellBlock
         foreach (Piece piece in EndCell) RoomKit.SolidOn(piece.Kind.ToString(), piece.Foot, piece.Size, t);
         SceneObject gate = Gate(t);
 
-        lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
-        MissionLevels.Opening(lm, LevelObject, BlockCentre + OpeningFrom, BlockCentre + OpeningTo, BlockCentre + OpeningFocus);
-        RoomKit.ViewEndsAt(level, IndoorReach, gpm.shooterCam!.GetComponent<Camera>()!, RoomKit.CameraOf(lm.cutscene[LevelObject]!));
+        SceneObject opening = LevelKit.Opening(site, BlockCentre + OpeningFrom, BlockCentre + OpeningTo, BlockCentre + OpeningFocus);
+        RoomKit.ViewEndsAt(level, IndoorReach, gpm.shooterCam!.GetComponent<Camera>()!, RoomKit.CameraOf(opening));
 
         // Change into the prison clothes at the counter, go through the gate, walk into the cell.
-        SceneObject clothes = MissionLevels.Point(DestinationPoint.ChangeCloths, BlockCentre + ClothesPoint, gpm, level, PointSize, PointPillar);
-        SceneObject door = MissionLevels.Point(DestinationPoint.Door, BlockCentre + DoorPoint, gpm, level, PointSize, PointPillar);
-        SceneObject cell = MissionLevels.Point(DestinationPoint.End, BlockCentre + CellPoint, gpm, level, PointSize, PointPillar);
+        SceneObject clothes = LevelKit.Point(DestinationPoint.ChangeCloths, BlockCentre + ClothesPoint, gpm, level, PointSize, PointPillar);
+        SceneObject door = LevelKit.Point(DestinationPoint.Door, BlockCentre + DoorPoint, gpm, level, PointSize, PointPillar);
+        SceneObject cell = LevelKit.Point(DestinationPoint.End, BlockCentre + CellPoint, gpm, level, PointSize, PointPillar);
         clothes.GetComponent<DestinationPoint>()!.objToHide = gpm.playerShooter;
         clothes.GetComponent<DestinationPoint>()!.nextDestination = door;
         door.GetComponent<DestinationPoint>()!.objToHide = gate;
@@ -181,10 +178,10 @@ public static class Prison1CellBlock
         door.SetActive(false);
         cell.SetActive(false);
 
-        MissionLevels.MissionStart(WalkToTheCell, PastTheGate, PastTheGateSize, t);
+        LevelKit.MissionStart(WalkToTheCell, PastTheGate, PastTheGateSize, t);
 
         // Locked in before the clock runs out, or the mission fails.
-        MissionLevels.Clock(level);
+        LevelKit.Clock(level);
     }
 
     /// <summary>

@@ -18,8 +18,6 @@ namespace Streetfall.Game.Scenes.Levels;
 /// </summary>
 public static class Prison2Yard
 {
-    public const int LevelObject = 6;
-
     /// <summary>The middle of the yard, far west of the city beyond the haze, past the cell block.</summary>
     public static readonly Vector3 YardCentre = new(-560f, 0f, -60f);
 
@@ -116,10 +114,11 @@ public static class Prison2Yard
     /// <summary>The player faces into the yard, towards the prisoners.</summary>
     public static Quaternion PlayerFacing => Quaternion.Identity;
 
-    /// <summary>Builds the yard, its start point, its opening and its prisoners under level object <see cref="LevelObject"/>.</summary>
-    public static void Build(LevelManager lm, GamePlayManager gpm)
+    /// <summary>Builds the yard, its opening and its prisoners.</summary>
+    public static void Build(LevelSite site)
     {
-        Transform level = lm.levels[LevelObject]!.Transform;
+        Transform level = site.Root;
+        GamePlayManager gpm = site.Gpm;
         RoomKit.Walkable(level, YardCentre, YardWidth, YardDepth);
 
         SceneObject yard = SceneBuilder.Empty("PrisonYard", YardCentre, level);
@@ -130,8 +129,7 @@ public static class Prison2Yard
         foreach (Piece piece in Pieces)
             RoomKit.SolidOn(piece.Kind.ToString(), piece.Foot, piece.Size, t);
 
-        lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
-        SceneObject opening = MissionLevels.Opening(lm, LevelObject, YardCentre + OpeningFrom, YardCentre + OpeningTo, YardCentre + OpeningFocus);
+        SceneObject opening = LevelKit.Opening(site, YardCentre + OpeningFrom, YardCentre + OpeningTo, YardCentre + OpeningFocus);
         RoomKit.ViewEndsAt(level, YardReach, RoomKit.CameraOf(gpm.mainCam!), RoomKit.CameraOf(opening));
 
         EnemyFighters.Gang(HumanoidLooks.Prisoners, RoomKit.Facing(Prisoners, Start, YardCentre), gpm, level);

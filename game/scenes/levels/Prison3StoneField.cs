@@ -18,8 +18,6 @@ namespace Streetfall.Game.Scenes.Levels;
 /// </summary>
 public static class Prison3StoneField
 {
-    public const int LevelObject = 7;
-
     /// <summary>The middle of the yard, next to the cell wall's room and as far from the city.</summary>
     public static readonly Vector3 FieldCentre = new(-480f, 0f, -200f);
 
@@ -121,11 +119,11 @@ public static class Prison3StoneField
     /// <summary>The prisoner faces into the yard, towards the stones.</summary>
     public static Quaternion PlayerFacing => Quaternion.Identity;
 
-    /// <summary>Builds the yard, its stones, its start point, its fill bar and its clock under level object <see cref="LevelObject"/>.</summary>
-    public static void Build(LevelManager lm)
+    /// <summary>Builds the yard, its stones, its fill bar and its clock.</summary>
+    public static void Build(LevelSite site)
     {
-        Transform level = lm.levels[LevelObject]!.Transform;
-        GamePlayManager gpm = lm.gpm!;
+        Transform level = site.Root;
+        GamePlayManager gpm = site.Gpm;
         RoomKit.Walkable(level, FieldCentre, FieldWidth, FieldDepth);
 
         SceneObject yard = SceneBuilder.Empty("StoneField", FieldCentre, level);
@@ -139,10 +137,9 @@ public static class Prison3StoneField
         RoomKit.SolidOn("Wheelbarrow", BarrowFoot, BarrowSize, t);
         for (int i = 0; i < Boulders.Length; i++) Stone(i, gpm, t);
 
-        lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
         RoomKit.ViewEndsAt(level, YardReach, gpm.shooterCam!.GetComponent<Camera>()!);
         level.SceneObject.AddComponent<LevelHud>().pieces = [gpm.fulfilSlider!.SceneObject];
-        MissionLevels.Clock(level);
+        LevelKit.Clock(level);
     }
 
     /// <summary>

@@ -21,8 +21,6 @@ namespace Streetfall.Game.Scenes.Levels;
 /// </summary>
 public static class Prison4CellWall
 {
-    public const int LevelObject = 8;
-
     /// <summary>The middle of the cell's floor, far west of the city like every room.</summary>
     public static readonly Vector3 CellCentre = new(-460f, 0f, -300f);
 
@@ -103,11 +101,11 @@ public static class Prison4CellWall
     private static readonly Mesh StoneMesh = new MeshBuilder().Tint(Stone).Box(Vector3.Zero, Vector3.One).Build();
     private static readonly Mesh AimMarkMesh = new MeshBuilder().Disc(Vector3.Zero, 0.5f, 16, Vector3.UnitY).Build();
 
-    /// <summary>Builds the cell, its drums, its wall, the flush controls' part in it, its opening and its escape scene under level object <see cref="LevelObject"/>.</summary>
-    public static void Build(LevelManager lm)
+    /// <summary>Builds the cell, its drums, its wall, the flush controls' part in it, its opening and its escape scene.</summary>
+    public static void Build(LevelSite site)
     {
-        Transform level = lm.levels[LevelObject]!.Transform;
-        GamePlayManager gpm = lm.gpm!;
+        Transform level = site.Root;
+        GamePlayManager gpm = site.Gpm;
         SceneObject cell = SceneBuilder.Empty("Cell", CellCentre, level);
         Transform t = cell.Transform;
         RoomKit.Drawn("Shell", ShellMesh, RoomKit.Lamplit, t);
@@ -119,11 +117,11 @@ public static class Prison4CellWall
         RigidBody[] barrels = Enumerable.Range(0, BarrelCount).Select(i => Barrel(new Vector3(RowX, 0f, RowFirstZ - i * RowSpacing), t)).ToArray();
         RollPastOneAnother(barrels);
         FlushControls(gpm, barrels, AimLine(t));
-        MissionLevels.Clock(level);
+        LevelKit.Clock(level);
 
-        SceneObject opening = MissionLevels.Opening(lm, LevelObject, CellCentre + OpeningFrom, CellCentre + OpeningTo, CellCentre + PatchFocus);
+        SceneObject opening = LevelKit.Opening(site, CellCentre + OpeningFrom, CellCentre + OpeningTo, CellCentre + PatchFocus);
         SceneObject escape = MissionBodies.Cutscene("EscapeRouteScene", CellCentre + EscapeFrom, CellCentre + EscapeTo, CellCentre + EscapeFocus, EscapeRouteGlide, caption: null, level);
-        lm.cutscene[LevelManager.EscapeRouteScene] = escape;
+        LevelKit.InSlot(site, site.Level.EscapeSlot, escape);
         RoomKit.ViewEndsAt(level, IndoorReach, RoomKit.CameraOf(opening), RoomKit.CameraOf(escape));
     }
 
@@ -134,7 +132,7 @@ public static class Prison4CellWall
     /// </summary>
     private static void CrackedWall(GamePlayManager gpm, Transform level)
     {
-        SceneObject point = MissionLevels.Point(DestinationPoint.Street, CellCentre + new Vector3(PatchAcross, 0f, HalfDepth - PatchWidth / 2f), gpm, level, PatchWidth, PointPillar);
+        SceneObject point = LevelKit.Point(DestinationPoint.Street, CellCentre + new Vector3(PatchAcross, 0f, HalfDepth - PatchWidth / 2f), gpm, level, PatchWidth, PointPillar);
         Transform p = point.Transform;
         var face = new Vector3(0f, 0f, PatchWidth / 2f);
         RoomKit.Drawn("CrackedPatch", PatchMesh, RoomKit.Lamplit, SceneBuilder.Empty("Patch", face, p).Transform);

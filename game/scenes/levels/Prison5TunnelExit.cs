@@ -21,8 +21,6 @@ namespace Streetfall.Game.Scenes.Levels;
 /// </summary>
 public static class Prison5TunnelExit
 {
-    public const int LevelObject = 9;
-
     /// <summary>The middle of the ditch, far west of the city beyond the haze.</summary>
     public static readonly Vector3 DitchCentre = new(-560f, 0f, -200f);
 
@@ -167,10 +165,11 @@ public static class Prison5TunnelExit
     /// <summary>The player faces out into the ditch, away from the prison, at the ladder.</summary>
     public static Quaternion PlayerFacing => Quaternion.Identity;
 
-    /// <summary>Builds the ditch, its sump and channel, its start point and way out, its opening and its policemen under level object <see cref="LevelObject"/>.</summary>
-    public static void Build(LevelManager lm, GamePlayManager gpm)
+    /// <summary>Builds the ditch, its sump and channel, its way out, its opening and its policemen.</summary>
+    public static void Build(LevelSite site)
     {
-        Transform level = lm.levels[LevelObject]!.Transform;
+        Transform level = site.Root;
+        GamePlayManager gpm = site.Gpm;
         RoomKit.Walkable(level, DitchCentre, DitchWidth, DitchDepth);
 
         SceneObject ditch = SceneBuilder.Empty("TunnelExit", DitchCentre, level);
@@ -186,7 +185,6 @@ public static class Prison5TunnelExit
         SceneBuilder.Empty("HookRing", Anchor, t).Tag = Tags.HOOK_ANCHOR_TAG;
         PoliceCar(t);
 
-        lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
         level.SceneObject.AddComponent<FighterRoute>().steps =
         [
             new(RouteMove.Climb, DitchCentre + LadderTop),
@@ -194,7 +192,7 @@ public static class Prison5TunnelExit
             new(RouteMove.Swing, DitchCentre + Landing),
             new(RouteMove.WalkTo, DitchCentre + FightGround),
         ];
-        SceneObject opening = MissionLevels.Opening(lm, LevelObject, DitchCentre + OpeningFrom, DitchCentre + OpeningTo, DitchCentre + OpeningFocus);
+        SceneObject opening = LevelKit.Opening(site, DitchCentre + OpeningFrom, DitchCentre + OpeningTo, DitchCentre + OpeningFocus);
         RoomKit.ViewEndsAt(level, ViewReach, RoomKit.CameraOf(gpm.mainCam!), RoomKit.CameraOf(opening));
 
         EnemyFighters.Gang(HumanoidLooks.Police, RoomKit.Facing(Policemen, FightGround, DitchCentre), gpm, level);

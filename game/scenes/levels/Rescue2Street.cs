@@ -16,8 +16,6 @@ namespace Streetfall.Game.Scenes.Levels;
 /// </summary>
 public static class Rescue2Street
 {
-    public const int LevelObject = 11;
-
     private static readonly HouseFront Street = new(CityMap.Places.HerHouse);
 
     /// <summary>The player comes up the pavement this far left of the door and this far out, looking along it.</summary>
@@ -58,18 +56,18 @@ public static class Rescue2Street
     /// <summary>Where the mobsters stand, on the pavement and the road.</summary>
     public static IReadOnlyList<Vector3> MobsterPositions { get; } = MobsterSpots.Select(Street.Spot).ToArray();
 
-    /// <summary>Builds the car, the girl, the mobsters, the start point and the opening under level object <see cref="LevelObject"/>.</summary>
-    public static void Build(LevelManager lm, GamePlayManager gpm)
+    /// <summary>Builds the car, the girl, the mobsters and the opening.</summary>
+    public static void Build(LevelSite site)
     {
-        Transform level = lm.levels[LevelObject]!.Transform;
+        Transform level = site.Root;
+        GamePlayManager gpm = site.Gpm;
         MobsterCar(level);
         Girl(level);
 
         var spots = MobsterPositions.Select(p => (p, Facing(p, PlayerStart))).ToArray();
         EnemyFighters.Gang(HumanoidLooks.Mobsters, spots, gpm, level);
 
-        lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
-        MissionLevels.Opening(lm, LevelObject, Street.At(OpeningFrom), Street.At(OpeningTo), Street.At(OpeningFocus));
+        LevelKit.Opening(site, Street.At(OpeningFrom), Street.At(OpeningTo), Street.At(OpeningFocus));
     }
 
     /// <summary>The black saloon in the kerbside lane, facing down the road, its right-hand doors open towards the pavement.</summary>

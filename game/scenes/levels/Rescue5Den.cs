@@ -23,8 +23,6 @@ namespace Streetfall.Game.Scenes.Levels;
 /// </summary>
 public static class Rescue5Den
 {
-    public const int LevelObject = 14;
-
     /// <summary>The middle of the den's floor, far west of the city beyond the haze.</summary>
     public static readonly Vector3 DenCentre = new(-560f, 0f, 60f);
 
@@ -155,10 +153,11 @@ public static class Rescue5Den
     /// <summary>Where the girl sits.</summary>
     public static Vector3 GirlPosition => DenCentre + GirlChair;
 
-    /// <summary>Builds the den, the girl, the mobsters, the start point and the opening under level object <see cref="LevelObject"/>.</summary>
-    public static void Build(LevelManager lm, GamePlayManager gpm)
+    /// <summary>Builds the den, the girl, the mobsters and the opening.</summary>
+    public static void Build(LevelSite site)
     {
-        Transform level = lm.levels[LevelObject]!.Transform;
+        Transform level = site.Root;
+        GamePlayManager gpm = site.Gpm;
         RoomKit.Walkable(level, DenCentre, Width, Depth);
 
         SceneObject den = SceneBuilder.Empty("Den", DenCentre, level);
@@ -174,14 +173,13 @@ public static class Rescue5Den
 
         EnemyFighters.Gang(HumanoidLooks.Mobsters, RoomKit.Facing(MobsterSpots, FightGround, DenCentre), gpm, level);
 
-        lm.startingPoints[LevelObject] = MissionLevels.StartPoint(LevelObject, (PlayerStart, PlayerFacing), level);
         level.SceneObject.AddComponent<FighterRoute>().steps =
         [
             new(RouteMove.Climb, DenCentre + LadderTop),
             new(RouteMove.WalkTo, DenCentre + FightGround),
         ];
-        MissionLevels.Opening(lm, LevelObject, DenCentre + OpeningFrom, DenCentre + OpeningTo, DenCentre + OpeningFocus);
-        RoomKit.ViewEndsAt(level, IndoorReach, RoomKit.CameraOf(gpm.mainCam!), RoomKit.CameraOf(lm.cutscene[LevelObject]!));
+        SceneObject opening = LevelKit.Opening(site, DenCentre + OpeningFrom, DenCentre + OpeningTo, DenCentre + OpeningFocus);
+        RoomKit.ViewEndsAt(level, IndoorReach, RoomKit.CameraOf(gpm.mainCam!), RoomKit.CameraOf(opening));
     }
 
     /// <summary>The girl in her chair, facing the door.</summary>
