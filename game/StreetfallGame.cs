@@ -51,8 +51,8 @@ public static class StreetfallGame
         if (options.Has("--helicopter"))
         {
             if (options.Has("--mode")) throw new UsageException("--helicopter starts the sortie; it does not go with --mode");
-            GameConstants.activeMode = GameConstants.SortieMode;
-            GameConstants.activeLevel = 1;
+            GameConstants.activeMode = LevelTable.Sortie.Mode;
+            GameConstants.activeLevel = LevelTable.Sortie.Level;
         }
         GameBindings.Install(world);
         GamePlayScene.Autoplay = options.Has("--autoplay");

@@ -1,4 +1,5 @@
 using Streetfall.Engine;
+using Streetfall.Game.Mission;
 using Streetfall.Game.State;
 
 namespace Streetfall.Game.Menus;
@@ -65,8 +66,8 @@ public sealed class ModeSelection : Component
     /// <summary>Straight into the helicopter sortie, open from the start: it has no levels to pick and no car or character to choose.</summary>
     public void helicopterSortie()
     {
-        GameConstants.activeMode = GameConstants.SortieMode;
-        GameConstants.activeLevel = 1;
+        GameConstants.activeMode = LevelTable.Sortie.Mode;
+        GameConstants.activeLevel = LevelTable.Sortie.Level;
         Leave(SceneNames.GamePlay);
     }
 
