@@ -1,7 +1,6 @@
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Content;
-using Streetfall.Game.Controls;
 using Streetfall.Game.Player;
 
 namespace Streetfall.Bench;
@@ -31,7 +30,6 @@ public static class AnimationBenchmarks
     private static void Run(string label, bool fights)
     {
         var world = new World();
-        GameBindings.Install(world);
         var animators = new List<Animator>();
         world.Build(() =>
         {

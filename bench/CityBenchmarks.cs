@@ -1,7 +1,6 @@
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Content;
-using Streetfall.Game.Controls;
 using Streetfall.Game.Opponents;
 
 namespace Streetfall.Bench;
@@ -17,7 +16,6 @@ public static class CityBenchmarks
     public static void TrafficFrame()
     {
         var world = new World();
-        GameBindings.Install(world);
         world.Build(() =>
         {
             CityMap.Build();

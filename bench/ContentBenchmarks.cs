@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Content;
-using Streetfall.Game.Controls;
 
 namespace Streetfall.Bench;
 
@@ -14,7 +13,6 @@ public static class ContentBenchmarks
     public static void CarWheelFrames()
     {
         var world = new World();
-        GameBindings.Install(world);
         var wheels = new List<CarWheels>();
         world.Build(() =>
         {
@@ -42,7 +40,6 @@ public static class ContentBenchmarks
     public static void CityBlockBuild()
     {
         var world = new World();
-        GameBindings.Install(world);
         var renderers = new List<MeshRenderer>();
         long start = Stopwatch.GetTimestamp();
         CityKit.Block(Vector3.Zero, 2).GetComponentsInChildren(renderers);

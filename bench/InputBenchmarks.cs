@@ -59,7 +59,6 @@ public static class InputBenchmarks
     public static void CanvasOrder()
     {
         var world = new World();
-        GameBindings.Install(world);
         world.Build(() =>
         {
             for (int p = 0; p < 8; p++)

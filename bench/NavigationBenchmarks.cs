@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Streetfall.Engine;
-using Streetfall.Game.Controls;
 
 namespace Streetfall.Bench;
 
@@ -76,7 +75,6 @@ public static class NavigationBenchmarks
     public static void ChasingAgents()
     {
         var world = new World();
-        GameBindings.Install(world);
         world.SetService(City());
         world.Build(() =>
         {
@@ -108,7 +106,6 @@ public static class NavigationBenchmarks
     public static void Traffic()
     {
         var world = new World();
-        GameBindings.Install(world);
         world.Build(() =>
         {
             var route = new SceneObject(world, "Ring").AddComponent<WaypointPath>();

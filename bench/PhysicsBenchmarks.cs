@@ -1,6 +1,5 @@
 using System.Numerics;
 using Streetfall.Engine;
-using Streetfall.Game.Controls;
 
 namespace Streetfall.Bench;
 
@@ -58,7 +57,6 @@ public static class PhysicsBenchmarks
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var world = new World();
-        GameBindings.Install(world);
         physics = PhysicsWorld.Of(world);
         int side = (int)MathF.Ceiling(MathF.Sqrt(Buildings));
         world.Build(() =>

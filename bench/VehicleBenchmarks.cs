@@ -18,9 +18,9 @@ public static class VehicleBenchmarks
     /// <summary>One frame of one physics step: the player's car and 20 more cars driving circles on flat ground.</summary>
     public static void CarsStep()
     {
-        GameConstants.activeCar = 1;
         var world = new World();
         GameBindings.Install(world);
+        GameConstants.activeCar = 1;
         PhysicsWorld physics = PhysicsWorld.Of(world);
         var cars = world.Build(() =>
         {
@@ -65,7 +65,6 @@ public static class VehicleBenchmarks
     private static void ChaseFrame(bool withCollision)
     {
         var world = new World();
-        GameBindings.Install(world);
         (RigidBody body, MyCamera chase) = world.Build(() =>
         {
             for (int i = 0; i < StreetBlocks; i++)
