@@ -69,6 +69,10 @@ public sealed class GamePlayManager : Component
     /// <summary>The mode and level of the last win, before the advance wrapped to the next mode.</summary>
     private int wonMode, wonLevel;
 
+    /// <summary>What the level being played asks, looked up once as the mission starts rather than every frame: the cars to ram, and whether its kills close with the closing scene.</summary>
+    private int? ramTarget;
+    private bool closesWithScene;
+
     protected override void OnCreated()
     {
         SceneObject? music = SceneObject.FindWithTag(Tags.MUSIC_TAG);
@@ -83,6 +87,8 @@ public sealed class GamePlayManager : Component
         GameConstants.enemyDeadCount = 0;
         GameConstants.carHit = 0;
         GameConstants.hitcount = 0;
+        ramTarget = GameConstants.activeMode == RewardTable.RoadRageMode ? RewardTable.RamTarget(GameConstants.activeLevel) : null;
+        closesWithScene = LevelTable.Playing is { LastOfMode: true };
 
         Time.Scale = 1f;
         App.VSyncCount = 0;
@@ -108,12 +114,12 @@ public sealed class GamePlayManager : Component
 
         if (GameConstants.activeMode == RewardTable.RoadRageMode)
         {
-            if (RewardTable.RamTarget(GameConstants.activeLevel) is { } target && GameConstants.carHit >= target)
+            if (ramTarget is { } target && GameConstants.carHit >= target)
                 Decide(nameof(LevelComplete), WinDelay);
             return;
         }
         if (GameConstants.enemyDeadCount < KillsNeeded) return;
-        if (LevelTable.Playing is { LastOfMode: true })
+        if (closesWithScene)
         {
             lm?.cutscene.ElementAtOrDefault(ClosingScene)?.SetActive(true);
             mainCanvas?.SetActive(false);
