@@ -63,6 +63,7 @@ public sealed class World
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static World NoWorld() => throw new InvalidOperationException("No world exists yet on this thread: create a World first");
+
     public static bool HasCurrent => current != null;
 
     public void MakeCurrent() => current = this;

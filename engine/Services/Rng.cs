@@ -5,17 +5,14 @@ public sealed class RandomSource
 {
     public const int DefaultSeed = 20261223;
 
-#pragma warning disable RS0030 // the seeded source itself is the one allowed use
-    private Random random;
-
-    public RandomSource(int seed)
-    {
-        Seed = seed;
-        random = new Random(seed);
-    }
+    public RandomSource(int seed) => Reseed(seed);
 
     public int Seed { get; private set; }
 
+#pragma warning disable RS0030 // the seeded source itself is the one allowed use
+    private Random random;
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(random))]
     public void Reseed(int seed)
     {
         Seed = seed;
@@ -38,8 +35,6 @@ public sealed class RandomSource
 /// <summary>The random draws of the current world: every random draw in the game comes from here.</summary>
 public static class Rng
 {
-    public const int DefaultSeed = RandomSource.DefaultSeed;
-
     private static RandomSource R => World.Current.Random;
 
     public static int Seed => R.Seed;

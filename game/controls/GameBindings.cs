@@ -1,4 +1,5 @@
 using Streetfall.Engine;
+using static Streetfall.Engine.InputBindings;
 
 namespace Streetfall.Game.Controls;
 
@@ -6,13 +7,10 @@ namespace Streetfall.Game.Controls;
 /// The game's controls as data: the named axes and buttons its bodies, cameras and screens read, and
 /// the keys, mouse buttons and gamepad inputs that drive each. Keyboard: WASD and the arrows move,
 /// Space, J / K / E, Escape and Tab; mouse: its buttons punch and kick, and fire; the first gamepad.
+/// The move and look axes and the submit and back buttons keep the names the engine reads.
 /// </summary>
 public static class GameBindings
 {
-    public const string Horizontal = InputBindings.Horizontal;
-    public const string Vertical = InputBindings.Vertical;
-    public const string MouseX = InputBindings.MouseX;
-    public const string MouseY = InputBindings.MouseY;
     public const string Jump = "Jump";
     public const string Punch = "punch";
     public const string Kick = "kick";
@@ -26,16 +24,11 @@ public static class GameBindings
     public const string Brake = "Brake";
     public const string SteerLeft = "SteerLeft";
     public const string SteerRight = "SteerRight";
-    public const string Submit = InputBindings.Submit;
-    public const string Back = InputBindings.Back;
     /// <summary>Hands the controls to the next of the bodies a scene lets the player take: Tab on the keyboard.</summary>
     public const string Switch = "Switch";
 
     /// <summary>A full right-stick deflection is worth this much look per frame.</summary>
     public const float LookStickScale = 0.5f;
-
-    private const float MouseScale = InputBindings.MouseScale;
-    private const float StickDeadZone = InputBindings.StickDeadZone;
 
     /// <summary>The controls every run starts with.</summary>
     public static InputBindings Default() => new(
