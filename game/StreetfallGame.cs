@@ -3,6 +3,7 @@ using Streetfall.Game.Controls;
 using Streetfall.Game.Mission;
 using Streetfall.Game.Player;
 using Streetfall.Game.Scenes;
+using Streetfall.Game.Services;
 using Streetfall.Game.State;
 
 namespace Streetfall.Game;
@@ -62,6 +63,7 @@ public static class StreetfallGame
         {
             FillRate = options.FloatValue("--ads-fill", 0f, 1f) ?? AdOptions.DefaultFillRate,
             Offline = options.Has("--offline"),
+            InterstitialGapSeconds = AdSettings.InterstitialGapSeconds,
             AnalyticsPath = options.Value("--analytics"),
         });
         GameSettings.Install(world);

@@ -57,6 +57,8 @@ public static class MainMenuScene
         BuildPrivacyPanel();
     }
 
+    private const float PrivacyPanelHeight = 420f;
+
     private static void BuildPrivacyPanel()
     {
         var policy = new SceneObject("PrivacyPolicy").AddComponent<PrivacyPolicy>();
@@ -64,11 +66,13 @@ public static class MainMenuScene
         SceneObject panel = Dialog("PrivacyPanel", "YOUR PRIVACY", new[]
         {
             "Streetfall is free because of adverts.",
-            "We and our partners use your device's identifiers",
-            "to show adverts and to count level starts and wins.",
-            "Please read and accept our privacy policy to go on.",
-        }, out _, ConsentLayer, 400f, active: true);
-        float row = DialogButtonRow(400f);
+            "ACCEPT: we and our partners may use your",
+            "device's identifiers to choose your adverts",
+            "and to count level starts and wins.",
+            "DECLINE: you play all the same, with adverts",
+            "not chosen for you; we ask again next time.",
+        }, out _, ConsentLayer, PrivacyPanelHeight, active: true);
+        float row = DialogButtonRow(PrivacyPanelHeight);
         Button("visitWebsite", "READ POLICY", new Vector2(420f, row), new Vector2(230f, 64f), policy.visitWebsite, ConsentLayer, panel.Transform, Slate, 26f);
         Button("declinePolicy", "DECLINE", new Vector2(660f, row), new Vector2(200f, 64f), policy.declinePolicy, ConsentLayer, panel.Transform, Red);
         Button("acceptPolicy", "ACCEPT", new Vector2(880f, row), new Vector2(200f, 64f), policy.acceptPolicy, ConsentLayer, panel.Transform, Green);

@@ -176,7 +176,7 @@ public sealed class BackKeyTests
             Press(run, "0.05 key Tab down\n0.1 key Tab up", 0.15f);
             stops.Add(InputSystem.Of(run.World).Canvas.Focused!.SceneObject.Name);
         }
-        Assert.Equal(["toModeSelection", "RateUs", "MoreApps", "exitPanelOpen", "toModeSelection", "RateUs"], stops);
+        Assert.Equal(["openSettings", "toModeSelection", "RateUs", "MoreApps", "exitPanelOpen", "openSettings"], stops);
     }
 
     private static PreferenceStore Prefs(GameRun run) => run.World.Preferences;

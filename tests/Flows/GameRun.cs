@@ -31,7 +31,11 @@ public sealed class GameRun : IDisposable
         args.AddRange(flags);
         LaunchOptions options = LaunchOptions.Parse(args.ToArray(), StreetfallGame.Flags);
         Session = Session.Start(options, StreetfallGame.Install, StreetfallGame.FirstSceneFor(options));
+        CapInterstitials(0f); // the placements' own moments; a test of the cap sets it back
     }
+
+    /// <summary>Sets the interstitials' frequency cap (the game's default is a minute; runs start with none); call it before the first frame.</summary>
+    public void CapInterstitials(float seconds) => AdServices.Network(World).Interstitial.MinimumGapSeconds = seconds;
 
     /// <summary>The play scene at a mission; with <paramref name="autoplay"/> the car drives itself; <paramref name="more"/> are further flags.</summary>
     public static GameRun Mission(int mode, int level, bool autoplay = false, params string[] more)

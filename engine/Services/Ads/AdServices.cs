@@ -11,6 +11,9 @@ public sealed record AdOptions
     /// <summary>The device reports no network connection.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>Seconds of unscaled game time from one interstitial to the earliest next (a frequency cap); 0 caps nothing. Rewarded adverts are never capped.</summary>
+    public float InterstitialGapSeconds { get; init; }
+
     /// <summary>File the analytics events are appended to; null keeps them in memory.</summary>
     public string? AnalyticsPath { get; init; }
 }
@@ -23,6 +26,7 @@ public static class AdServices
     {
         if (world.GetService<AdNetwork>() != null) throw new InvalidOperationException("The ad services are already installed in this world");
         var network = new AdNetwork(world, options.FillRate);
+        network.Interstitial.MinimumGapSeconds = options.InterstitialGapSeconds;
         var sink = new AnalyticsSink(world.Clock, options.AnalyticsPath);
         world.SetService(network);
         world.SetService(sink);

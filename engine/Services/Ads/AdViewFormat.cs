@@ -39,7 +39,7 @@ public sealed class AdViewFormat
         network.Deliver(AdNetwork.LoadSeconds, () => Refresh(view));
     }
 
-    /// <summary>The colour behind the advert, across the strip it occupies.</summary>
+    /// <summary>The colour behind the advert, across the strip it occupies; the strip is only drawn, a click goes through it.</summary>
     public void SetBackgroundColor(string unitId, Color color)
     {
         if (views.TryGetValue(unitId, out AdView? view)) view.Background.Color = color;
@@ -111,6 +111,7 @@ public sealed class AdViewFormat
             Root.SetActive(false);
 
             Background = AdArt.Panel(Root, banner ? "BannerBackground" : "MRecBackground", placement.centre, placement.strip, Color.Clear, AdArt.ViewLayer);
+            Background.BlocksPointer = false; // only the advert itself takes a click, never the strip round it
             UIButton creative = AdArt.Button(Root, banner ? "clickBanner" : "clickMRec", placement.centre, placement.size,
                 banner ? "STREETFALL  -  New cars in the shop!" : "", 26f, AdArt.Brand, AdArt.ViewLayer + 1);
             creative.OnClick = () => format.RaiseClicked(this);

@@ -3,7 +3,9 @@ namespace Streetfall.Engine;
 /// <summary>
 /// One full-screen format of the <see cref="AdNetwork"/>: at most one advert loaded per unit
 /// identifier, shown over the game on request. Rewarded formats grant their reward when the
-/// advert's countdown ends; closing earlier forfeits it.
+/// advert's countdown ends; closing earlier forfeits it. A format may be capped in frequency, as
+/// mediation caps interstitials: for <see cref="MinimumGapSeconds"/> of unscaled game time after an
+/// advert of the format was shown, its loaded advert counts as not ready.
 /// </summary>
 public sealed class FullScreenAdFormat
 {
@@ -23,6 +25,8 @@ public sealed class FullScreenAdFormat
 
     private readonly AdNetwork network;
     private readonly Dictionary<string, Slot> slots = new();
+    private double lastShownAt = double.NegativeInfinity;
+    private float minimumGap;
 
     internal FullScreenAdFormat(AdNetwork network, AdFormat format)
     {
@@ -32,6 +36,20 @@ public sealed class FullScreenAdFormat
 
     public AdFormat Format { get; }
     public bool IsRewarded => Format != AdFormat.Interstitial;
+
+    /// <summary>Seconds of unscaled game time (never the wall clock) from one show of the format to the earliest next; 0, the default, caps nothing.</summary>
+    public float MinimumGapSeconds
+    {
+        get => minimumGap;
+        set
+        {
+            if (!(value >= 0f && float.IsFinite(value))) throw new ArgumentOutOfRangeException(nameof(value), value, "The gap between two adverts is a number of seconds, 0 or more");
+            minimumGap = value;
+        }
+    }
+
+    /// <summary>True while the frequency cap holds the format back after its last show.</summary>
+    public bool IsCapped => network.World.Clock.RealTimeExact < lastShownAt + minimumGap;
 
     public event Action<string, AdInfo>? Loaded;
     public event Action<string, AdError>? LoadFailed;
@@ -63,7 +81,8 @@ public sealed class FullScreenAdFormat
         });
     }
 
-    public bool IsReady(string unitId) => SlotOf(unitId) == Slot.Ready;
+    /// <summary>True when an advert of <paramref name="unitId"/> is loaded and the frequency cap lets it show.</summary>
+    public bool IsReady(string unitId) => SlotOf(unitId) == Slot.Ready && !IsCapped;
 
     /// <summary>Shows the loaded advert of <paramref name="unitId"/> over the game. The call returns at once; the advert appears in the late frame.</summary>
     public void Show(string unitId)
@@ -80,6 +99,7 @@ public sealed class FullScreenAdFormat
             return;
         }
         slots[unitId] = Slot.Empty;
+        lastShownAt = network.World.Clock.RealTimeExact;
         network.BeginShow(this, info, IsRewarded ? RewardedSeconds : InterstitialSeconds);
     }
 
