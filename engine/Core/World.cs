@@ -169,6 +169,7 @@ public sealed class World
         Call(frameList, static c => c.RunFrame());
         Invocations.RunDue();
         Routines.RunDue();
+        RunPendingStarts(); // what this frame switched on is set up before the frame is drawn
         Call(lateFrameList, static c => c.RunLateFrame());
         for (int i = 0; i < systems.Count; i++) systems[i].LateFrame(); // services may be added as they run
 

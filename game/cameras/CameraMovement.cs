@@ -29,6 +29,13 @@ public sealed class CameraMovement : Component
         _rotationY += Input.GetAxis(InputBindings.MouseX) * _mouseSensitivity;
         _rotationX = Math.Clamp(_rotationX - Input.GetAxis(InputBindings.MouseY) * _mouseSensitivity, _rotationXMinMax.X, _rotationXMinMax.Y);
         _currentRotation = Smoothing.SmoothDamp(_currentRotation, new Vector3(_rotationX, _rotationY, 0f), ref _smoothVelocity, _smoothTime, Time.Delta);
+        Place();
+    }
+
+    /// <summary>Stands the camera behind its target along the current view.</summary>
+    public void Place()
+    {
+        if (_target == null) return;
         Transform.LocalEulerAngles = _currentRotation;
         Transform.Position = _target.Position + new Vector3(0f, lookHeight, 0f) - Transform.Forward * _distanceFromTarget;
     }

@@ -38,6 +38,7 @@ public sealed class FighterCamera : Component
         {
             behindTargetPending = false;
             follow.Turn(StartPitch, target.EulerAngles.Y);
+            follow.Place(); // already behind the fighter in the first frame drawn
             (orbit.currentY, orbit.currentX) = (StartPitch, target.EulerAngles.Y);
         }
         bool captured = PointerCapture.Update(manualInput, hint);

@@ -191,6 +191,7 @@ public sealed class MyCamera : Component
 
     protected override void OnLateFrame()
     {
+        if (playerRigid == null) TargetLookup(); // a rig switched on this frame is behind its car before the frame is drawn
         if (playerCar == null || playerRigid == null || !playerCar.ActiveSelf) return;
         float dt = Time.Delta;
 

@@ -133,7 +133,8 @@ public sealed class GamePlayManager : Component
         }
     }
 
-    private void ShowCounters()
+    /// <summary>The kill and rammed bars, "2 / 3"; the level's start shows them as it sets the total.</summary>
+    public void ShowCounters()
     {
         int total = lm?.enemiesCounter ?? 0;
         enemiesBarText?.SetChars($"{GameConstants.enemyDeadCount} / {total}");

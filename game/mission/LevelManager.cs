@@ -76,6 +76,7 @@ public sealed class LevelManager : Component
         };
         panel?.SetActive(true);
         if (row.Total is { } total) enemiesCounter = total;
+        gpm.ShowCounters();
         if (row.ArrowsOff)
             foreach (SceneObject a in gpm.arrow) a.SetActive(false);
 

@@ -34,7 +34,7 @@ public sealed record CityDrive(Place From, Place To, bool Clock)
         Transform level = site.Root;
         LevelKit.Opening(site, From.Stop, To.Stop);
         TrafficKit.Spawn(site.City.Roads, CityTraffic, level);
-        if (Clock) LevelKit.Clock(level);
+        if (Clock) LevelKit.Clock(site);
         LevelKit.Point(DestinationPoint.End, To.Stop, site.Gpm, level);
     }
 }

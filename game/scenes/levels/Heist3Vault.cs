@@ -143,7 +143,7 @@ public static class Heist3Vault
         Transform level = site.Root;
         RoomKit.Walkable(level, VaultCentre, VaultWidth, VaultDepth);
         level.SceneObject.AddComponent<LevelHud>().pieces = [gpm.fulfilSlider!.SceneObject];
-        LevelKit.Clock(level);
+        LevelKit.Clock(site);
 
         SceneObject vault = SceneBuilder.Empty("Vault", VaultCentre, level);
         Transform t = vault.Transform;

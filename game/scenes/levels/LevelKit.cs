@@ -64,10 +64,13 @@ public static class LevelKit
     internal static void MissionStart(string text, Vector3 foot, Vector3 size, Transform parent) =>
         SceneBuilder.Zone("MissionStart", foot, size, parent).AddComponent<Missions>().missionTxt = text;
 
-    /// <summary>The mission clock on the HUD, counting down from the moment its level comes on.</summary>
-    internal static Timer Clock(Transform level)
+    /// <summary>
+    /// The mission clock, on the mission's HUD: the HUD comes on when the controls are handed over
+    /// (the opening over, the body placed), and the clock counts down from then, not through the opening.
+    /// </summary>
+    internal static Timer Clock(LevelSite site)
     {
-        var clock = new SceneObject("Timer", level);
+        var clock = new SceneObject("Timer", site.Gpm.mainCanvas!.Transform);
         UIText text = clock.AddComponent<UIText>();
         text.Position = new Vector2(1180f, 52f);
         text.Size = new Vector2(160f, 50f);

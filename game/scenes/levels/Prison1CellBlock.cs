@@ -181,7 +181,7 @@ public static class Prison1CellBlock
         LevelKit.MissionStart(WalkToTheCell, PastTheGate, PastTheGateSize, t);
 
         // Locked in before the clock runs out, or the mission fails.
-        LevelKit.Clock(level);
+        LevelKit.Clock(site);
     }
 
     /// <summary>

@@ -139,7 +139,7 @@ public static class Prison3StoneField
 
         RoomKit.ViewEndsAt(level, YardReach, gpm.shooterCam!.GetComponent<Camera>()!);
         level.SceneObject.AddComponent<LevelHud>().pieces = [gpm.fulfilSlider!.SceneObject];
-        LevelKit.Clock(level);
+        LevelKit.Clock(site);
     }
 
     /// <summary>

@@ -117,7 +117,7 @@ public static class Prison4CellWall
         RigidBody[] barrels = Enumerable.Range(0, BarrelCount).Select(i => Barrel(new Vector3(RowX, 0f, RowFirstZ - i * RowSpacing), t)).ToArray();
         RollPastOneAnother(barrels);
         FlushControls(gpm, barrels, AimLine(t));
-        LevelKit.Clock(level);
+        LevelKit.Clock(site);
 
         SceneObject opening = LevelKit.Opening(site, CellCentre + OpeningFrom, CellCentre + OpeningTo, CellCentre + PatchFocus);
         SceneObject escape = MissionBodies.Cutscene("EscapeRouteScene", CellCentre + EscapeFrom, CellCentre + EscapeTo, CellCentre + EscapeFocus, EscapeRouteGlide, caption: null, level);

@@ -22,6 +22,6 @@ public static class RoadRageStreets
         Transform level = site.Root;
         int ramTarget = site.Level.Total ?? 0;
         TrafficKit.Spawn(site.City.Roads, ramTarget * TrafficPerTarget + ExtraTraffic, level);
-        LevelKit.Clock(level);
+        LevelKit.Clock(site);
     }
 }
