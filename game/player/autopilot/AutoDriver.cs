@@ -51,7 +51,7 @@ public sealed class AutoDriver : Autopilot
     private float reverseSteer;
 
     /// <summary>The level's traffic is all there when the car comes on: found once, then filtered as cars are rammed.</summary>
-    protected override void OnStarted() => traffic.AddRange(World.FindComponents<Traffic>());
+    protected override void Prepare() => traffic.AddRange(World.FindComponents<Traffic>());
 
     protected override void TakeControls()
     {

@@ -72,7 +72,7 @@ public sealed class AutoFighter : Autopilot, IInputSource
 
     protected override void OnDisabled() => input?.RemoveSource(this);
 
-    protected override void OnStarted()
+    protected override void Prepare()
     {
         foreach (EnemyMovement enemy in World.FindComponents<EnemyMovement>())
             if (enemy.GetComponent<HealthScript>() is { } h) enemies.Add(h);

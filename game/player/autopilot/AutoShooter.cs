@@ -46,7 +46,7 @@ public sealed class AutoShooter : Autopilot
     private float replanIn;
     private bool firing;
 
-    protected override void OnStarted()
+    protected override void Prepare()
     {
         enemies.AddRange(World.FindComponents<EnemyAI>());
         pieces.AddRange(World.FindComponents<BarFiller>(includeInactive: true));

@@ -20,6 +20,16 @@ public abstract class Autopilot : Component
 
     protected override void OnEnabled() => TakeControls();
 
+    /// <summary>The autopilot has the controls from the start: the objective dialog steps aside at once.</summary>
+    protected sealed override void OnStarted()
+    {
+        gpm?.dialogScript?.hideDialog();
+        Prepare();
+    }
+
+    /// <summary>What the autopilot gathers of its mission as it starts (the opponents, its route).</summary>
+    protected virtual void Prepare() { }
+
     /// <summary>The objective the mission arrows point at now, if one is showing.</summary>
     protected Transform? CurrentObjective()
     {

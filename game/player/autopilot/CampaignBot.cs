@@ -161,7 +161,6 @@ public sealed class CampaignBot : IInputSource
             // A mission that has come to no outcome (its play stuck) counts as lost: RETRY from the pause panel.
             if (!Retry(world, "stalled")) TryPress(world, "pauseGame");
         }
-        else TryPress(world, "hideDialog");
     }
 
     /// <summary>

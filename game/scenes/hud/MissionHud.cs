@@ -18,8 +18,16 @@ public static class MissionHud
     private static readonly Color BarBack = new(10, 14, 24, 190);
     private static readonly Color HealthColour = new(220, 60, 50);
     private static readonly Color HurtColour = new(200, 20, 20, 0);
-    /// <summary>The objective dialog sits under the target line, between the car and the on-screen controls.</summary>
-    private const float DialogY = 480f;
+    /// <summary>
+    /// The objective dialog's strip along the bottom edge, between the stick or the steering buttons
+    /// on the left and the action buttons, pedals or the helicopter's instruments on the right:
+    /// under the body's feet, where neither the body nor an opponent stands.
+    /// </summary>
+    private static readonly Vector2 DialogCentre = new(560f, 684f), DialogSize = new(540f, 60f), DialogOkSize = new(80f, 42f);
+    /// <summary>The shooter's shoulder view holds the body left of the middle, down to the bottom edge: there the dialog stands right of it, short of the fire button.</summary>
+    private static readonly Vector2 DialogBesideShoulderView = new(850f, 684f);
+    /// <summary>The mission box under the clock, clear of the helicopter's weapon panel.</summary>
+    private static readonly Vector2 MissionBoxCentre = new(1120f, 164f), MissionBoxSize = new(290f, 60f);
     /// <summary>The counters' row at the top, under the banner advert's place.</summary>
     private const float CountersY = 106f;
     /// <summary>The "Target" line starts this far right of the arrow's centre, clear of its widest turn.</summary>
@@ -47,7 +55,7 @@ public static class MissionHud
         fill.SceneObject.SetActive(false); // the fill-up level shows it
         gpm.fulfilSlider = fill;
 
-        gpm.dialogScript = ObjectiveDialog(canvas.Transform);
+        gpm.dialogScript = ObjectiveDialog(gpm, canvas.Transform);
         CornerMap(gpm, city, canvas.Transform);
         gpm.pausePanel = PausePanel(gpm);
         gpm.levelCompletePanel = CompletePanel(gpm);
@@ -168,23 +176,36 @@ public static class MissionHud
         return bar;
     }
 
-    private static DialogScript ObjectiveDialog(Transform canvas)
+    /// <summary>
+    /// The objective dialog: a strip along the bottom edge, clear of the body and what it fights, and
+    /// of the on-screen controls; it steps aside as the player takes the controls (<see cref="DialogStepsAside"/>). The mission box keeps the objective
+    /// after that, small, under the clock.
+    /// </summary>
+    private static DialogScript ObjectiveDialog(GamePlayManager gpm, Transform canvas)
     {
         SceneObject dialog = Group("DialogBox", canvas, active: false);
-        Panel("Back", new Vector2(640f, DialogY), new Vector2(860f, 96f), new Color(14, 18, 30, 220), HudLayer, dialog.Transform, 0.4f);
+        // The text and the OK ride on the backing: placing the backing places the dialog.
+        UIPanel back = Panel("Back", DialogCentre, DialogSize, new Color(14, 18, 30, 220), HudLayer, dialog.Transform, 0.4f);
         DialogScript script = dialog.AddComponent<DialogScript>();
-        script.dialogText = Label("dialogText", "", new Vector2(590f, DialogY), 30f, Color.White, HudLayer, dialog.Transform, 720f);
-        script.dialogText.Size = new Vector2(720f, 84f); // two lines, left of the OK
+        float textWidth = DialogSize.X - DialogOkSize.X - 40f;
+        script.dialogText = Label("dialogText", "", Vector2.Zero, 26f, Color.White, HudLayer, back.Transform, textWidth);
+        script.dialogText.LocalPosition = new Vector2(-DialogSize.X / 2f + 16f + textWidth / 2f, 0f);
+        script.dialogText.Size = new Vector2(textWidth, DialogSize.Y - 6f); // two lines at most, left of the OK
         script.dialogText.Wrap = true;
-        HudButton("hideDialog", "OK", new Vector2(1010f, DialogY), new Vector2(96f, 60f), script.hideDialog, dialog.Transform, Green);
+        UIButton ok = HudButton("hideDialog", "OK", Vector2.Zero, DialogOkSize, script.hideDialog, back.Transform, Green, 26f);
+        ok.LocalPosition = new Vector2(DialogSize.X / 2f - DialogOkSize.X / 2f - 10f, 0f);
+        DialogStepsAside aside = dialog.AddComponent<DialogStepsAside>();
+        aside.dialog = script;
+        aside.gpm = gpm;
+        aside.back = back;
+        aside.place = DialogCentre;
+        aside.besideShoulderView = DialogBesideShoulderView;
 
         SceneObject box = Group("MissionBox", canvas, active: false);
-        Panel("Back", new Vector2(1080f, 230f), new Vector2(360f, 90f), new Color(14, 18, 30, 200), HudLayer, box.Transform, 0.3f);
+        Panel("Back", MissionBoxCentre, MissionBoxSize, new Color(14, 18, 30, 200), HudLayer, box.Transform, 0.3f);
         script.missionBox = box;
-        script.missionText = Label("missionText", "", new Vector2(1080f, 230f), 24f, Cream, HudLayer, box.Transform, 330f);
-        script.missionText.Size = new Vector2(330f, 80f);
-        script.missionText.Wrap = true;
-        script.missionText.Size = new Vector2(330f, 80f);
+        script.missionText = Label("missionText", "", MissionBoxCentre, 20f, Cream, HudLayer, box.Transform, MissionBoxSize.X - 20f);
+        script.missionText.Size = MissionBoxSize - new Vector2(20f, 8f);
         script.missionText.Wrap = true;
         return script;
     }
