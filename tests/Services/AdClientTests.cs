@@ -202,3 +202,52 @@ public class AdClientRewardedTests
         Assert.Equal(0, ads.Count("Rewarded ad received reward"));
     }
 }
+
+public class InterstitialCapTests
+{
+    [Fact]
+    public void Within_a_minute_of_an_interstitial_the_next_counts_as_not_ready_even_in_a_paused_game_while_rewarded_adverts_still_show()
+    {
+        using var ads = new AdFixture();
+        ads.Network.Interstitial.MinimumGapSeconds = 60f;
+        ads.Start();
+        ads.Client.ShowInterstitial();
+        ads.Test.Seconds(FullScreenAdFormat.InterstitialSeconds + 0.1f);
+        ads.Button(AdOverlay.CloseButtonName)!.Press();
+        Assert.True(ads.Test.Until(() => ads.Count("Interstitial loaded") == 2));
+
+        Time.Scale = 0f; // the cap counts unscaled time: a paused game waits it out all the same
+        ads.Test.Seconds(50f);
+        ads.Client.ShowInterstitial();
+        ads.Test.Frames(2);
+        Assert.Null(ads.Network.Overlay);
+        Assert.Equal("Interstitial Ad Not Ready...", ads.Lines.Last(static l => l.Text.StartsWith("Interstitial") || l.Text.StartsWith("Showing")).Text);
+
+        ads.Client.ShowRewardedAd(() => { }, () => { });
+        ads.Test.Frames(2);
+        Assert.Equal(AdFormat.Rewarded, ads.Network.Overlay?.Format);
+        ads.Test.Seconds(FullScreenAdFormat.RewardedSeconds + 0.1f);
+        ads.Button(AdOverlay.CloseButtonName)!.Press();
+
+        ads.Test.Seconds(5f); // a minute and a little since the first show
+        ads.Client.ShowInterstitial();
+        ads.Test.Frames(2);
+        Assert.Equal(AdFormat.Interstitial, ads.Network.Overlay?.Format);
+        Assert.Equal(2, ads.Count("Showing Interstitial Ad..."));
+    }
+
+    [Fact]
+    public void Without_a_cap_one_interstitial_may_follow_another_at_once()
+    {
+        using var ads = new AdFixture();
+        ads.Start();
+        for (int shown = 1; shown <= 2; shown++)
+        {
+            ads.Client.ShowInterstitial();
+            ads.Test.Seconds(FullScreenAdFormat.InterstitialSeconds + 0.1f);
+            ads.Button(AdOverlay.CloseButtonName)!.Press();
+            Assert.True(ads.Test.Until(() => ads.Count("Interstitial loaded") == shown + 1));
+        }
+        Assert.Equal(2, ads.Count("Showing Interstitial Ad..."));
+    }
+}

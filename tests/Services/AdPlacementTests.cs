@@ -124,6 +124,29 @@ public class AdSettingsTests
         }
     }
 
+    [Theory]
+    [InlineData(null, 60f, false)]
+    [InlineData("0", 0f, false)]
+    [InlineData("30", 30f, false)]
+    [InlineData(" 2.5 ", 2.5f, false)]
+    [InlineData("-5", 60f, true)]
+    [InlineData("1e9", 60f, true)]
+    [InlineData("ten", 60f, true)]
+    public void The_interstitials_frequency_cap_is_a_minute_unless_its_variable_gives_a_plain_number_of_seconds(string? value, float gap, bool refused)
+    {
+        using var test = new TestWorld();
+        Environment.SetEnvironmentVariable("STREETFALL_INTERSTITIAL_GAP_S", value);
+        try
+        {
+            Assert.Equal(gap, AdSettings.InterstitialGapSeconds);
+            Assert.Equal(refused, test.LogLines.Any(static l => l.Contains("STREETFALL_INTERSTITIAL_GAP_S")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("STREETFALL_INTERSTITIAL_GAP_S", null);
+        }
+    }
+
     [Fact]
     public void The_rewarded_interstitial_unit_follows_the_rewarded_unit()
     {

@@ -138,22 +138,29 @@ public static class MenuKit
     /// <summary>The height of the title's band under the banner's place.</summary>
     private const float TitleBand = 66f;
 
-    /// <summary>The screen's title over a dark strip along the top, under the place the banner advert takes.</summary>
+    /// <summary>The screen's title over a dark strip along the top, under the place the banner advert takes; the strip lets clicks through to the buttons on it.</summary>
     public static void TopBar(string title)
     {
         float height = BannerBottom + TitleBand;
-        Panel("TopBar", new Vector2(640f, height / 2f), new Vector2(1280f, height), new Color(10, 14, 24, 170), ContentLayer, roundness: 0f);
+        Panel("TopBar", new Vector2(640f, height / 2f), new Vector2(1280f, height), new Color(10, 14, 24, 170), ContentLayer, roundness: 0f).BlocksPointer = false;
         Label("Title", title, new Vector2(640f, BannerBottom + TitleBand / 2f), 40f, Color.White, ContentLayer).Shadow = true;
     }
 
-    /// <summary>A padlock: a gold body under a shackle.</summary>
+    /// <summary>The padlock's parts: offset from its centre and size (at scale 1), colour, roundness.</summary>
+    private static readonly (string Part, Vector2 Offset, Vector2 Size, Color Colour, float Roundness)[] LockParts =
+    [
+        ("Shackle", new(0f, -14f), new(30f, 34f), Gold, 1f),
+        ("ShackleHole", new(0f, -10f), new(16f, 22f), Ink, 1f),
+        ("Body", new(0f, 8f), new(44f, 32f), Gold, 0.3f),
+        ("Keyhole", new(0f, 8f), new(7f, 14f), Ink, 1f),
+    ];
+
+    /// <summary>A padlock: a gold body under a shackle. Drawn over a locked card or button, it lets the click through to it.</summary>
     public static SceneObject LockIcon(string name, Vector2 centre, float scale, int layer, Transform? parent = null)
     {
         SceneObject icon = Group(name, parent);
-        Panel("Shackle", centre + new Vector2(0f, -14f) * scale, new Vector2(30f, 34f) * scale, Gold, layer, icon.Transform, 1f);
-        Panel("ShackleHole", centre + new Vector2(0f, -10f) * scale, new Vector2(16f, 22f) * scale, Ink, layer, icon.Transform, 1f);
-        Panel("Body", centre + new Vector2(0f, 8f) * scale, new Vector2(44f, 32f) * scale, Gold, layer, icon.Transform, 0.3f);
-        Panel("Keyhole", centre + new Vector2(0f, 8f) * scale, new Vector2(7f, 14f) * scale, Ink, layer, icon.Transform, 1f);
+        foreach ((string part, Vector2 offset, Vector2 size, Color colour, float roundness) in LockParts)
+            Panel(part, centre + offset * scale, size * scale, colour, layer, icon.Transform, roundness).BlocksPointer = false;
         return icon;
     }
 
