@@ -8,14 +8,16 @@ namespace Streetfall.Desktop;
 /// <summary>
 /// Feeds the engine's input from raylib each frame: keyboard, mouse (position on the canvas, buttons,
 /// motion) and the first gamepad. Raylib reads the devices when a frame is presented, so what is fed
-/// here is the state at the end of the last frame.
+/// here is the state at the end of the last frame, with the presses that came and went before it
+/// (<see cref="QuickTaps"/>). Dispose it when the window closes.
 /// </summary>
-public sealed class DesktopInput : IInputSource
+public sealed class DesktopInput : IInputSource, IDisposable
 {
     private const int Gamepad = 0;
 
     private readonly Canvas canvas;
     private readonly (Key key, KeyboardKey raylib)[] keyboard;
+    private readonly QuickTaps taps;
     private bool cursorLocked;
     private bool handCursor;
 
@@ -23,7 +25,14 @@ public sealed class DesktopInput : IInputSource
     {
         this.canvas = canvas;
         keyboard = KeyboardMap().ToArray();
+        taps = new QuickTaps(keyboard);
+        Log.Trace(taps.CatchesClicks ? "Input: clicks shorter than a frame are caught through XInput 2.2" : "Input: no X display with XInput 2.2, so a click shorter than a frame may go unseen");
     }
+
+    /// <summary>Call it right after raylib has read the devices, as <see cref="Raylib.EndDrawing"/> returns.</summary>
+    public void Polled() => taps.Polled();
+
+    public void Dispose() => taps.Dispose();
 
     public void Feed(InputSystem input)
     {
@@ -33,6 +42,7 @@ public sealed class DesktopInput : IInputSource
         input.SetKey(Key.MouseLeft, Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetKey(Key.MouseRight, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetKey(Key.MouseMiddle, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        taps.Feed(input);
         Vector2 motion = Raylib.GetMouseDelta() / canvas.Scale;
         input.SetDeviceAxis(DeviceAxis.MouseX, motion.X);
         input.SetDeviceAxis(DeviceAxis.MouseY, -motion.Y);

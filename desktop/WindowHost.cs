@@ -30,7 +30,8 @@ public static class WindowHost
         var scale = new AutomaticScale(session, renderer);
         session.World.SetService<IScreenshots>(screenshots);
         session.World.SetService<IWindowControl>(new RaylibWindow());
-        InputSystem.Of(session.World).AddSource(new DesktopInput(renderer.Canvas));
+        var input = new DesktopInput(renderer.Canvas);
+        InputSystem.Of(session.World).AddSource(input);
         ScreenRect? place = opened.Place;
         long frameStart = Stopwatch.GetTimestamp();
         float delta = 0f;
@@ -50,6 +51,7 @@ public static class WindowHost
                 Rlgl.DrawRenderBatchActive();
                 session.Stats?.EndWork();
                 Raylib.EndDrawing();
+                input.Polled();
                 session.EndFrame();
                 scale.Measure(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
                 place = WindowOpening.Place() ?? place;
@@ -65,6 +67,7 @@ public static class WindowHost
             if (session.Stats != null) Log.Info(renderer.DrawCallReport());
             renderer.Dispose();
             audio.Dispose();
+            input.Dispose();
             Raylib.CloseWindow();
         }
     }

@@ -18,7 +18,8 @@ public interface IInputSource
 ///
 /// Every source writes its whole state each frame (keys it holds, axes it pushes); a key is held
 /// when any source holds it, an axis takes the strongest value fed to it. "Down" and "up" compare
-/// with the frame before, so a press shorter than a frame is not seen.
+/// with the frame before, so a press shorter than a frame is not seen unless its source reports it
+/// with <see cref="SetKeyTapped"/>.
 /// </summary>
 public sealed class InputSystem : IWorldSystem
 {
@@ -136,6 +137,17 @@ public sealed class InputSystem : IWorldSystem
     public void SetKey(Key key, bool held)
     {
         if (held) keys[(int)key] = true;
+    }
+
+    /// <summary>
+    /// A key that went down and came up again since the last frame, which a device read once a frame
+    /// reports only after the fact: it is held this frame and, fed up as usual by then, comes up the
+    /// next, so the tap is seen as a press and a release. A key held the frame before is left alone:
+    /// this frame shows its release, and the tap that followed goes unseen.
+    /// </summary>
+    public void SetKeyTapped(Key key)
+    {
+        if (!keysBefore[(int)key]) keys[(int)key] = true;
     }
 
     /// <summary>Device axes take the strongest value fed this frame.</summary>

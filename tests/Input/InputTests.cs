@@ -28,6 +28,54 @@ public class InputTests
         Assert.False(EngineInput.GetButtonUp("Jump"));
     }
 
+    [Fact]
+    public void A_tap_between_two_frames_goes_down_in_one_frame_and_up_in_the_next()
+    {
+        using var t = new TestWorld();
+        FakeDevices devices = FakeDevices.On(t.World);
+        devices.Tapped.Add(Key.Space);
+        t.Frames(1);
+        Assert.True(EngineInput.GetKeyDown(Key.Space));
+        Assert.True(EngineInput.GetButtonDown("Jump"));
+        t.Frames(1);
+        Assert.True(EngineInput.GetKeyUp(Key.Space));
+        Assert.True(EngineInput.GetButtonUp("Jump"));
+        Assert.False(EngineInput.GetButton("Jump"));
+        t.Frames(1);
+        Assert.False(EngineInput.GetKeyUp(Key.Space));
+        Assert.False(EngineInput.GetKey(Key.Space));
+    }
+
+    [Fact]
+    public void A_tap_of_a_key_held_the_frame_before_shows_its_release()
+    {
+        using var t = new TestWorld();
+        FakeDevices devices = FakeDevices.On(t.World);
+        devices.Held.Add(Key.Space);
+        t.Frames(2);
+        devices.Held.Clear(); // let go, pressed and let go again, all before the next frame
+        devices.Tapped.Add(Key.Space);
+        t.Frames(1);
+        Assert.True(EngineInput.GetButtonUp("Jump"));
+        Assert.False(EngineInput.GetButton("Jump"));
+    }
+
+    [Fact]
+    public void A_quick_click_that_comes_with_the_move_onto_a_button_presses_it_once()
+    {
+        using var t = new TestWorld();
+        FakeDevices devices = FakeDevices.On(t.World);
+        UIButton play = UITestScene.Button("toModeSelection", new Vector2(640f, 400f));
+        devices.Pointer = new Vector2(100f, 650f);
+        t.Frames(1);
+        devices.Pointer = play.Position;
+        devices.Tapped.Add(Key.MouseLeft);
+        t.Frames(1);
+        Assert.Equal(0, UITestScene.PressesOf("toModeSelection")); // a button is pressed on release
+        t.Frames(3);
+        Assert.Equal(1, UITestScene.PressesOf("toModeSelection"));
+    }
+
     /// <summary>What each physics step saw of "Jump" going down.</summary>
     private sealed class StepWatcher : Component
     {
