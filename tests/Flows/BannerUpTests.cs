@@ -12,19 +12,7 @@ namespace Streetfall.Tests.Flows;
 /// </summary>
 public sealed class BannerUpTests
 {
-    private const string ThroughTheMenus = """
-        0.5 click acceptPolicy
-        3.0 click toModeSelection
-        8.0 click closeAd
-        11.0 click mode1
-        13.0 click selectLevel:1
-        18.0 click closeAd
-        21.0 click toCharacterSelection
-        24.0 click toGamePlay
-        29.5 click closeAd
-        """;
-
-    /// <summary>Seconds of the script at which each screen stands still, its advert closed.</summary>
+    /// <summary>Seconds of <see cref="GameRun.ToTheFirstMission"/> at which each screen stands still, its advert closed.</summary>
     private static readonly (float At, string Scene)[] Screens =
     [
         (2.5f, "MainMenu"), (10.5f, "ModeSelection"), (12.5f, "LevelSelection"), (20.5f, "CarSelection"), (23.5f, "CharacterSelection"), (37f, "GamePlay"),
@@ -32,7 +20,7 @@ public sealed class BannerUpTests
 
     private static GameRun Menus(out FakeDevices pointer)
     {
-        GameRun run = GameRun.Scripted(ThroughTheMenus, 60 * 60);
+        GameRun run = GameRun.Scripted(GameRun.ToTheFirstMission, 60 * 60);
         pointer = FakeDevices.On(run.World);
         pointer.Pointer = new Vector2(640f, 400f);
         return run;

@@ -9,17 +9,9 @@ namespace Streetfall.Tests.Flows;
 /// </summary>
 public sealed class FirstSessionAdsTests
 {
-    private const string Session = """
-        # consent, Play, Heist, level 1, the shops, Play; a pause; then the clock runs out
-        0.5 click acceptPolicy
-        3.0 click toModeSelection
-        8.0 click closeAd
-        11.0 click mode1
-        13.0 click selectLevel:1
-        18.0 click closeAd
-        21.0 click toCharacterSelection
-        24.0 click toGamePlay
-        29.5 click closeAd
+    /// <summary>Through the menus to Heist 1; a pause; then the clock runs out, and back to the menu.</summary>
+    private const string Session = GameRun.ToTheFirstMission + """
+
         40.0 click pauseGame
         43.0 click closeAd
         44.0 click resumeGame

@@ -56,6 +56,23 @@ public sealed class GameRun : IDisposable
     public static GameRun Scripted(string script, int frames, params string[] flags) =>
         new(flags.Prepend(frames.ToString()).Prepend("--frames"), script);
 
+    /// <summary>
+    /// An input script from consent to the first mission, as a player clicks through the menus: ACCEPT,
+    /// PLAY (its advert closed), HEIST, level 1 (its advert closed), the car and character shops, PLAY
+    /// (its advert closed). The banner is up on the main menu from 2 s on, before PLAY.
+    /// </summary>
+    public const string ToTheFirstMission = """
+        0.5 click acceptPolicy
+        3.0 click toModeSelection
+        8.0 click closeAd
+        11.0 click mode1
+        13.0 click selectLevel:1
+        18.0 click closeAd
+        21.0 click toCharacterSelection
+        24.0 click toGamePlay
+        29.5 click closeAd
+        """;
+
     public Session Session { get; }
     /// <summary>The run's preference file.</summary>
     public string PrefsPath { get; }
