@@ -29,7 +29,8 @@ public sealed unsafe class UiPainter : IDisposable
     private const float HeldLighten = 0.35f;
     private const float RingThickness = 3f;
     private const byte RingAlpha = 90;
-    private const float PadOutline = 2f;
+    private const float PadRoundness = 0.1f, HeldPadShare = 0.35f;
+    private const float BackingRoundness = 0.4f;
     /// <summary>Room kept clear either side of a button's label, canvas units.</summary>
     private const float ButtonPadding = 10f;
     /// <summary>The share of a round on-screen button its label may fill.</summary>
@@ -81,7 +82,10 @@ public sealed unsafe class UiPainter : IDisposable
                     Button(b, r, canvas);
                     break;
                 case UIText t:
-                    if (t.Chars.Length > 0) Text(t.Fit.Update(t.Chars, t.Size, t.FontSize, t.Wrap, measure), r, canvas, t.Color, t.Align, t.Shadow);
+                    if (t.Chars.Length == 0) break;
+                    TextFit fit = t.Fit.Update(t.Chars, t.Size, t.FontSize, t.Wrap, measure);
+                    if (t.Backing.A > 0) Backing(fit, r, canvas, t);
+                    Text(fit, r, canvas, t.Color, t.Align, t.Shadow);
                     break;
                 case UISlider s:
                     Box(r, s.BackColor, 1f);
@@ -96,7 +100,8 @@ public sealed unsafe class UiPainter : IDisposable
                     if (ib.Label.Length > 0) Text(ib.Fit.Update(ib.Label, ib.Size * RoundLabelShare, ib.FontSize, false, measure), r, canvas, ib.LabelColor, TextAlign.Center, false);
                     break;
                 case UILookPad pad:
-                    Raylib.DrawRectangleRoundedLinesEx(r, 0.1f, RoundSegments, PadOutline * canvas.Scale, Renderer.ToRaylib(pad.Color));
+                    // Only a faint plate while a drag turns the view: at rest the pad is just the empty screen it lies on.
+                    if (pad.IsHeld) Box(r, pad.Color.WithAlpha((byte)(pad.Color.A * HeldPadShare)), PadRoundness);
                     break;
                 case UIMinimap map:
                     minimap.Draw(map, r, canvas.Scale);
@@ -216,6 +221,22 @@ public sealed unsafe class UiPainter : IDisposable
         if (color.A == 0) return;
         if (roundness > 0f) Raylib.DrawRectangleRounded(r, roundness, RoundSegments, Renderer.ToRaylib(color));
         else Raylib.DrawRectangleRec(r, Renderer.ToRaylib(color));
+    }
+
+    /// <summary>The plate behind a text's lines: as wide as the widest, as tall as all of them, and the margin round them.</summary>
+    private void Backing(TextFit fit, Rectangle r, Canvas canvas, UIText t)
+    {
+        float widest = 0f;
+        for (int i = 0; i < fit.LineCount; i++) widest = MathF.Max(widest, Measure(fit.Line(i), fit.FontSize));
+        float margin = t.BackingMargin * canvas.Scale, width = widest * canvas.Scale + 2f * margin;
+        float height = fit.LineCount * TextFit.LineHeight * fit.FontSize * canvas.Scale + margin;
+        float x = t.Align switch
+        {
+            TextAlign.Left => r.X - margin,
+            TextAlign.Right => r.X + r.Width + margin - width,
+            _ => r.X + (r.Width - width) / 2f,
+        };
+        Box(new Rectangle(x, r.Y + (r.Height - height) / 2f, width, height), t.Backing, BackingRoundness);
     }
 
     /// <summary>The fitted lines of a text, centred in <paramref name="r"/> as a block, each line aligned on its own.</summary>

@@ -228,6 +228,10 @@ public sealed class UIText : UIElement
     public bool Shadow { get; set; }
     /// <summary>Broken into lines at spaces to fit the box's width; too tall or too wide, any text is drawn smaller until it fits.</summary>
     public bool Wrap { get; set; }
+    /// <summary>A rounded plate drawn behind the lines, as wide and tall as they are plus <see cref="BackingMargin"/>; transparent draws none.</summary>
+    public Color Backing { get; set; } = new(0, 0, 0, 0);
+    /// <summary>How far the backing reaches past the lines on every side, in canvas units.</summary>
+    public float BackingMargin { get; set; } = 10f;
     /// <summary>The lines and size the renderer draws, fitted into the box.</summary>
     public TextFit Fit { get; } = new();
 }

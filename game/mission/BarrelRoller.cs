@@ -186,7 +186,7 @@ public sealed class BarrelRoller : Component
 
     private void ShowCount()
     {
-        count?.SetChars($"Barrels: {BarrelsLeft}");
+        count?.SetChars($"{BarrelsLeft} / {barrels.Length}");
     }
 
     private static float Held(string button) => Input.GetButton(button) ? 1f : 0f;

@@ -49,6 +49,9 @@ public sealed class GamePlayManager : Component
     public UIButton? pauseBtn;
     public UIText? rewardText, completionRewardTxt;
     public UISlider? fulfilSlider, health;
+    /// <summary>The fill-up task's plate round <see cref="fulfilSlider"/>: its caption, which the level names, and its count of steps filled.</summary>
+    public SceneObject? fulfilPanel;
+    public UIText? fulfilCaption, fulfilText;
     public SceneObject[] arrow = Array.Empty<SceneObject>();
     public MyScreenFader? screenFader;
     public DialogScript? dialogScript;
@@ -133,12 +136,13 @@ public sealed class GamePlayManager : Component
         }
     }
 
-    /// <summary>The kill and rammed bars, "2 / 3"; the level's start shows them as it sets the total.</summary>
+    /// <summary>The kill and rammed bars, "2 / 3", and the steps of a fill-up task, "1 / 5"; the level's start shows them as it sets the total.</summary>
     public void ShowCounters()
     {
         int total = lm?.enemiesCounter ?? 0;
         enemiesBarText?.SetChars($"{GameConstants.enemyDeadCount} / {total}");
         killbarText?.SetChars($"{GameConstants.carHit} / {total}");
+        if (fulfilSlider != null) fulfilText?.SetChars($"{(int)(fulfilSlider.Value / FillStep)} / {(int)(FillToWin / FillStep)}");
     }
 
     /// <summary>Schedules the outcome <paramref name="operation"/> and holds the HUD still from now on.</summary>

@@ -58,6 +58,8 @@ public sealed class LevelDefinition
     /// <summary>What the panel counts to: enemies to beat, cars to ram, targets to destroy.</summary>
     public int? Total { get; init; }
     public bool ArrowsOff { get; init; }
+    /// <summary>Someone in the level fights back, so the player can be hurt: the on-foot health bar shows only here.</summary>
+    public bool HasFoes => Panel == MissionPanel.Enemies;
     /// <summary>The start point the body is put on: the level's own, under the index of its level object.</summary>
     public int? StartPoint => PlaysPlaceOf == null && Start != null ? LevelObject : null;
     /// <summary>The objective shown as the body comes on, also the caption of the opening.</summary>

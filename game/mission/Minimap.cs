@@ -17,15 +17,17 @@ namespace Streetfall.Game.Mission;
 /// that every late frame only reads the references kept. The few opponents of a fight stay on the
 /// rim when they are further off; Road Rage's traffic, everywhere anyway, shows only near by. A
 /// room far from the city has no streets round it: the map shows its walls instead.
-/// The map sits lower for a car or a helicopter than on foot, where the stick takes the corner
-/// below, and shows more for faster bodies.
+/// The map sits at one place in every mission, on the left between the health bar and the stick
+/// or the steering buttons, and shows more for faster bodies.
 /// </summary>
 public sealed class Minimap : Component
 {
-    /// <summary>On foot the map sits between the health bar (and the hint line under it) and the stick; in a car or the helicopter, above the steering buttons and under the helicopter's side buttons.</summary>
-    public static readonly Vector2 OnFootAt = new(140f, 320f), SeatedAt = new(140f, 452f);
+    /// <summary>Where the map's middle sits on the canvas, whatever the body: under the health bar (and the engine bar of the helicopter), above the stick and the steering buttons.</summary>
+    public static readonly Vector2 At = new(140f, 320f);
     /// <summary>Metres from rim to rim: a room or a street corner on foot, three blocks in a car, most of the town from the air.</summary>
     public const float OnFootAcross = 80f, DrivingAcross = 200f, FlyingAcross = 360f;
+    /// <summary>A room held whole on the map has this share of its diagonal from rim to rim.</summary>
+    private const float RoomMargin = 1.15f;
     public const float PlayerSize = 20f, ObjectiveSize = 16f, CountedSize = 10f;
 
     public static readonly Color PlayerColour = new(96, 214, 255);
@@ -50,6 +52,8 @@ public sealed class Minimap : Component
     private SceneObject? followed;
     private bool following;
     private bool pinCounted;
+    /// <summary>The level's room seen from above, where it has walls: with no body to follow (the barrels of the cell) the map holds the whole room.</summary>
+    private (Vector2 Middle, float Across)? room;
 
     protected override void OnLateFrame() => Refresh();
 
@@ -64,7 +68,7 @@ public sealed class Minimap : Component
         Camera? view = World.Renderables.MainCamera;
         Transform? middle = body?.Transform ?? view?.Transform;
         if (middle == null) return;
-        map.Centre = OnMap(middle.Position);
+        map.Centre = body == null && room is { } r ? r.Middle : OnMap(middle.Position);
         map.Heading = Heading(view?.Transform, middle);
 
         List<MapMarker> markers = map.Markers;
@@ -98,22 +102,24 @@ public sealed class Minimap : Component
         following = true;
         followed = body;
         bool driving = body != null && body == gpm?.playerCar, flying = body != null && body == gpm?.playerHelicopter;
-        map!.Position = driving || flying ? SeatedAt : OnFootAt;
-        map.Across = flying ? FlyingAcross : driving ? DrivingAcross : OnFootAcross;
         Gather();
+        map!.Across = flying ? FlyingAcross : driving ? DrivingAcross : body == null && room is { } r ? r.Across : OnFootAcross;
     }
 
     private void Gather()
     {
         counted.Clear();
         pinCounted = false;
+        room = null;
         if (LevelTable.Playing is not { } row
             || gpm!.lm?.levels.ElementAtOrDefault(row.LevelObject) is not { } level)
         {
             map!.SetLines(streets);
             return;
         }
-        map!.SetLines(streets.Concat(Walls(level)));
+        MapLine[] walls = Walls(level).ToArray();
+        room = Around(walls);
+        map!.SetLines(streets.Concat(walls));
         pinCounted = row.Panel == MissionPanel.Enemies;
         if (row.Panel == MissionPanel.Cars)
         {
@@ -147,6 +153,21 @@ public sealed class Minimap : Component
             Vector3 half = (alongX ? t.Right * box.Size.X : t.Forward * box.Size.Z) / 2f;
             yield return new MapLine(OnMap(middle - half), OnMap(middle + half), alongX ? box.Size.Z : box.Size.X, WallColour);
         }
+    }
+
+    /// <summary>The middle of the walls' strokes and the map's width that holds them all with a little room round them; null without walls.</summary>
+    private static (Vector2 Middle, float Across)? Around(MapLine[] walls)
+    {
+        if (walls.Length == 0) return null;
+        Vector2 low = new(float.MaxValue), high = new(float.MinValue);
+        foreach (MapLine wall in walls)
+        {
+            low = Vector2.Min(low, Vector2.Min(wall.From, wall.To));
+            high = Vector2.Max(high, Vector2.Max(wall.From, wall.To));
+        }
+        Vector2 size = high - low;
+        // A round map holds a rectangle by its diagonal.
+        return ((low + high) / 2f, size.Length() * RoomMargin);
     }
 
     /// <summary>The city's streets as map strokes, each run on by half its width past its junctions so that corners close.</summary>

@@ -129,7 +129,7 @@ public sealed class EscapeTests
         play.Seconds(1.5f);
         Assert.Equal(aim, roller.Aim);
         Assert.Equal(2, roller.BarrelsLeft);
-        Assert.Equal("Barrels: 2", roller.count!.Text);
+        Assert.Equal("2 / 6", roller.count!.Text);
     }
 
     [Theory]
@@ -180,7 +180,7 @@ public sealed class EscapeTests
         Assert.Equal(6, hand.Rolled);
         Assert.True(hits == GameConstants.hitcount, Story(play));
         Assert.Equal(0, Roller(play).BarrelsLeft);
-        Assert.Equal("Barrels: 0", Roller(play).count!.Text);
+        Assert.Equal("0 / 6", Roller(play).count!.Text);
         Assert.True(Street(play).SceneObject.ActiveInHierarchy);
         Assert.True(play.Gpm.levelFailPanel!.ActiveInHierarchy);
         // Lost on the barrels, long before the clock would have run out.
@@ -204,7 +204,7 @@ public sealed class EscapeTests
         Assert.Equal(0f, roller.Aim);
         Assert.Equal(6, roller.BarrelsLeft);
         Assert.True(roller.Ready);
-        Assert.Equal("Barrels: 6", roller.count!.Text);
+        Assert.Equal("6 / 6", roller.count!.Text);
     }
 
     [Fact]

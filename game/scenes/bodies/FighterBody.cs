@@ -180,8 +180,7 @@ public static class FighterBody
         MissionBodies.ActionButton(GameBindings.Jump, "JUMP", new Vector2(1190f, 660f), set.Transform);
         MissionBodies.ActionButton(GameBindings.Hook, "HOOK", new Vector2(930f, 660f), set.Transform);
         health = MissionHud.PlayerHealth(set.Transform);
-        hint = Label("AimHint", FightHint, HintCentre, 20f, Cream, MissionHud.HudLayer, set.Transform, 1100f);
-        hint.Shadow = true;
+        hint = MissionHud.HintLine("AimHint", FightHint, HintCentre, 1100f, set.Transform);
         return set;
     }
 

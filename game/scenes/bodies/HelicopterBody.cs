@@ -28,7 +28,7 @@ public sealed record HelicopterRig(SceneObject Body, SceneObject Camera, SceneOb
 /// is what sees. The HUD keeps clear of the pause button (top left), the kill bar (top middle)
 /// and the objective dialog: hit points and the engine on the left under the pause button, the
 /// weapon at the top right, the two alarms either side under the kill bar, the artificial horizon
-/// at the bottom right, the help and control buttons down the left side.
+/// at the bottom right, the help and control buttons under the mission box on the right.
 /// </summary>
 public static class HelicopterBody
 {
@@ -67,19 +67,20 @@ public static class HelicopterBody
 
     // ----- the HUD -----
     private static readonly Color HudBack = new(10, 14, 24, 190);
-    private static readonly Color HpColour = new(220, 60, 50);
     private static readonly Color ReloadColour = new(120, 210, 255);
     private static readonly Color AlarmColour = new(220, 40, 30);
 
     private static readonly Vector2 WeaponPanel = new(1120f, 60f), WeaponPanelSize = new(280f, 96f);
-    private static readonly Vector2 HpAt = new(185f, 125f);
     private static readonly Vector2 EngineAt = new(185f, 180f);
     private const float BarWidth = 250f;
     /// <summary>The alarm plates, small enough that their pulse (up to twice their size, three times as they first show) stays clear of the kill bar above and the target line below.</summary>
     private static readonly Vector2 RadarAt = new(450f, 124f), RocketAt = new(830f, 124f), AlarmSize = new(96f, 28f);
     private static readonly Vector2 GyroAt = new(1045f, 608f);
-    private static readonly Vector2 HelpButtonAt = new(100f, 262f), ModeButtonAt = new(100f, 320f), SideButtonSize = new(150f, 46f);
-    private const float HelpPanelLeft = 210f, HelpPanelTop = 185f, HelpPanelWidth = 420f;
+    /// <summary>The help and control-mode buttons side by side under the mission box, above the climb and fire buttons; "HELP" stands over its button.</summary>
+    private static readonly Vector2 HelpButtonAt = new(1045f, 240f), ModeButtonAt = new(1190f, 240f), SideButtonSize = new(130f, 40f);
+    private const float HelpCaptionRise = 30f;
+    /// <summary>The help panels open right of the map.</summary>
+    private const float HelpPanelLeft = 250f, HelpPanelTop = 185f, HelpPanelWidth = 420f;
     private const float HelpTitleRoom = 60f, HelpLineSpacing = 28f, HelpMargin = 10f;
     private const float CrossArm = 14f, CrossGap = 8f;
 
@@ -263,12 +264,11 @@ public static class HelicopterBody
         MissionHud.HudButton("SwitchUpWeapon", "SWITCH", right + new Vector2(0f, 30f), new Vector2(120f, 30f), hud.SwitchUpWeapon, parent, Slate, 18f);
     }
 
+    /// <summary>The hit points on the health bar every body has, in its place under the pause button.</summary>
     private static void HitPointDisplay(UIGameController hud, Transform parent)
     {
-        Label("HpCaption", "HP", HpAt + new Vector2(-BarWidth / 2f, -22f), 18f, Cream, MissionHud.HudLayer, parent, 60f, TextAlign.Left).Shadow = true;
-        hud.HpValueText = Label("HpValueText", "", HpAt + new Vector2(BarWidth / 2f - 40f, -22f), 22f, Color.White, MissionHud.HudLayer, parent, 80f, TextAlign.Right);
-        hud.HpValueText.Shadow = true;
-        hud.HpIcon = Bar("HpIcon", HpAt, new Vector2(BarWidth, 18f), HpColour, parent);
+        hud.HpValueText = MissionHud.HealthCaption(parent);
+        hud.HpIcon = Bar("HpIcon", MissionHud.HealthAt, MissionHud.HealthSize, MissionHud.HealthColour, parent);
     }
 
     /// <summary>A bar drawn as an image over a dark back: its fill amount is the share shown.</summary>
@@ -332,7 +332,7 @@ public static class HelicopterBody
         demo.InputController = input;
         demo.keyboardInfo = HelpPanel("KeyboardInfo", "KEYBOARD", KeyboardHelp, parent);
         demo.mobileInfo = HelpPanel("MobileInfo", "TOUCH", MobileHelp, parent);
-        Label("HelpCaption", "HELP", HelpButtonAt + new Vector2(0f, -36f), 18f, Cream, MissionHud.HudLayer, parent, SideButtonSize.X).Shadow = true;
+        Label("HelpCaption", "HELP", HelpButtonAt - new Vector2(0f, HelpCaptionRise), 18f, Cream, MissionHud.HudLayer, parent, SideButtonSize.X).Shadow = true;
         UIButton show = SideButton("ViewInfo", "", HelpButtonAt, () =>
         {
             demo.ViewInfo();

@@ -65,9 +65,7 @@ public static class ShooterBody
         lm.weapon[1] = pistol.SceneObject;
         lm.buttons[0] = fire;
         lm.buttons[1] = hit;
-        UIText hint = Label("AimHint", AimHint, new Vector2(640f, 405f), 22f, Cream, MissionHud.HudLayer, controls.Transform, 700f);
-        hint.Shadow = true;
-        view.hint = hint.SceneObject;
+        view.hint = MissionHud.HintLine("AimHint", AimHint, new Vector2(640f, 405f), 700f, controls.Transform).SceneObject;
         return (cam, controls);
     }
 

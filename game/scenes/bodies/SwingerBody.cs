@@ -40,9 +40,7 @@ public static class SwingerBody
         SceneObject camera = FighterBody.CameraRig(body.Transform, null, FighterBody.CameraHeight - halfHeight);
         camera.Transform.SetParent(parent);
         FighterCamera view = camera.GetComponent<FighterCamera>()!;
-        UIText hint = Label("SwingHint", Hint, HintCentre, 20f, Cream, MissionHud.HudLayer, camera.Transform, 1200f);
-        hint.Shadow = true;
-        view.hint = hint.SceneObject;
+        view.hint = MissionHud.HintLine("SwingHint", Hint, HintCentre, 1200f, camera.Transform).SceneObject;
         view.crosshair = Crosshair(camera.Transform);
 
         SceneObject anchor = SceneBuilder.Empty("SwingAnchor", middle, parent);

@@ -16,7 +16,6 @@ public static class MissionHud
     public const string PauseName = "pauseGame";
 
     private static readonly Color BarBack = new(10, 14, 24, 190);
-    private static readonly Color HealthColour = new(220, 60, 50);
     private static readonly Color HurtColour = new(200, 20, 20, 0);
     /// <summary>
     /// The objective dialog's strip along the bottom edge, between the stick or the steering buttons
@@ -41,19 +40,11 @@ public static class MissionHud
         gpm.pauseBtn = HudButton(PauseName, "II", new Vector2(60f, 52f), new Vector2(76f, 76f), gpm.pauseGame, canvas.Transform, Slate, 34f);
         gpm.pauseBtn.IsBackButton = true; // the back key pauses; on the pause panel it resumes
 
-        gpm.enemiesPanel = CounterBar("EnemiesPanel", "KILLS", out UIText kills, canvas.Transform);
+        gpm.enemiesPanel = CounterPlate("EnemiesPanel", "KILLS", canvas.Transform, out _, out UIText kills);
         gpm.enemiesBarText = kills;
-        gpm.carHitPanel = CounterBar("CarHitPanel", "RAMMED", out UIText rammed, canvas.Transform);
+        gpm.carHitPanel = CounterPlate("CarHitPanel", "RAMMED", canvas.Transform, out _, out UIText rammed);
         gpm.killbarText = rammed;
-
-        UISlider fill = new SceneObject("fulfilSlider", canvas.Transform).AddComponent<UISlider>();
-        fill.Position = new Vector2(640f, CountersY);
-        fill.Size = new Vector2(420f, 26f);
-        fill.MaxValue = GamePlayManager.FillToWin;
-        fill.FillColor = Gold;
-        fill.SortLayer = HudLayer;
-        fill.SceneObject.SetActive(false); // the fill-up level shows it
-        gpm.fulfilSlider = fill;
+        FillPlate(gpm, canvas.Transform);
 
         gpm.dialogScript = ObjectiveDialog(gpm, canvas.Transform);
         CornerMap(gpm, city, canvas.Transform);
@@ -67,20 +58,78 @@ public static class MissionHud
         gpm.rewardText.Shadow = true;
     }
 
+    // ----- the one style of every mission's HUD: the counter plate at the top and the health bar at the top left -----
+
+    /// <summary>The counter plate in the middle of the top row, under the banner advert's place: wide enough for "10 / 11" beside its caption.</summary>
+    private static readonly Vector2 PlateCentre = new(640f, CountersY), PlateSize = new(340f, 64f);
+    private const float PlateCaptionWidth = 150f, PlateCountWidth = 150f, PlateMargin = 16f;
+    private const float CaptionFont = 22f, CountFont = 34f;
+    /// <summary>A fill-up task's bar along the plate's foot, inside its rounded ends.</summary>
+    private const float PlateBarHeight = 6f, PlateBarInset = 24f, PlateBarLift = 8f;
+
     /// <summary>
-    /// The on-foot player's health bar at the top left of a control set, full at 100, with the red
-    /// tint that flashes over the screen whenever it drops.
+    /// The counter plate every mission counts on (KILLS, RAMMED, the barrels through, a fill-up task):
+    /// the caption on the left, the count ("3 / 5") in gold on the right, on one dark plate. Comes
+    /// switched off; the level's start or the level itself shows it.
+    /// </summary>
+    public static SceneObject CounterPlate(string name, string caption, Transform parent, out UIText captionText, out UIText count)
+    {
+        SceneObject plate = Group(name, parent, active: false);
+        Panel("Back", PlateCentre, PlateSize, BarBack, HudLayer, plate.Transform, 0.5f);
+        float left = PlateCentre.X - PlateSize.X / 2f + PlateMargin, right = PlateCentre.X + PlateSize.X / 2f - PlateMargin;
+        captionText = Label("Caption", caption, new Vector2(left + PlateCaptionWidth / 2f, PlateCentre.Y), CaptionFont, Cream, HudLayer, plate.Transform, PlateCaptionWidth, TextAlign.Left);
+        count = Label(name + "Text", "0 / 0", new Vector2(right - PlateCountWidth / 2f, PlateCentre.Y), CountFont, Gold, HudLayer, plate.Transform, PlateCountWidth, TextAlign.Right);
+        return plate;
+    }
+
+    /// <summary>The fill-up task's plate: its count of steps filled ("2 / 5") over the fill bar, which the win waits on; the level that fills it names it.</summary>
+    private static void FillPlate(GamePlayManager gpm, Transform canvas)
+    {
+        gpm.fulfilPanel = CounterPlate("FulfilPanel", "", canvas, out gpm.fulfilCaption, out gpm.fulfilText);
+        UISlider fill = new SceneObject("fulfilSlider", gpm.fulfilPanel.Transform).AddComponent<UISlider>();
+        fill.Position = PlateCentre + new Vector2(0f, PlateSize.Y / 2f - PlateBarLift);
+        fill.Size = new Vector2(PlateSize.X - 2f * PlateBarInset, PlateBarHeight);
+        fill.MaxValue = GamePlayManager.FillToWin;
+        fill.FillColor = Gold;
+        fill.SortLayer = HudLayer;
+        gpm.fulfilSlider = fill;
+    }
+
+    /// <summary>The health bar under the pause button, the same for every body: "HEALTH" and the points left over a red bar.</summary>
+    public static readonly Vector2 HealthAt = new(185f, 125f), HealthSize = new(250f, 18f);
+    public static readonly Color HealthColour = new(220, 60, 50);
+    public static readonly Color HealthBack = BarBack;
+    private const float HealthCaptionRise = 22f, HealthCaptionFont = 18f, HealthValueFont = 22f, HealthValueWidth = 80f;
+
+    /// <summary>The health bar's caption and the points left, over the bar's place; returns the points' label.</summary>
+    public static UIText HealthCaption(Transform parent)
+    {
+        Vector2 row = HealthAt + new Vector2(0f, -HealthCaptionRise);
+        Label("HealthCaption", "HEALTH", row, HealthCaptionFont, Cream, HudLayer, parent, HealthSize.X, TextAlign.Left).Shadow = true;
+        UIText value = Label("HealthValue", "", row + new Vector2(HealthSize.X / 2f - HealthValueWidth / 2f, 0f), HealthValueFont, Color.White, HudLayer, parent, HealthValueWidth, TextAlign.Right);
+        value.Shadow = true;
+        return value;
+    }
+
+    /// <summary>
+    /// The on-foot player's health bar, full at 100, shown only in a level where someone fights back,
+    /// with the red tint that flashes over the screen whenever it drops.
     /// </summary>
     public static UISlider PlayerHealth(Transform set)
     {
-        UISlider health = new SceneObject("health", set).AddComponent<UISlider>();
-        health.Position = new Vector2(180f, 130f);
-        health.Size = new Vector2(260f, 22f);
+        SceneObject shown = Group("HealthBar", set);
+        UISlider health = new SceneObject("health", shown.Transform).AddComponent<UISlider>();
+        health.Position = HealthAt;
+        health.Size = HealthSize;
         health.MaxValue = 100f;
         health.Value = 100f;
         health.FillColor = HealthColour;
+        health.BackColor = HealthBack;
         health.SortLayer = HudLayer;
-        Label("HealthCaption", "HEALTH", new Vector2(180f, 106f), 18f, Cream, HudLayer, set, 260f, TextAlign.Left).Shadow = true;
+        HealthReadout readout = set.SceneObject.AddComponent<HealthReadout>();
+        readout.health = health;
+        readout.value = HealthCaption(shown.Transform);
+        readout.bar = shown;
 
         UIPanel tint = Backdrop("HurtTint", HurtColour, HudLayer - 1, set);
         tint.BlocksPointer = false;
@@ -88,6 +137,17 @@ public static class MissionHud
         hurt.health = health;
         hurt.tint = tint;
         return health;
+    }
+
+    private static readonly Color HintBacking = new(10, 14, 24, 170);
+    private const float HintFont = 20f;
+
+    /// <summary>A line of keys and tips over the view, on a dark backing as wide as the line, so it reads over a bright sky or a white wall.</summary>
+    public static UIText HintLine(string name, string text, Vector2 centre, float width, Transform parent)
+    {
+        UIText hint = Label(name, text, centre, HintFont, Cream, HudLayer, parent, width);
+        hint.Backing = HintBacking;
+        return hint;
     }
 
     private static readonly Color CrosshairColour = new(255, 255, 255, 220);
@@ -160,20 +220,12 @@ public static class MissionHud
     private static void CornerMap(GamePlayManager gpm, PlayCity city, Transform canvas)
     {
         UIMinimap map = new SceneObject("Minimap", canvas).AddComponent<UIMinimap>();
+        map.Position = Minimap.At;
         map.SortLayer = HudLayer;
         Minimap follower = map.AddComponent<Minimap>();
         follower.gpm = gpm;
         follower.map = map;
         follower.streets = Minimap.Streets(city.Roads).Prepend(Minimap.Area(city.Built.Water.Transform, Minimap.WaterColour)).ToArray();
-    }
-
-    private static SceneObject CounterBar(string name, string caption, out UIText count, Transform canvas)
-    {
-        SceneObject bar = Group(name, canvas, active: false);
-        Panel("Back", new Vector2(640f, CountersY), new Vector2(300f, 64f), BarBack, HudLayer, bar.Transform, 0.5f);
-        Label("Caption", caption, new Vector2(580f, CountersY), 24f, Cream, HudLayer, bar.Transform, 160f);
-        count = Label(name + "Text", "0 / 0", new Vector2(700f, CountersY), 34f, Gold, HudLayer, bar.Transform, 140f);
-        return bar;
     }
 
     /// <summary>

@@ -32,7 +32,7 @@ public sealed record CityDrive(Place From, Place To, bool Clock)
     public void Build(LevelSite site)
     {
         Transform level = site.Root;
-        LevelKit.Opening(site, From.Stop, To.Stop);
+        LevelKit.Opening(site, From.Stop, To);
         TrafficKit.Spawn(site.City.Roads, CityTraffic, level);
         if (Clock) LevelKit.Clock(site);
         LevelKit.Point(DestinationPoint.End, To.Stop, site.Gpm, level);

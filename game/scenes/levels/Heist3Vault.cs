@@ -142,7 +142,7 @@ public static class Heist3Vault
         GamePlayManager gpm = site.Gpm;
         Transform level = site.Root;
         RoomKit.Walkable(level, VaultCentre, VaultWidth, VaultDepth);
-        level.SceneObject.AddComponent<LevelHud>().pieces = [gpm.fulfilSlider!.SceneObject];
+        LevelKit.FillPlate(site, "CASH");
         LevelKit.Clock(site);
 
         SceneObject vault = SceneBuilder.Empty("Vault", VaultCentre, level);

@@ -121,7 +121,7 @@ public static class Heist5Street
                 new Vector3(2f * PropMeshes.DrumRadius, PropMeshes.DrumHeight, 2f * PropMeshes.DrumRadius), BarrelMass, level);
 
         // The opening sweeps in over the police cars towards the home.
-        LevelKit.Opening(site, Street.At(0f, Street.RoadMiddle), Home.Building);
+        LevelKit.Opening(site, Street.At(0f, Street.RoadMiddle), Home);
         TossedGrenade(level);
         PoliceShooters.Squad(PolicePatrols, OfficerSight, OfficerFiringRange, site.Gpm, level);
     }

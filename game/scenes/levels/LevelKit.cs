@@ -1,5 +1,6 @@
 using System.Numerics;
 using Streetfall.Engine;
+using Streetfall.Game.Content;
 using Streetfall.Game.Mission;
 using static Streetfall.Game.Scenes.MissionBodies;
 using Timer = Streetfall.Game.Mission.Timer;
@@ -12,15 +13,23 @@ public static class LevelKit
     private const float PointSize = 9f;
     private const float PointHeight = 4f;
     private const float PillarHeight = 12f;
-    /// <summary>An opening glides from high behind the start to lower behind the goal, looking at a point most of the way there.</summary>
+    /// <summary>An opening glides from high behind the start down to the far side of the goal's street, looking at the goal's building the whole way.</summary>
     private static readonly Vector3 OpeningFrom = new(-25f, 38f, -25f);
-    private static readonly Vector3 OpeningTo = new(-12f, 23f, -18f);
-    private const float OpeningFocus = 0.6f;
+    /// <summary>Where the glide ends, from the goal's stop: this far out across the street, this far back along it and this high, for a three-quarter view of the front.</summary>
+    private const float OpeningEndAcross = 10f, OpeningEndBack = 12f, OpeningEndHeight = 9f;
+    /// <summary>The point of the goal's building the view holds: its front, a storey up.</summary>
+    private const float OpeningFocusHeight = 4f;
     private static readonly Material Beacon = new(new Color(255, 210, 60, 255), unlit: true);
 
-    /// <summary>The level's opening scene over the city: a glide from high behind the start to lower behind the goal.</summary>
-    internal static SceneObject Opening(LevelSite site, Vector3 start, Vector3 goal) =>
-        Opening(site, start + OpeningFrom, goal + OpeningTo, Vector3.Lerp(start, goal, OpeningFocus));
+    /// <summary>
+    /// The level's opening scene over the city: a glide from high behind the start to across the
+    /// street from the goal, ending on the building the player is sent to (the bank, home, her house).
+    /// </summary>
+    internal static SceneObject Opening(LevelSite site, Vector3 start, Place goal)
+    {
+        Vector3 end = goal.Stop + goal.Front * OpeningEndAcross - goal.StopHeading * OpeningEndBack + Vector3.UnitY * OpeningEndHeight;
+        return Opening(site, start + OpeningFrom, end, goal.Building with { Y = OpeningFocusHeight });
+    }
 
     /// <summary>
     /// The level's opening scene, in the cutscene slot its definition gives it: a glide from
@@ -63,6 +72,14 @@ public static class LevelKit
     /// <summary>A mission-start point: a zone of <paramref name="size"/> on the floor at <paramref name="foot"/> that shows <paramref name="text"/> in the mission box when the player walks in.</summary>
     internal static void MissionStart(string text, Vector3 foot, Vector3 size, Transform parent) =>
         SceneBuilder.Zone("MissionStart", foot, size, parent).AddComponent<Missions>().missionTxt = text;
+
+    /// <summary>The fill-up task's plate, captioned <paramref name="caption"/>: it shows while the level is on, counting the steps filled.</summary>
+    internal static void FillPlate(LevelSite site, string caption)
+    {
+        GamePlayManager gpm = site.Gpm;
+        if (gpm.fulfilCaption != null) gpm.fulfilCaption.Text = caption;
+        site.Root.SceneObject.AddComponent<LevelHud>().pieces = [gpm.fulfilPanel!];
+    }
 
     /// <summary>
     /// The mission clock, on the mission's HUD: the HUD comes on when the controls are handed over

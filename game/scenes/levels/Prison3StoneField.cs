@@ -138,7 +138,7 @@ public static class Prison3StoneField
         for (int i = 0; i < Boulders.Length; i++) Stone(i, gpm, t);
 
         RoomKit.ViewEndsAt(level, YardReach, gpm.shooterCam!.GetComponent<Camera>()!);
-        level.SceneObject.AddComponent<LevelHud>().pieces = [gpm.fulfilSlider!.SceneObject];
+        LevelKit.FillPlate(site, "STONES");
         LevelKit.Clock(site);
     }
 

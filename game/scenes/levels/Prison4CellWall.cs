@@ -196,14 +196,13 @@ public static class Prison4CellWall
 
     /// <summary>
     /// What the flush controls do in the cell: the barrel roller with this cell's drums and walls,
-    /// "Barrels: N" at the top, steering buttons bottom left and ROLL bottom right; under
+    /// the barrels left on the counter plate at the top, steering buttons bottom left and ROLL bottom right; under
     /// --autoplay the roller's autopilot.
     /// </summary>
     private static void FlushControls(GamePlayManager gpm, RigidBody[] barrels, (Transform Pivot, Transform Reach, Transform Mark) aim)
     {
         SceneObject set = gpm.flushControls!;
-        Panel("BarrelsBack", new Vector2(250f, 52f), new Vector2(220f, 64f), new Color(14, 18, 30, 200), MissionHud.HudLayer, set.Transform, 0.5f);
-        UIText count = Label("BarrelsText", "", new Vector2(250f, 52f), 32f, Gold, MissionHud.HudLayer, set.Transform, 200f);
+        MissionHud.CounterPlate("Barrels", "BARRELS LEFT", set.Transform, out _, out UIText count).SetActive(true);
         MissionBodies.ActionButton(GameBindings.SteerLeft, "<", new Vector2(95f, 625f), set.Transform);
         MissionBodies.ActionButton(GameBindings.SteerRight, ">", new Vector2(230f, 625f), set.Transform);
         MissionBodies.ActionButton(GameBindings.Jump, "ROLL", new Vector2(1160f, 600f), set.Transform);
