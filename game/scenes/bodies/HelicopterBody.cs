@@ -77,7 +77,12 @@ public static class HelicopterBody
     private const float BarWidth = 250f;
     /// <summary>The alarm plates, small enough that their pulse (up to twice their size, three times as they first show) stays clear of the kill bar above and the target line below.</summary>
     private static readonly Vector2 RadarAt = new(450f, 124f), RocketAt = new(830f, 124f), AlarmSize = new(96f, 28f);
-    private static readonly Vector2 GyroAt = new(1045f, 608f);
+    /// <summary>
+    /// The artificial horizon's dial in the bottom right-hand corner, its readouts stacked on its left:
+    /// under the DOWN button and right of the objective strip, out to the side of the helicopter, which
+    /// the chase view holds low in the middle.
+    /// </summary>
+    private static readonly Vector2 GyroAt = new(1120f, 604f);
     private static readonly Vector2 HelpButtonAt = new(100f, 262f), ModeButtonAt = new(100f, 320f), SideButtonSize = new(150f, 46f);
     private const float HelpPanelLeft = 210f, HelpPanelTop = 185f, HelpPanelWidth = 420f;
     private const float HelpTitleRoom = 60f, HelpLineSpacing = 28f, HelpMargin = 10f;
@@ -234,7 +239,7 @@ public static class HelicopterBody
         hud.RocketAlarm = Alarm("RocketAlarm", "ROCKET", RocketAt, playerUi.Transform);
         Crosshair(body, weapons, playerUi.Transform);
 
-        GyroscopeHud.Build(playerUi.Transform, GyroAt).TargetPlayer = body.Transform;
+        GyroscopeHud.Build(playerUi.Transform, GyroAt, GyroscopeReadouts.StackedLeft).TargetPlayer = body.Transform;
         InputController input = pilot.InputController!;
         Help(hud, input, playerUi.Transform);
         SideButton("ChangeCotroller", "CONTROLS", ModeButtonAt, input.ChangeCotroller, playerUi.Transform);
