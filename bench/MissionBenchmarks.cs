@@ -85,6 +85,35 @@ public static class MissionBenchmarks
         Log.ToConsole = true;
     }
 
+    /// <summary>
+    /// The sortie's health bars on their own, 10 s into the flight: the seven bars of the police cars
+    /// and turrets placed over their owners as the chase view sees them, kept inside the screen and,
+    /// for those on it, tested for a line of sight across the city, as every late frame does. Then the
+    /// worst case: a line of sight from the camera to every owner, on the screen or not.
+    /// </summary>
+    public static void HealthbarsFrame()
+    {
+        World world = GameWorlds.MissionUnderway(GameWorlds.Flags(Sortie.Level), SortieOpeningFrames + 600);
+        var anchors = new List<UIWorldAnchor>();
+        world.FindComponent<GamePlayManager>()!.mainCanvas!.GetComponentsInChildren(anchors);
+        UIWorldAnchor[] bars = anchors.Where(static a => a.HiddenByStill != LayerMask.Nothing).ToArray();
+        Measure.Run($"health bars, sortie ({bars.Length} bars placed)", 600, 20000, () =>
+        {
+            foreach (UIWorldAnchor bar in bars) bar.Place();
+        });
+
+        PhysicsWorld physics = PhysicsWorld.Of(world);
+        Transform eye = world.Renderables.MainCamera!.Transform;
+        int blocked = 0;
+        Measure.Run($"health bars, sortie ({bars.Length} sight lines, every owner)", 600, 20000, () =>
+        {
+            foreach (UIWorldAnchor bar in bars)
+                if (physics.IsLineBlocked(eye.Position, bar.Target!.Position + bar.SightOffset, bar.HiddenByStill, bar.HiddenByAny, bar.Target)) blocked++;
+        });
+        Console.WriteLine($"  ({blocked / 20600} of {bars.Length} lines blocked)");
+        Log.ToConsole = true;
+    }
+
     private static void AutopilotFrames(string label, LevelDefinition mission, int opening, int warmup, int iterations)
     {
         World world = GameWorlds.MissionUnderway(GameWorlds.Flags(mission), opening);

@@ -47,6 +47,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["task-frame"] = MissionBenchmarks.TaskFrame,
     ["sortie-frame"] = MissionBenchmarks.SortieFrame,
     ["minimap-frame"] = MissionBenchmarks.MinimapFrame,
+    ["healthbars-frame"] = MissionBenchmarks.HealthbarsFrame,
     ["effect-pool"] = CoreBenchmarks.EffectSpawns,
     ["debug-outlines"] = PhysicsBenchmarks.DebugOutlines,
     ["renderer-vs-raylib"] = () => Console.WriteLine(RendererVsRaylib.Run(RendererVsRaylib.Width, RendererVsRaylib.Height)),

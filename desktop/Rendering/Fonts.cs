@@ -9,13 +9,26 @@ public static class Fonts
     /// <summary>Glyphs are rasterised at this size and scaled down, so text stays crisp.</summary>
     private const int AtlasSize = 96;
     private const string Wanted = "DejaVu Sans:style=Bold";
+    private const int FirstPrintable = ' ', LastPrintable = '~';
+    /// <summary>What the texts write beyond printable ASCII: the degree sign of the artificial horizon's readouts.</summary>
+    private static readonly int[] BeyondAscii = ['°'];
+
+    /// <summary>The glyphs put in the atlas: printable ASCII and <see cref="BeyondAscii"/>.</summary>
+    private static int[] Codepoints()
+    {
+        var codepoints = new int[LastPrintable - FirstPrintable + 1 + BeyondAscii.Length];
+        for (int c = FirstPrintable; c <= LastPrintable; c++) codepoints[c - FirstPrintable] = c;
+        BeyondAscii.CopyTo(codepoints, LastPrintable - FirstPrintable + 1);
+        return codepoints;
+    }
 
     public static Font Load()
     {
         string? path = FindFile();
         if (path != null)
         {
-            Font font = Raylib.LoadFontEx(path, AtlasSize, null, 0);
+            int[] codepoints = Codepoints();
+            Font font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font))
             {
                 Raylib.GenTextureMipmaps(ref font.Texture);

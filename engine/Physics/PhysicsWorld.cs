@@ -96,10 +96,13 @@ public sealed class PhysicsWorld : IWorldSystem
     private bool queryTriggers;
     private JBody? queryIgnoredBody;
     private Collider? querySelf;
+    private int queryAnyMask;
+    private Transform? querySeen;
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.SweepCastFilterPre queryPre;
+    private readonly DynamicTree.RayCastFilterPre sightPre;
 
     private PhysicsWorld(World world)
     {
@@ -115,6 +118,7 @@ public sealed class PhysicsWorld : IWorldSystem
         rayPost = static result => result.Lambda > 0f;
         sweepPre = AcceptsSweep;
         queryPre = AcceptsQuery;
+        sightPre = BlocksSight;
         world.SetService(this);
     }
 
@@ -839,6 +843,27 @@ public sealed class PhysicsWorld : IWorldSystem
     }
 
     /// <summary>
+    /// Whether something stands between <paramref name="from"/> and <paramref name="to"/>: a still
+    /// collider (one on no moving body: a wall, a building, the ground) on the layers of
+    /// <paramref name="stillLayers"/>, or any collider, still or moving, on the layers of
+    /// <paramref name="anyLayers"/>. Triggers never do, nor the colliders of <paramref name="seen"/>
+    /// and of the objects under it, so a line to a point inside what is looked at is not blocked by
+    /// it. A line that starts inside a collider is not blocked by that collider.
+    /// </summary>
+    public bool IsLineBlocked(Vector3 from, Vector3 to, int stillLayers, int anyLayers, Transform? seen = null)
+    {
+        Vector3 way = to - from;
+        float length = way.Length();
+        if (!(length > 1e-6f) || (stillLayers | anyLayers) == 0) return false;
+        queryMask = stillLayers;
+        queryAnyMask = anyLayers;
+        querySeen = seen;
+        bool found = jitter.DynamicTree.RayCast(J(from), J(way / length), length, sightPre, rayPost, out _, out _, out _);
+        querySeen = null;
+        return found;
+    }
+
+    /// <summary>
     /// The first collider a sphere of <paramref name="radius"/> meets when swept from
     /// <paramref name="origin"/> along <paramref name="direction"/> for up to <paramref name="maxDistance"/>,
     /// on the layers of <paramref name="layerMask"/>, never a trigger nor a collider of
@@ -899,6 +924,14 @@ public sealed class PhysicsWorld : IWorldSystem
         && colliderOfShape.TryGetValue(shape.ShapeId, out Collider? c)
         && (queryMask & (1 << c.SceneObject.Layer)) != 0
         && (queryTriggers || !c.IsTrigger);
+
+    private bool BlocksSight(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || !colliderOfShape.TryGetValue(shape.ShapeId, out Collider? c) || c.IsTrigger) return false;
+        int layer = 1 << c.SceneObject.Layer;
+        bool blocks = (queryAnyMask & layer) != 0 || ((queryMask & layer) != 0 && shape.RigidBody!.MotionType == MotionType.Static);
+        return blocks && (querySeen == null || !c.Transform.IsChildOf(querySeen));
+    }
 
     // ----- character controller support -----
 

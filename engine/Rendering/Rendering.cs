@@ -143,6 +143,18 @@ public sealed class Camera : Component
         return new Ray(Transform.Position, Vector3.Normalize(direction));
     }
 
+    /// <summary>
+    /// The part of the canvas the view shows, corner to corner: the canvas itself, and beyond it across
+    /// a view wider than the canvas or up and down a narrower one (the bands round the letterboxed
+    /// canvas, where its elements are drawn too).
+    /// </summary>
+    public void CanvasInView(out Vector2 min, out Vector2 max)
+    {
+        Vector2 half = new Vector2(Aspect, 1f) * CanvasPerTangent;
+        min = UIElement.ReferenceCentre - half;
+        max = UIElement.ReferenceCentre + half;
+    }
+
     /// <summary>The tangent of half the vertical field of view: how far up the view's top edge is at one unit ahead.</summary>
     private float HalfViewTangent => MathF.Tan(FieldOfView * MathF.PI / 360f);
 

@@ -6,7 +6,7 @@ namespace Streetfall.Game.Cameras;
 /// <summary>
 /// An artificial horizon on the HUD for a watched object (a camera, a body): the pitch ladder rises
 /// as the object's nose goes down and the roll bar turns as its right side dips, each beside a
-/// readout of whole degrees followed by an asterisk.
+/// readout of whole degrees with the degree sign ("10°").
 /// </summary>
 public sealed class GyroscopeViewController : Component
 {
@@ -16,6 +16,7 @@ public sealed class GyroscopeViewController : Component
     private const float Level = 90f;
     /// <summary>Angles are read to a thousandth of a degree before the whole degrees are taken, so a float's last bit never drops a degree.</summary>
     private const int ReadDigits = 3;
+    public const string DegreeSign = "°";
 
     public Transform? TargetPlayer;
     public UIText? VerticalAngle;
@@ -51,6 +52,9 @@ public sealed class GyroscopeViewController : Component
         int whole = (int)MathF.Round(degrees, ReadDigits);
         if (readout == null || whole == shown) return;
         shown = whole;
-        readout.SetChars($"{whole}*");
+        Write(readout, whole);
     }
+
+    /// <summary>Shows <paramref name="whole"/> degrees on <paramref name="readout"/>, with the degree sign.</summary>
+    public static void Write(UIText readout, int whole) => readout.SetChars($"{whole}{DegreeSign}");
 }

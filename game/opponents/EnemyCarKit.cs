@@ -49,7 +49,7 @@ public static class EnemyCarKit
         EnemyCar enemy = car.AddComponent<EnemyCar>();
         enemy.health = FullHealth;
         enemy.explosion = Explosion(car.Transform, centre);
-        enemy.healthSlider = Healthbar(gpm, car.Transform);
+        enemy.healthSlider = Healthbar(gpm, car.Transform, centre.Y);
         return enemy;
     }
 
@@ -76,7 +76,7 @@ public static class EnemyCarKit
         return blast;
     }
 
-    /// <summary>The car's health bar, pinned over the roof; it shows once the car's level has come on.</summary>
-    private static UISlider Healthbar(GamePlayManager gpm, Transform car) =>
-        MissionHud.WorldHealthbar(HealthbarName, gpm.mainCanvas?.Transform, car, OverRoof, HealthbarSize, FullHealth);
+    /// <summary>The car's health bar, pinned over the roof, drawn while the camera sees the body's middle, <paramref name="middle"/> metres up; it shows once the car's level has come on.</summary>
+    private static UISlider Healthbar(GamePlayManager gpm, Transform car, float middle) =>
+        MissionHud.WorldHealthbar(HealthbarName, gpm.mainCanvas?.Transform, car, OverRoof, middle, HealthbarSize, FullHealth);
 }

@@ -46,6 +46,8 @@ public sealed class RooftopTurret : Component
     public const float RadarRange = 110f;
 
     private static readonly Vector3 BaseSize = new(2.6f, 1.2f, 2.6f);
+    /// <summary>The box that weapons hit: the base with the head over it.</summary>
+    private static readonly Vector3 HullSize = BaseSize + new Vector3(0f, 1.2f, 0f);
     private static readonly Vector3 HeadAt = new(0f, 1.7f, 0f);
     private static readonly Vector3 MissileMouth = new(0f, 0.1f, 1.3f);
     private static readonly Vector3 OverTurret = new(0f, 3.4f, 0f);
@@ -74,8 +76,8 @@ public sealed class RooftopTurret : Component
         SceneObject turret = SceneBuilder.Empty("RooftopTurret", roof, parent);
         turret.Tag = Tags.ENEMY_TAG;
         BoxCollider hull = turret.AddComponent<BoxCollider>();
-        hull.Size = BaseSize + new Vector3(0f, 1.2f, 0f);
-        hull.Centre = new Vector3(0f, hull.Size.Y / 2f, 0f);
+        hull.Size = HullSize;
+        hull.Centre = new Vector3(0f, HullSize.Y / 2f, 0f);
         SceneBuilder.Shape("Base", BaseMesh, Steel, Vector3.Zero, Vector3.One, turret.Transform);
 
         SceneObject head = SceneBuilder.Shape("Head", HeadMesh, Steel, HeadAt, Vector3.One, turret.Transform);
@@ -101,5 +103,5 @@ public sealed class RooftopTurret : Component
     }
 
     private static UISlider Healthbar(GamePlayManager gpm, Transform turret) =>
-        MissionHud.WorldHealthbar("TurretHealth", gpm.mainCanvas?.Transform, turret, OverTurret, HealthbarSize, 1f);
+        MissionHud.WorldHealthbar("TurretHealth", gpm.mainCanvas?.Transform, turret, OverTurret, HullSize.Y / 2f, HealthbarSize, 1f);
 }

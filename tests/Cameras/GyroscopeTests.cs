@@ -23,14 +23,14 @@ public sealed class GyroscopeTests
     /// <summary>Pitch and roll as Euler degrees (x down at the nose, z up on the right), what the readouts show, how far the ladder rises on the canvas, how far the bar turns clockwise.</summary>
     public static TheoryData<float, float, string, float, string, float> Attitudes => new()
     {
-        { 10f, 0f, "10*", 15f, "0*", 0f },
-        { 0f, 0f, "0*", 0f, "0*", 0f },
-        { -25f, 0f, "-25*", -37.5f, "0*", 0f },
-        { 12.7f, 0f, "12*", 19.05f, "0*", 0f },
-        { -12.7f, 0f, "-12*", -19.05f, "0*", 0f },
-        { 0f, -20f, "0*", 0f, "20*", 20f },
-        { 0f, 30f, "0*", 0f, "-30*", -30f },
-        { 0f, -7.9f, "0*", 0f, "7*", 7.9f },
+        { 10f, 0f, "10°", 15f, "0°", 0f },
+        { 0f, 0f, "0°", 0f, "0°", 0f },
+        { -25f, 0f, "-25°", -37.5f, "0°", 0f },
+        { 12.7f, 0f, "12°", 19.05f, "0°", 0f },
+        { -12.7f, 0f, "-12°", -19.05f, "0°", 0f },
+        { 0f, -20f, "0°", 0f, "20°", 20f },
+        { 0f, 30f, "0°", 0f, "-30°", -30f },
+        { 0f, -7.9f, "0°", 0f, "7°", 7.9f },
     };
 
     [Theory]
@@ -82,7 +82,7 @@ public sealed class GyroscopeTests
 
             target.Rotation = Transform.FromEuler(11.1f, 0f, -5.7f);
             test.Frames(1);
-            Assert.Equal("11*", gyro.VerticalAngle.Text);
+            Assert.Equal("11°", gyro.VerticalAngle.Text);
         }
     }
 

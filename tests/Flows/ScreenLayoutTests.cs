@@ -42,6 +42,85 @@ public sealed class ScreenLayoutTests
         AssertClearOfBanner(play.World);
     }
 
+    /// <summary>
+    /// The artificial horizon of the sortie, its dial and its two readouts, lies clear of the rest of
+    /// the HUD (the on-screen controls shown or not, the objective strip, the mission box, the weapon
+    /// panel, the map) and of the helicopter as the chase view shows it, on its pad and through half a
+    /// minute of the autopilot's flying, turns and climbs among them.
+    /// </summary>
+    [Fact]
+    public void The_sorties_artificial_horizon_covers_neither_the_helicopter_nor_the_rest_of_the_hud()
+    {
+        using var play = GameRun.Sortie(autoplay: true);
+        play.Seconds(4.5f); // the opening over the harbour, then the helicopter on its pad
+        SceneObject helicopter = play.Gpm.playerHelicopter!;
+        var elements = new List<UIElement>();
+        play.Gpm.mainCanvas!.GetComponentsInChildren(elements, includeInactive: true);
+        Transform gyroscope = Named(elements, "Gyroscope").Transform;
+        UIElement[] dial = [Named(elements, "Gyroscope"), Named(elements, "VerticalAngleBack"), Named(elements, "HorisontalAngleBack")];
+        // What the sortie may show: what is up now, the on-screen controls that CONTROLS brings, the objective strip and the mission box.
+        Transform[] mayShow = [.. new[] { "HelicopterControls", "DialogBox", "MissionBox" }.Select(name => play.Gpm.mainCanvas.Transform.Find(name)!)];
+        foreach (UIElement other in elements)
+        {
+            if (!other.SceneObject.ActiveInHierarchy && !mayShow.Any(other.Transform.IsChildOf)) continue;
+            if (other.Transform.IsChildOf(gyroscope) || other.FillsScreen || Pinned(other)) continue;
+            foreach (UIElement part in dial) Assert.False(Overlap(part, other.Position, other.Size, Round(other)), $"'{part.SceneObject.Name}' at {part.Position} ({part.Size}) covers '{other.SceneObject.Name}' at {other.Position} ({other.Size})");
+        }
+
+        var hull = new List<BoxCollider>();
+        helicopter.GetComponents(hull);
+        for (int moment = 0; moment < 60; moment++)
+        {
+            (Vector2 centre, Vector2 size) = OnCanvas(hull.Where(static b => !b.IsTrigger));
+            foreach (UIElement part in dial) Assert.False(Overlap(part, centre, size), $"at {moment / 2f} s '{part.SceneObject.Name}' covers the helicopter, seen at {centre} ({size})");
+            play.Seconds(0.5f);
+        }
+    }
+
+    /// <summary>Whether the element rides on one pinned over the world (a health bar, the crosshair), which goes where its point is.</summary>
+    private static bool Pinned(UIElement e)
+    {
+        for (Transform? t = e.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<UIWorldAnchor>() != null) return true;
+        return false;
+    }
+
+    private static UIElement Named(List<UIElement> elements, string name) => elements.Single(e => e.SceneObject.Name == name);
+
+    /// <summary>The rectangle of the canvas that the boxes' corners span, as the main camera sees them now.</summary>
+    private static (Vector2 Centre, Vector2 Size) OnCanvas(IEnumerable<BoxCollider> boxes)
+    {
+        Camera camera = Camera.Main!;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (BoxCollider box in boxes)
+        {
+            Bounds b = box.Bounds;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var at = new Vector3((corner & 1) == 0 ? b.Min.X : b.Max.X, (corner & 2) == 0 ? b.Min.Y : b.Max.Y, (corner & 4) == 0 ? b.Min.Z : b.Max.Z);
+                Assert.True(camera.WorldToCanvas(at, out Vector2 seen), "the helicopter is behind the chase view");
+                min = Vector2.Min(min, seen);
+                max = Vector2.Max(max, seen);
+            }
+        }
+        return ((min + max) / 2f, max - min);
+    }
+
+    /// <summary>Whether <paramref name="e"/> reaches into the rectangle (or, <paramref name="round"/>, the disc) at <paramref name="centre"/>; a round element (an on-screen button, the stick, a square panel with full round corners) as the disc it is drawn.</summary>
+    private static bool Overlap(UIElement e, Vector2 centre, Vector2 size, bool round = false)
+    {
+        if (Round(e) && round) return Vector2.Distance(e.Position, centre) < (e.Size.X + size.X) / 2f;
+        if (Round(e) || round)
+        {
+            (Vector2 disc, float radius, Vector2 box, Vector2 half) = Round(e) ? (e.Position, e.Size.X / 2f, centre, size / 2f) : (centre, size.X / 2f, e.Position, e.Size / 2f);
+            return Vector2.Distance(disc, Vector2.Clamp(disc, box - half, box + half)) < radius;
+        }
+        Vector2 gap = Vector2.Abs(e.Position - centre) - (e.Size + size) / 2f;
+        return gap.X < 0f && gap.Y < 0f;
+    }
+
+    private static bool Round(UIElement e) => e is UIInputButton or UIJoystick || (e is UIPanel { Roundness: 1f } && e.Size.X == e.Size.Y);
+
     private static void AssertClearOfBanner(World world)
     {
         int seen = 0;

@@ -75,7 +75,12 @@ public static class HelicopterBody
     private const float BarWidth = 250f;
     /// <summary>The alarm plates, small enough that their pulse (up to twice their size, three times as they first show) stays clear of the kill bar above and the target line below.</summary>
     private static readonly Vector2 RadarAt = new(450f, 124f), RocketAt = new(830f, 124f), AlarmSize = new(96f, 28f);
-    private static readonly Vector2 GyroAt = new(1045f, 608f);
+    /// <summary>
+    /// The artificial horizon's dial in the bottom right-hand corner, its readouts stacked on its left:
+    /// under the DOWN button and right of the objective strip, out to the side of the helicopter, which
+    /// the chase view holds low in the middle.
+    /// </summary>
+    private static readonly Vector2 GyroAt = new(1120f, 604f);
     /// <summary>The help and control-mode buttons side by side under the mission box, above the climb and fire buttons; "HELP" stands over its button.</summary>
     private static readonly Vector2 HelpButtonAt = new(1045f, 240f), ModeButtonAt = new(1190f, 240f), SideButtonSize = new(130f, 40f);
     private const float HelpCaptionRise = 30f;
@@ -235,7 +240,7 @@ public static class HelicopterBody
         hud.RocketAlarm = Alarm("RocketAlarm", "ROCKET", RocketAt, playerUi.Transform);
         Crosshair(body, weapons, playerUi.Transform);
 
-        GyroscopeHud.Build(playerUi.Transform, GyroAt).TargetPlayer = body.Transform;
+        GyroscopeHud.Build(playerUi.Transform, GyroAt, GyroscopeReadouts.StackedLeft).TargetPlayer = body.Transform;
         InputController input = pilot.InputController!;
         Help(hud, input, playerUi.Transform);
         SideButton("ChangeCotroller", "CONTROLS", ModeButtonAt, input.ChangeCotroller, playerUi.Transform);

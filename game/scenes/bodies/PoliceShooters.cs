@@ -136,5 +136,5 @@ public static class PoliceShooters
 
     /// <summary>The officer's health bar, pinned over the head.</summary>
     private static UISlider Healthbar(GamePlayManager gpm, Transform officer) =>
-        MissionHud.WorldHealthbar(HealthbarName, gpm.mainCanvas?.Transform, officer, OverHead, HealthbarSize, FullHealth);
+        MissionHud.WorldHealthbar(HealthbarName, gpm.mainCanvas?.Transform, officer, OverHead, BodySize.Y / 2f, HealthbarSize, FullHealth);
 }

@@ -5,18 +5,35 @@ using static Streetfall.Game.Scenes.MenuKit;
 
 namespace Streetfall.Game.Scenes;
 
+/// <summary>Where the two readouts of the artificial horizon stand by its dial.</summary>
+public enum GyroscopeReadouts
+{
+    /// <summary>Pitch on the left, roll on the right: an instrument in the middle of an edge.</summary>
+    EitherSide,
+    /// <summary>Pitch over roll, both left of the dial: an instrument in a right-hand corner.</summary>
+    StackedLeft,
+}
+
 /// <summary>
 /// The artificial horizon as a round instrument on a HUD: a dark dial in a bezel, the pitch ladder
 /// (the horizon line and a rung every 10 degrees) that moves up and down over it, the orange roll
-/// bar with its fin that turns about the middle, a fixed mark at the centre, and the two readouts
-/// either side, pitch on the left and roll on the right. Nothing of it stops the pointer.
+/// bar with its fin that turns about the middle, a fixed mark at the centre, and the two readouts,
+/// pitch and roll, either side or stacked on the left (<see cref="GyroscopeReadouts"/>). Nothing of
+/// it stops the pointer.
 /// </summary>
 public static class GyroscopeHud
 {
     public const float DialSize = 200f;
     private const float BezelWidth = 8f;
+    /// <summary>From the dial's edge to a readout's middle, either side.</summary>
     private const float ReadoutGap = 70f;
-    private const float ReadoutWidth = 110f;
+    /// <summary>Between the bezel and a stacked readout's back.</summary>
+    private const float StackedGap = 10f;
+    private const float ReadoutWidth = 110f, ReadoutHeight = 64f;
+    /// <summary>A readout's back sits this far below its centre, under the caption over the figure.</summary>
+    private const float ReadoutBackDrop = 8f;
+    /// <summary>Between the two stacked readouts' backs.</summary>
+    private const float StackedSpacing = 16f;
     /// <summary>Rungs are drawn at these degrees of pitch, above (positive) and below the horizon.</summary>
     private static readonly int[] RungDegrees = [-30, -20, -10, 10, 20, 30];
 
@@ -27,8 +44,8 @@ public static class GyroscopeHud
     private static readonly Color GroundRung = new(230, 190, 140);
     private static readonly Color RollBar = new(255, 150, 40);
 
-    /// <summary>The instrument centred on <paramref name="centre"/> of the canvas, watching nothing until its target is set.</summary>
-    public static GyroscopeViewController Build(Transform canvas, Vector2 centre)
+    /// <summary>The instrument with its dial centred on <paramref name="centre"/> of the canvas, watching nothing until its target is set.</summary>
+    public static GyroscopeViewController Build(Transform canvas, Vector2 centre, GyroscopeReadouts readouts = GyroscopeReadouts.EitherSide)
     {
         UIPanel bezel = Part("Gyroscope", centre, new Vector2(DialSize + 2f * BezelWidth), Bezel, canvas, 1f);
         UIPanel dial = Part("GyroDial", centre, new Vector2(DialSize), Dial, bezel.Transform, 1f);
@@ -48,10 +65,24 @@ public static class GyroscopeHud
         gyro.Horisontal = bar;
         Part("CentreMark", centre, new Vector2(10f, 10f), Gold, dial.Transform, 1f);
 
-        float side = DialSize / 2f + ReadoutGap;
-        gyro.VerticalAngle = Readout("VerticalAngle", "PITCH", centre - new Vector2(side, 0f), bezel.Transform);
-        gyro.HorisontalAngle = Readout("HorisontalAngle", "ROLL", centre + new Vector2(side, 0f), bezel.Transform);
+        (Vector2 pitchAt, Vector2 rollAt) = ReadoutCentres(centre, readouts);
+        gyro.VerticalAngle = Readout("VerticalAngle", "PITCH", pitchAt, bezel.Transform);
+        gyro.HorisontalAngle = Readout("HorisontalAngle", "ROLL", rollAt, bezel.Transform);
         return gyro;
+    }
+
+    private static (Vector2 Pitch, Vector2 Roll) ReadoutCentres(Vector2 centre, GyroscopeReadouts readouts)
+    {
+        if (readouts == GyroscopeReadouts.EitherSide)
+        {
+            float side = DialSize / 2f + ReadoutGap;
+            return (centre - new Vector2(side, 0f), centre + new Vector2(side, 0f));
+        }
+        // The two backs, one over the other, centred on the dial's height.
+        float left = DialSize / 2f + BezelWidth + StackedGap + ReadoutWidth / 2f;
+        float apart = (ReadoutHeight + StackedSpacing) / 2f;
+        Vector2 middle = centre - new Vector2(left, ReadoutBackDrop);
+        return (middle - new Vector2(0f, apart), middle + new Vector2(0f, apart));
     }
 
     private static UIPanel Part(string name, Vector2 centre, Vector2 size, Color color, Transform parent, float roundness)
@@ -64,10 +95,11 @@ public static class GyroscopeHud
     /// <summary>A caption over a backed readout of degrees; returns the readout.</summary>
     private static UIText Readout(string name, string caption, Vector2 centre, Transform parent)
     {
-        Part(name + "Back", centre + new Vector2(0f, 8f), new Vector2(ReadoutWidth, 64f), Dial, parent, 0.4f);
+        Part(name + "Back", centre + new Vector2(0f, ReadoutBackDrop), new Vector2(ReadoutWidth, ReadoutHeight), Dial, parent, 0.4f);
         Label(name + "Caption", caption, centre + new Vector2(0f, -12f), 18f, Cream, MissionHud.HudLayer, parent, ReadoutWidth);
-        UIText readout = Label(name, "0*", centre + new Vector2(0f, 16f), 30f, Color.White, MissionHud.HudLayer, parent, ReadoutWidth);
+        UIText readout = Label(name, "", centre + new Vector2(0f, 16f), 30f, Color.White, MissionHud.HudLayer, parent, ReadoutWidth);
         readout.Shadow = true;
+        GyroscopeViewController.Write(readout, 0);
         return readout;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Mission;
+using Streetfall.Game.Player;
 using static Streetfall.Game.Scenes.MenuKit;
 
 namespace Streetfall.Game.Scenes;
@@ -174,12 +175,21 @@ public static class MissionHud
     private static readonly Color HealthbarRed = new(214, 46, 40);
     private static readonly Color HealthbarBack = new(20, 20, 24, 180);
 
+    /// <summary>What hides a bar's owner from the camera: anything still that rays see (walls, buildings, the ground).</summary>
+    private static readonly int OwnerHiddenByStill = LayerMask.DefaultRays;
+    /// <summary>And the player's own body or helicopter, which moves: an owner behind it has no bar drawn over the player.</summary>
+    private static readonly int OwnerHiddenByAny = LayerMask.Of(Layers.PLAYER);
+
     /// <summary>
     /// A health bar from 0 to <paramref name="full"/> on the mission's canvas, pinned <paramref name="offset"/>
     /// over <paramref name="over"/> in the world: an opponent's, a car's, a turret's. It comes switched
-    /// off; its owner shows it.
+    /// off; its owner shows it. It is drawn only while the camera sees the owner's middle,
+    /// <paramref name="middle"/> metres up — not behind a wall or a building, nor behind the player's
+    /// own body or helicopter — and never across the screen's edge: it slides in against the edge
+    /// while the point it is pinned to is on the screen, and goes once the point has left it, so it
+    /// never waits at the edge for an owner out of sight.
     /// </summary>
-    public static UISlider WorldHealthbar(string name, Transform? canvas, Transform over, Vector3 offset, Vector2 size, float full)
+    public static UISlider WorldHealthbar(string name, Transform? canvas, Transform over, Vector3 offset, float middle, Vector2 size, float full)
     {
         UISlider bar = new SceneObject(name, canvas).AddComponent<UISlider>();
         bar.Size = size;
@@ -193,6 +203,10 @@ public static class MissionHud
         UIWorldAnchor pin = bar.AddComponent<UIWorldAnchor>();
         pin.Target = over;
         pin.Offset = offset;
+        pin.KeepInsideView = true;
+        pin.SightOffset = new Vector3(0f, middle, 0f);
+        pin.HiddenByStill = OwnerHiddenByStill;
+        pin.HiddenByAny = OwnerHiddenByAny;
         bar.SceneObject.SetActive(false);
         return bar;
     }
