@@ -25,7 +25,7 @@ namespace Streetfall.Game.Scenes;
 ///
 /// The fighter starts at the south, facing the trench and the walls; the rope swinger waits by the
 /// canyon's south end. Tab or SWITCH hands the controls from one to the other, BACK or Esc goes
-/// back to the mode screen; the artificial horizon at the bottom watches the view of the one played.
+/// back to the mode screen; the artificial horizon on the right watches the view of the one played.
 /// Places are given from the yard's middle on the ground: x east, z north.
 /// </summary>
 public static class TrainingYardScene
@@ -80,8 +80,12 @@ public static class TrainingYardScene
         new(34f, 0f, 27f), new(40f, 0f, 2f), new(37f, 0f, -24f), new(12f, 0f, -30f), new(-16f, 0f, -31f),
     ];
 
-    /// <summary>The title runs between BACK and SWITCH (each body says its keys itself while the mouse is free); the horizon sits at the bottom, between the stick and the action buttons.</summary>
-    private static readonly Vector2 TitleCentre = new(640f, 30f), GyroscopeCentre = new(640f, 604f);
+    /// <summary>
+    /// The title runs between BACK and SWITCH (each body says its keys itself while the mouse is
+    /// free); the horizon sits on the right between the line of keys and the action buttons, its
+    /// readouts stacked on its left, clear of the body the view holds in the middle.
+    /// </summary>
+    private static readonly Vector2 TitleCentre = new(640f, 30f), GyroscopeCentre = new(1160f, 350f);
     private static readonly Vector2 BackCentre = new(90f, 44f), SwitchCentre = new(1180f, 44f), CornerButton = new(150f, 60f);
 
     private static readonly Color Sky = new(132, 184, 232);
@@ -121,7 +125,7 @@ public static class TrainingYardScene
         TrainingYard training = new SceneObject("TrainingYard").AddComponent<TrainingYard>();
         training.btnSound = Sound();
         training.bodies = [Fighter(canvas.Transform), Swinger(yard)];
-        training.gyroscope = GyroscopeHud.Build(canvas.Transform, GyroscopeCentre);
+        training.gyroscope = GyroscopeHud.Build(canvas.Transform, GyroscopeCentre, GyroscopeReadouts.StackedLeft);
         Hud(training, canvas.Transform);
         training.loading = LoadingScreen();
     }
