@@ -193,6 +193,9 @@ public static class MenuKit
         }
     }
 
+    /// <summary>The width a dialog of <paramref name="width"/> leaves its texts.</summary>
+    public static float DialogTextWidth(float width) => width - 2f * DialogInset;
+
     /// <summary>A dimmed screen with a framed box, a title and message lines; buttons go under the returned object.</summary>
     public static SceneObject Dialog(string name, string title, IReadOnlyList<string> lines, out UIText firstLine, int layer = PanelLayer, float height = 340f, bool active = false, float width = DialogWidth)
     {
@@ -200,7 +203,7 @@ public static class MenuKit
         Backdrop("Dim", Dim, layer, dialog.Transform);
         Panel("Frame", new Vector2(640f, 360f), new Vector2(width + 4f, height + 4f), Gold, layer, dialog.Transform, 0.12f);
         Panel("Box", new Vector2(640f, 360f), new Vector2(width, height), new Color(24, 30, 46), layer, dialog.Transform, 0.12f);
-        float top = 360f - height / 2f, textWidth = width - 2f * DialogInset;
+        float top = 360f - height / 2f, textWidth = DialogTextWidth(width);
         Label("Heading", title, new Vector2(640f, top + 48f), 40f, Gold, layer, dialog.Transform, textWidth);
         firstLine = null!;
         for (int i = 0; i < lines.Count; i++)
