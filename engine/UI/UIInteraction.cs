@@ -9,7 +9,9 @@ namespace Streetfall.Engine;
 ///   pressed when the pointer is released over it; a press on an on-screen control holds that control;
 /// - the keyboard: Tab (Shift+Tab backwards) and the arrows move a focus among the buttons that a
 ///   click on their centre would reach; the keys of the "Submit" button (Enter) press the focused one,
-///   unless Alt is held (Alt+Enter is the window's);
+///   unless Alt is held (Alt+Enter is the window's). While no such button has the focus, the topmost
+///   reachable default button (<see cref="UIButton.IsDefaultButton"/>) takes it, and once no default
+///   button is left to hold it, it goes back to the button it was taken from;
 /// - the back key: letting go of a key of the "Back" button (Escape) presses the topmost back button
 ///   (<see cref="UIButton.IsBackButton"/>) when a click on its centre would reach it. A back button on
 ///   the canvas takes the key even when it cannot be pressed (an advert still counting down, a panel
@@ -31,6 +33,8 @@ public sealed class UIInteraction
     private UIElement? captured;
     private UIButton? hovered;
     private UIButton? focused;
+    /// <summary>The focus a default button took over, given back when no default button holds it any more.</summary>
+    private UIButton? focusBefore;
     private UIButton? keyPressed;
     private ScreenControlsMode screenControls;
 
@@ -89,6 +93,7 @@ public sealed class UIInteraction
         Forget();
         if (screenControls == ScreenControlsMode.Automatic && input.KeysDrive) ScreenControlsShown = false;
         Pointer(input);
+        DefaultFocus();
         Keyboard(input);
         BackKey(input);
         if (clicks.Count == 0) return;
@@ -103,6 +108,7 @@ public sealed class UIInteraction
         if (captured is { IsActiveAndEnabled: false }) captured = null;
         if (hovered is { IsActiveAndEnabled: false }) SetHovered(null);
         if (focused is { IsActiveAndEnabled: false }) Focus(null);
+        if (focusBefore is { IsActiveAndEnabled: false }) focusBefore = null;
         if (keyPressed is { IsActiveAndEnabled: false }) keyPressed = null;
     }
 
@@ -161,6 +167,23 @@ public sealed class UIInteraction
             keyPressed.IsPressed = submitHeld;
             if (!submitHeld) keyPressed = null;
         }
+    }
+
+    /// <summary>A default button takes a focus that nothing reachable holds, and gives it back when it goes.</summary>
+    private void DefaultFocus()
+    {
+        if (focused != null && Reachable(focused)) return;
+        IReadOnlyList<UIElement> order = layout.Order;
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            if (order[i] is not UIButton { IsDefaultButton: true } b || !Reachable(b)) continue;
+            if (focused is { IsDefaultButton: false }) focusBefore = focused;
+            Focus(b);
+            return;
+        }
+        if (focusBefore == null || !Reachable(focusBefore)) return;
+        Focus(focusBefore);
+        focusBefore = null;
     }
 
     private void BackKey(InputSystem input)

@@ -227,15 +227,23 @@ public static class MenuKit
         return row.Transform;
     }
 
-    /// <summary>A message panel closed by its own button.</summary>
+    /// <summary>A message panel closed by its own button, which Enter and the back key press too.</summary>
     public static SceneObject MessagePanel(string name, string title, string message, out UIText text)
     {
         SceneObject panel = Dialog(name, title, new[] { message }, out text, height: 280f);
         text.Position = new Vector2(640f, 350f);
         text.Size = new Vector2(680f, 100f); // three lines between the heading and the button
         MenuPanel closer = panel.AddComponent<MenuPanel>();
-        Button("close", "OK", new Vector2(640f, DialogButtonRow(280f)), new Vector2(200f, 64f), closer.close, PanelLayer, panel.Transform).IsBackButton = true;
+        OnlyButton(Button("close", "OK", new Vector2(640f, DialogButtonRow(280f)), new Vector2(200f, 64f), closer.close, PanelLayer, panel.Transform));
         return panel;
+    }
+
+    /// <summary>The only button of a panel: it has the focus as the panel opens, so Enter presses it, and the back key presses it too.</summary>
+    public static UIButton OnlyButton(UIButton button)
+    {
+        button.IsDefaultButton = true;
+        button.IsBackButton = true;
+        return button;
     }
 
     /// <summary>The full-screen loading screen, hidden; with <paramref name="bar"/> it carries a progress bar.</summary>
