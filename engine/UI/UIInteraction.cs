@@ -6,7 +6,9 @@ namespace Streetfall.Engine;
 /// The canvas side of the input, run each frame after the sources fed the input:
 /// - the pointer: the topmost element under it that blocks the pointer decides what it is on; a
 ///   press on a button (or anything inside one) takes the pointer until release, and the button is
-///   pressed when the pointer is released over it; a press on an on-screen control holds that control;
+///   pressed when the pointer is released over it; a click too quick for a frame (a tapped press)
+///   was released where it was pressed, so it presses the button it went down on, wherever the
+///   pointer is by the next frame; a press on an on-screen control holds that control;
 /// - the keyboard: Tab (Shift+Tab backwards) and the arrows move a focus among the buttons that a
 ///   click on their centre would reach; the keys of the "Submit" button (Enter) press the focused one,
 ///   unless Alt is held (Alt+Enter is the window's). While no such button has the focus, the topmost
@@ -31,6 +33,8 @@ public sealed class UIInteraction
     private readonly UILayout layout = new();
     private readonly List<UIButton> clicks = new();
     private UIElement? captured;
+    /// <summary>The press under way is a tap that came and went before its frame: it was let go where it went down.</summary>
+    private bool tapped;
     private UIButton? hovered;
     private UIButton? focused;
     /// <summary>The focus a default button took over, given back when no default button holds it any more.</summary>
@@ -120,6 +124,7 @@ public sealed class UIInteraction
         if (input.GetKeyDown(Key.MouseLeft))
         {
             captured = target;
+            tapped = input.GetKeyTapped(Key.MouseLeft);
             PointerOnCanvas = top != null;
             if (captured is UIOnScreenControl grabbed)
             {
@@ -129,7 +134,7 @@ public sealed class UIInteraction
         }
         if (input.GetKeyUp(Key.MouseLeft))
         {
-            if (captured is UIButton b && target == b) clicks.Add(b);
+            if (captured is UIButton b && (target == b || tapped)) clicks.Add(b);
             if (captured is UIOnScreenControl { IsHeld: true } released) released.PointerUp();
             captured = null;
             PointerOnCanvas = false;

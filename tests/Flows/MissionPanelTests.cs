@@ -6,6 +6,7 @@ using Streetfall.Game.Player;
 using Streetfall.Game.Services;
 using Streetfall.Game.State;
 using Streetfall.Game.Weapons;
+using Streetfall.Tests.Input;
 using Timer = Streetfall.Game.Mission.Timer;
 
 namespace Streetfall.Tests.Flows;
@@ -128,6 +129,26 @@ public sealed class MissionPanelTests
 
         Assert.Equal("", GameConstants.failReason);
         Assert.Equal("Try again, or skip this level.", play.Gpm.failReasonText!.Text);
+    }
+
+    [Fact]
+    public void A_click_pressed_and_let_go_within_one_frame_presses_a_button_of_the_frozen_fail_panel()
+    {
+        using GameRun play = Handed(1, 1);
+        Losses["the clock runs out"].Lose(play);
+        Assert.True(play.Until(() => play.Failed, 180));
+        Assert.Equal(0f, Time.Scale);
+        FakeDevices hand = FakeDevices.On(play.World);
+        int loads = play.World.SceneLoader.LoadCount;
+
+        hand.Pointer = Engine.UI.FindButton(play.World, "restartGame")!.Position;
+        hand.Tapped.Add(Key.MouseLeft);
+        play.Frames(1);
+        hand.Pointer = Engine.UI.FindButton(play.World, "toMainMenu")!.Position; // already on the way to MENU
+        play.Frames(2);
+
+        Assert.Equal(loads + 1, play.World.SceneLoader.LoadCount);
+        Assert.Equal("GamePlay", play.World.SceneLoader.ActiveScene);
     }
 
     // ----- the offers -----
