@@ -219,7 +219,7 @@ public static class MissionHud
     /// opens over the complete panel, is as large, so that it covers it whole.
     /// </summary>
     private const float OutcomePanelHeight = 400f;
-    private const float OutcomeLineY = 266f;
+    private const float OutcomeLineY = 265.5f;
     private static readonly Vector2 OfferTextCentre = new(640f, 326f);
     /// <summary>Two lines of the offer's text.</summary>
     private const float OfferTextHeight = 58f;
