@@ -248,6 +248,7 @@ public sealed class MobAdsNetwork : Component
         Log.Info("Rewarded ad displayed");
         rewardOwed = true;
     }
+
     private void OnRewardedAdClicked(string adUnitId, AdInfo adInfo) => Log.Info("Rewarded ad clicked");
 
     private void OnRewardedAdHidden(string adUnitId, AdInfo adInfo)
@@ -342,6 +343,7 @@ public sealed class MobAdsNetwork : Component
         Log.Info("Rewarded interstitial ad displayed");
         rewardOwed = true;
     }
+
     private void OnRewardedInterstitialAdClicked(string adUnitId, AdInfo adInfo) => Log.Info("Rewarded interstitial ad clicked");
 
     private void OnRewardedInterstitialAdHidden(string adUnitId, AdInfo adInfo)
