@@ -2,7 +2,11 @@ using System.Diagnostics;
 
 namespace Streetfall.Engine;
 
-/// <summary>An asynchronous scene load: progress runs to 0.9 and waits there until activation is allowed.</summary>
+/// <summary>
+/// An asynchronous scene load: progress runs to 0.9 and waits there until activation is allowed.
+/// It moves on at the start of each frame, so what a screen reads of it during the frame is what
+/// that frame shows; the scene switches at the end of a frame after one that showed it waiting.
+/// </summary>
 public sealed class SceneLoad
 {
     /// <summary>The progress at which a load waits for activation, exactly.</summary>
@@ -14,7 +18,13 @@ public sealed class SceneLoad
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
     public bool AllowActivation { get; set; } = true;
+
+    /// <summary>How much of the loading is done, 0 to 1: full once the scene waits for activation, and after.</summary>
+    public float LoadedFraction => Math.Min(1f, Progress / WaitingProgress);
+
     internal double ElapsedReal;
+    /// <summary>The load stood waiting for activation when this frame began: a frame has shown it ready.</summary>
+    internal bool WaitedAFrame;
 }
 
 /// <summary>
@@ -77,17 +87,23 @@ public sealed class SceneLoader
         Switch(name);
     }
 
+    /// <summary>Moves the asynchronous load on, before anything of the frame reads it.</summary>
+    internal void BeginFrame()
+    {
+        if (asyncLoad is not { } load) return;
+        load.WaitedAFrame = load.Progress == SceneLoad.WaitingProgress;
+        load.ElapsedReal += world.Clock.UnscaledDelta;
+        load.Progress = (float)Math.Min(SceneLoad.WaitingProgress, load.ElapsedReal / AsyncLoadSeconds * SceneLoad.WaitingProgress);
+        if (load.ElapsedReal >= AsyncLoadSeconds) load.Progress = SceneLoad.WaitingProgress;
+    }
+
     internal void EndOfFrame()
     {
         if (asyncLoad is { } load && requested == null)
         {
-            // Activation takes the frame after the load reached 0.9, so a screen polling the
-            // progress sees 0.9 at least once.
-            bool wasWaiting = load.Progress == SceneLoad.WaitingProgress;
-            load.ElapsedReal += world.Clock.UnscaledDelta;
-            load.Progress = (float)Math.Min(SceneLoad.WaitingProgress, load.ElapsedReal / AsyncLoadSeconds * SceneLoad.WaitingProgress);
-            if (load.ElapsedReal >= AsyncLoadSeconds) load.Progress = SceneLoad.WaitingProgress;
-            if (wasWaiting && load.AllowActivation)
+            // Activation waits for a frame that began with the load at 0.9, so a screen polling the
+            // progress sees 0.9 at least once and that frame is drawn.
+            if (load.WaitedAFrame && load.AllowActivation)
             {
                 asyncLoad = null;
                 Switch(load.SceneName);

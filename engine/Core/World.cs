@@ -148,6 +148,7 @@ public sealed class World
         MakeCurrent();
         Renderables.OneShots.Clear();
         Clock.BeginFrame(unscaledDelta);
+        SceneLoader.BeginFrame();
         for (int i = 0; i < systems.Count; i++) systems[i].FrameStart();
 
         RunPendingStarts();

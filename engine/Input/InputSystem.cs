@@ -34,6 +34,8 @@ public sealed class InputSystem : IWorldSystem
 
     private readonly bool[] keys = new bool[Keys.Count];
     private readonly bool[] keysBefore = new bool[Keys.Count];
+    /// <summary>Keys held this frame only because they were tapped between this frame and the last.</summary>
+    private readonly bool[] keysTapped = new bool[Keys.Count];
     private readonly float[] device = new float[Keys.DeviceAxisCount];
     private readonly float[] axisFed, axisRaw, axisSmoothed;
     private readonly bool[] buttonFed, buttonHeld, buttonBefore;
@@ -118,6 +120,8 @@ public sealed class InputSystem : IWorldSystem
     public float GetDeviceAxis(DeviceAxis axis) => device[(int)axis];
     public bool GetKeyDown(Key key) => keys[(int)key] && !keysBefore[(int)key];
     public bool GetKeyUp(Key key) => !keys[(int)key] && keysBefore[(int)key];
+    /// <summary>The key is held this frame for a tap that already came and went (<see cref="SetKeyTapped"/>), not by a hand still on it.</summary>
+    internal bool GetKeyTapped(Key key) => keysTapped[(int)key];
 
     /// <summary>The keyboard or a gamepad drives this frame: one of their keys went down, or a stick is pushed past its dead zone.</summary>
     public bool KeysDrive
@@ -136,7 +140,9 @@ public sealed class InputSystem : IWorldSystem
 
     public void SetKey(Key key, bool held)
     {
-        if (held) keys[(int)key] = true;
+        if (!held) return;
+        keys[(int)key] = true;
+        keysTapped[(int)key] = false;
     }
 
     /// <summary>
@@ -147,7 +153,10 @@ public sealed class InputSystem : IWorldSystem
     /// </summary>
     public void SetKeyTapped(Key key)
     {
-        if (!keysBefore[(int)key]) keys[(int)key] = true;
+        int k = (int)key;
+        if (keysBefore[k] || keys[k]) return;
+        keys[k] = true;
+        keysTapped[k] = true;
     }
 
     /// <summary>Device axes take the strongest value fed this frame.</summary>
@@ -174,6 +183,7 @@ public sealed class InputSystem : IWorldSystem
     {
         Array.Copy(keys, keysBefore, keys.Length);
         Array.Clear(keys);
+        Array.Clear(keysTapped);
         Array.Clear(device);
         Array.Clear(axisFed);
         Array.Clear(buttonFed);

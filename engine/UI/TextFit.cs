@@ -9,7 +9,9 @@ public delegate float TextMeasure(ReadOnlySpan<char> line, float fontSize);
 /// How a text sits in its box: broken into lines at spaces and line breaks when it wraps (one line
 /// otherwise), then drawn smaller, a step at a time, until every line fits the box's width and the
 /// lines together its height. A word too long for the width is never split; it shrinks with the
-/// rest. Worked out again only when the text, the box, the size or the wrapping change.
+/// rest. Marks that are not words ("!!", "?") stay on the line of the word before them, so that no
+/// line starts with them: where they make that line too wide, the text shrinks. Worked out again
+/// only when the text, the box, the size or the wrapping change.
 /// </summary>
 public sealed class TextFit
 {
@@ -98,7 +100,7 @@ public sealed class TextFit
             while (take < rest.Length)
             {
                 int next = NextSpace(rest, take + 1);
-                if (measure(rest[..next], s) > box.X) break;
+                if (measure(rest[..next], s) > box.X && !IsMarks(rest[(take + 1)..next])) break;
                 take = next;
             }
             int length = take;
@@ -107,6 +109,15 @@ public sealed class TextFit
             start += take;
             while (start < end && text[start] == ' ') start++;
         }
+    }
+
+    /// <summary>A word of punctuation only, such as "!!".</summary>
+    private static bool IsMarks(ReadOnlySpan<char> word)
+    {
+        if (word.IsEmpty) return false;
+        foreach (char c in word)
+            if (char.IsLetterOrDigit(c)) return false;
+        return true;
     }
 
     private static int NextSpace(ReadOnlySpan<char> s, int from)

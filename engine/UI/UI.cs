@@ -250,8 +250,9 @@ public sealed class UIPanel : UIElement
 /// press it by that name (<see cref="UI.FindButton"/>).
 ///
 /// The pointer presses it on release over it; the keyboard moves a focus among buttons (Tab,
-/// arrows) and presses the focused one (Enter). <see cref="IsHovered"/>, <see cref="IsPressed"/>
-/// and <see cref="IsFocused"/> are the looks the renderer shows.
+/// arrows) and presses the focused one (Enter); a default button takes the focus by itself
+/// (<see cref="IsDefaultButton"/>). <see cref="IsHovered"/>, <see cref="IsPressed"/> and
+/// <see cref="IsFocused"/> are the looks the renderer shows.
 /// </summary>
 public sealed class UIButton : UIElement
 {
@@ -273,6 +274,12 @@ public sealed class UIButton : UIElement
     /// button. Of the back buttons on the canvas the topmost one answers.
     /// </summary>
     public bool IsBackButton { get; set; }
+    /// <summary>
+    /// Whether it takes the keyboard focus while nothing a click could reach has it: the only button
+    /// of a one-button panel, focused as the panel opens so that Enter presses it. Of the default
+    /// buttons on the canvas the topmost one a click would reach takes it.
+    /// </summary>
+    public bool IsDefaultButton { get; set; }
     private sealed class Defaults
     {
         public AudioClip? ClickSound;

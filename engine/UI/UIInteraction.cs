@@ -6,10 +6,14 @@ namespace Streetfall.Engine;
 /// The canvas side of the input, run each frame after the sources fed the input:
 /// - the pointer: the topmost element under it that blocks the pointer decides what it is on; a
 ///   press on a button (or anything inside one) takes the pointer until release, and the button is
-///   pressed when the pointer is released over it; a press on an on-screen control holds that control;
+///   pressed when the pointer is released over it; a click too quick for a frame (a tapped press)
+///   was released where it was pressed, so it presses the button it went down on, wherever the
+///   pointer is by the next frame; a press on an on-screen control holds that control;
 /// - the keyboard: Tab (Shift+Tab backwards) and the arrows move a focus among the buttons that a
 ///   click on their centre would reach; the keys of the "Submit" button (Enter) press the focused one,
-///   unless Alt is held (Alt+Enter is the window's);
+///   unless Alt is held (Alt+Enter is the window's). While no such button has the focus, the topmost
+///   reachable default button (<see cref="UIButton.IsDefaultButton"/>) takes it, and once no default
+///   button is left to hold it, it goes back to the button it was taken from;
 /// - the back key: letting go of a key of the "Back" button (Escape) presses the topmost back button
 ///   (<see cref="UIButton.IsBackButton"/>) when a click on its centre would reach it. A back button on
 ///   the canvas takes the key even when it cannot be pressed (an advert still counting down, a panel
@@ -29,8 +33,12 @@ public sealed class UIInteraction
     private readonly UILayout layout = new();
     private readonly List<UIButton> clicks = new();
     private UIElement? captured;
+    /// <summary>The press under way is a tap that came and went before its frame: it was let go where it went down.</summary>
+    private bool tapped;
     private UIButton? hovered;
     private UIButton? focused;
+    /// <summary>The focus a default button took over, given back when no default button holds it any more.</summary>
+    private UIButton? focusBefore;
     private UIButton? keyPressed;
     private ScreenControlsMode screenControls;
 
@@ -89,6 +97,7 @@ public sealed class UIInteraction
         Forget();
         if (screenControls == ScreenControlsMode.Automatic && input.KeysDrive) ScreenControlsShown = false;
         Pointer(input);
+        DefaultFocus();
         Keyboard(input);
         BackKey(input);
         if (clicks.Count == 0) return;
@@ -103,6 +112,7 @@ public sealed class UIInteraction
         if (captured is { IsActiveAndEnabled: false }) captured = null;
         if (hovered is { IsActiveAndEnabled: false }) SetHovered(null);
         if (focused is { IsActiveAndEnabled: false }) Focus(null);
+        if (focusBefore is { IsActiveAndEnabled: false }) focusBefore = null;
         if (keyPressed is { IsActiveAndEnabled: false }) keyPressed = null;
     }
 
@@ -114,6 +124,7 @@ public sealed class UIInteraction
         if (input.GetKeyDown(Key.MouseLeft))
         {
             captured = target;
+            tapped = input.GetKeyTapped(Key.MouseLeft);
             PointerOnCanvas = top != null;
             if (captured is UIOnScreenControl grabbed)
             {
@@ -123,7 +134,7 @@ public sealed class UIInteraction
         }
         if (input.GetKeyUp(Key.MouseLeft))
         {
-            if (captured is UIButton b && target == b) clicks.Add(b);
+            if (captured is UIButton b && (target == b || tapped)) clicks.Add(b);
             if (captured is UIOnScreenControl { IsHeld: true } released) released.PointerUp();
             captured = null;
             PointerOnCanvas = false;
@@ -161,6 +172,23 @@ public sealed class UIInteraction
             keyPressed.IsPressed = submitHeld;
             if (!submitHeld) keyPressed = null;
         }
+    }
+
+    /// <summary>A default button takes a focus that nothing reachable holds, and gives it back when it goes.</summary>
+    private void DefaultFocus()
+    {
+        if (focused != null && Reachable(focused)) return;
+        IReadOnlyList<UIElement> order = layout.Order;
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            if (order[i] is not UIButton { IsDefaultButton: true } b || !Reachable(b)) continue;
+            if (focused is { IsDefaultButton: false }) focusBefore = focused;
+            Focus(b);
+            return;
+        }
+        if (focusBefore == null || !Reachable(focusBefore)) return;
+        Focus(focusBefore);
+        focusBefore = null;
     }
 
     private void BackKey(InputSystem input)

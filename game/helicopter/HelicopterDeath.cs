@@ -1,4 +1,5 @@
 using Streetfall.Engine;
+using Streetfall.Game.Mission;
 using Streetfall.Game.State;
 
 namespace Streetfall.Game.Helicopter;
@@ -10,6 +11,6 @@ public sealed class HelicopterDeath : Component
     public void OnDead()
     {
         if (!GameConstants.isLevelFail) Log.Info("The player's helicopter is down");
-        GameConstants.isLevelFail = true;
+        MissionLoss.Lose(MissionLoss.HelicopterDown);
     }
 }

@@ -6,8 +6,8 @@ namespace Streetfall.Game.Menus;
 
 /// <summary>
 /// The levels of the chosen mode: a level is open when its number is at most the mode's counter
-/// (1 when never written). An open level goes on to the car shop behind the loading screen and two
-/// adverts; a locked one opens the locked panel.
+/// (1 when never written), and then shows what it asks and pays. An open level goes on to the car
+/// shop behind the loading screen and two adverts; a locked one opens the locked panel.
 /// </summary>
 public sealed class LevelSelection : Component
 {
@@ -19,6 +19,8 @@ public sealed class LevelSelection : Component
     public SceneObject? loading;
     /// <summary>Lock icon of each level button; entry i belongs to level i + 1.</summary>
     public SceneObject[] locks = Array.Empty<SceneObject>();
+    /// <summary>The objective and the coins of each level, shown once it is open; entry i belongs to level i + 1 (null for a level with neither).</summary>
+    public SceneObject?[] details = Array.Empty<SceneObject?>();
     public SceneObject? lockedPanel;
     public SceneLoad? async;
 
@@ -36,6 +38,7 @@ public sealed class LevelSelection : Component
         int counter = Counter(mode);
         for (int i = 0; i < locks.Length; i++)
             if (i < counter) locks[i].SetActive(false);
+        for (int i = 0; i < details.Length && i < counter; i++) details[i]?.SetActive(true);
     }
 
     public bool checkIfLocked(int leveltoCheck) => IsOpen(1, leveltoCheck);

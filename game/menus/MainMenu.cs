@@ -82,12 +82,12 @@ public sealed class MainMenu : Component
         async.AllowActivation = true;
         while (!async.IsDone)
         {
-            if (loadslider != null) loadslider.Value = async.Progress;
+            // The bar is the share of the loading done: full as the scene stands ready.
+            if (loadslider != null) loadslider.Value = async.LoadedFraction;
             Log.Trace("slider: " + async.Progress);
             Log.Trace("1");
             if (async.Progress == SceneLoad.WaitingProgress)
             {
-                if (loadslider != null) loadslider.Value = 1f;
                 Log.Trace("slider1: " + loadslider?.Value);
                 async.AllowActivation = true;
                 Log.Trace("1");

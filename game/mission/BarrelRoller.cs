@@ -123,7 +123,7 @@ public sealed class BarrelRoller : Component
             case Phase.Settling:
                 if (clock < SettleSeconds && barrels[^1].Velocity.Length() > RestSpeed) break;
                 Begin(Phase.Done);
-                if (GameConstants.hitcount < DestinationPoint.BarrelsToBreakStreet) GameConstants.isLevelFail = true;
+                if (GameConstants.hitcount < DestinationPoint.BarrelsToBreakStreet) MissionLoss.Lose(MissionLoss.WallHeld);
                 break;
         }
     }

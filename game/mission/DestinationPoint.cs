@@ -70,7 +70,11 @@ public sealed class DestinationPoint : Component, ITriggerReceiver
                 Invoke(nameof(Complete), StreetWinDelay);
             }
         }
-        if (own == Water && other.SceneObject.CompareTag(Tags.PLAYER_TAG)) gpm?.GameOver();
+        if (own == Water && other.SceneObject.CompareTag(Tags.PLAYER_TAG))
+        {
+            MissionLoss.Say(MissionLoss.FellInTheWater);
+            gpm?.GameOver();
+        }
         if (own == End && (visitor == Tags.PLAYER_TAG || visitor == Tags.ACTION_TAG)) Invoke(nameof(Complete), FinishWinDelay);
     }
 

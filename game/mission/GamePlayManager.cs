@@ -25,9 +25,14 @@ public sealed class GamePlayManager : Component
     public const int ClosingScene = 15;
     public const int RatePanelEvery = 2;
 
+    /// <summary>The rewarded offers of the panels, as <see cref="GameConstants.activeReward"/> holds them: the fail panel's skip, the complete panel's doubled coins.</summary>
+    public const int SkipLevelOffer = 1;
+    public const int DoubleCoinsOffer = 2;
+
     public const string SkipOfferText = "Are You Sure You Want to Watch Video Ad to Skip This Level?";
     public const string DoubleCoinsOfferText = "Watch Ad to Earn 2x Coins !";
     public const string NoRewardText = "No Reward At the Moment or No Internet!";
+    public const string ClosedEarlyText = "Advert closed early: no reward";
 
     // ----- the three player bodies, their cameras and control sets -----
     public SceneObject? player;
@@ -48,6 +53,8 @@ public sealed class GamePlayManager : Component
     /// <summary>The HUD's pause button: it goes still once the mission's outcome is decided.</summary>
     public UIButton? pauseBtn;
     public UIText? rewardText, completionRewardTxt;
+    /// <summary>The fail panel's line that says why the mission was lost.</summary>
+    public UIText? failReasonText;
     public UISlider? fulfilSlider, health;
     /// <summary>The fill-up task's plate round <see cref="fulfilSlider"/>: its caption, which the level names, and its count of steps filled.</summary>
     public SceneObject? fulfilPanel;
@@ -86,6 +93,7 @@ public sealed class GamePlayManager : Component
     {
         GameConstants.isLevelComplete = false;
         GameConstants.isLevelFail = false;
+        GameConstants.failReason = "";
         GameConstants.activeScene = 4;
         GameConstants.enemyDeadCount = 0;
         GameConstants.carHit = 0;
@@ -159,12 +167,14 @@ public sealed class GamePlayManager : Component
         if (pauseBtn != null) pauseBtn.Interactable = false;
     }
 
-    /// <summary>An outcome panel opens: the HUD holds still and the objective dialog makes way for it.</summary>
-    private void OpenOutcomePanel(SceneObject? panel)
+    /// <summary>An outcome panel opens: the HUD holds still, the objective dialog makes way for it, and the panel's <paramref name="offer"/> is the one pending, its text beside its button.</summary>
+    private void OpenOutcomePanel(SceneObject? panel, int offer)
     {
         HoldHud();
         dialogScript?.hideDialog();
         panel?.SetActive(true);
+        GameConstants.activeReward = offer;
+        rewardTextOn();
     }
 
     /// <summary>Kills that win: three in the modes; in the helicopter sortie every one of its targets.</summary>
@@ -186,7 +196,7 @@ public sealed class GamePlayManager : Component
             if (GameConstants.activeMode == RewardTable.RoadRageMode) nextBtn?.SetActive(false);
             else WrapToNextMode();
         }
-        OpenOutcomePanel(levelCompletePanel);
+        OpenOutcomePanel(levelCompletePanel, DoubleCoinsOffer);
         GameConstants.isLevelComplete = true;
         GameConstants.showBanner = true;
         toggleRatePanel(true);
@@ -203,7 +213,8 @@ public sealed class GamePlayManager : Component
     public void GameOver()
     {
         if (adCheck) return;
-        OpenOutcomePanel(levelFailPanel);
+        ShowFailReason();
+        OpenOutcomePanel(levelFailPanel, SkipLevelOffer);
         Time.Scale = 0f;
         Log.Info("Game Over " + (adCheck ? "True" : "False"));
         adCheck = true;
@@ -214,6 +225,15 @@ public sealed class GamePlayManager : Component
         VornAdHandler.showMREC();
         Analytics.LogLevelFail(GameConstants.activeLevel);
         App.ReportOutcome(RunOutcome.Lost);
+    }
+
+    /// <summary>The fail panel says why the mission was lost; a loss that gave no reason leaves its line as the panel has it.</summary>
+    private void ShowFailReason()
+    {
+        string reason = GameConstants.failReason;
+        if (reason.Length == 0) return;
+        Log.Info("Mission lost: " + reason);
+        if (failReasonText != null) failReasonText.Text = reason;
     }
 
     public void giveReward()
@@ -377,12 +397,12 @@ public sealed class GamePlayManager : Component
     {
         BtnSound?.Play();
         GameConstants.activeReward = val;
-        MobAdsNetwork.instance?.ShowRewardedAd(testReward, failure);
+        MobAdsNetwork.instance?.ShowRewardedAd(testReward, failure, closedEarly);
     }
 
     public void testReward()
     {
-        if (GameConstants.activeReward == 1)
+        if (GameConstants.activeReward == SkipLevelOffer)
         {
             SkipLevel();
             return;
@@ -393,6 +413,7 @@ public sealed class GamePlayManager : Component
         GameConstants.activeLevel = wonLevel;
         Reward2x = true;
         rewardVideoBtn?.SetActive(false);
+        if (rewardText != null) rewardText.Text = ""; // the offer is taken: its button and its line go
         giveReward();
         GameConstants.activeMode = mode;
         GameConstants.activeLevel = level;
@@ -431,10 +452,16 @@ public sealed class GamePlayManager : Component
         if (rewardText != null) rewardText.Text = NoRewardText;
     }
 
+    /// <summary>The rewarded advert was closed before it gave its reward: the offer pays nothing, and says so.</summary>
+    public void closedEarly()
+    {
+        if (rewardText != null) rewardText.Text = ClosedEarlyText;
+    }
+
     public void rewardTextOn()
     {
         if (rewardText == null) return;
-        if (GameConstants.activeReward == 1) rewardText.Text = SkipOfferText;
-        else if (GameConstants.activeReward == 2) rewardText.Text = DoubleCoinsOfferText;
+        if (GameConstants.activeReward == SkipLevelOffer) rewardText.Text = SkipOfferText;
+        else if (GameConstants.activeReward == DoubleCoinsOffer) rewardText.Text = DoubleCoinsOfferText;
     }
 }

@@ -1,5 +1,4 @@
 using Streetfall.Engine;
-using Streetfall.Game.State;
 
 namespace Streetfall.Game.Mission;
 
@@ -49,7 +48,7 @@ public sealed class Timer : Component
             seconds = 0f;
         }
         ShowClock();
-        if (timeLeft <= FailAt) GameConstants.isLevelFail = true;
+        if (timeLeft <= FailAt) MissionLoss.Lose(MissionLoss.TimeUp);
     }
 
     /// <summary>Shows "2:05": whole minutes and two-digit seconds, each rounded half away from zero.</summary>

@@ -3,7 +3,6 @@ using Streetfall.Engine;
 using Streetfall.Game.Content;
 using Streetfall.Game.Mission;
 using Streetfall.Game.Player;
-using Streetfall.Game.State;
 
 namespace Streetfall.Game.Opponents;
 
@@ -107,7 +106,7 @@ public sealed class MuzzleFire : Component
         if (shooter?.Controller is { } controller && controller.HasParameter(PlayerDeadBool)) shooter.SetBool(PlayerDeadBool, true);
         else Log.Info($"MuzzleFire: the shooter player has no animator bool '{PlayerDeadBool}' to show its death");
         if (LevelTable.Playing is { CompletesOnDeath: true }) gpm.LevelComplete();
-        else GameConstants.isLevelFail = true;
+        else MissionLoss.Lose(MissionLoss.ShotDown);
     }
 
     private void ShowTracer(Vector3 from, Vector3 to)

@@ -35,6 +35,10 @@ public sealed class MobAdsNetwork : Component
     public Action? successAction;
     /// <summary>Failure callback of the latest rewarded request.</summary>
     public Action? failAction;
+    /// <summary>Callback of the latest rewarded request for an advert closed before it gave its reward.</summary>
+    public Action? closedEarlyAction;
+    /// <summary>True from the moment a rewarded advert is on screen until it gives its reward: closed meanwhile, it gave none.</summary>
+    private bool rewardOwed;
 
     private AdNetwork sdk = null!;
     private string AdSdkKey = "";
@@ -190,11 +194,15 @@ public sealed class MobAdsNetwork : Component
         sdk.Rewarded.Load(RewardedAdUnitId);
     }
 
-    /// <summary>Shows a rewarded advert: <paramref name="Success"/> runs when it grants its reward, <paramref name="Fail"/> at once when none is ready.</summary>
-    public void ShowRewardedAd(Action Success, Action Fail)
+    /// <summary>
+    /// Shows a rewarded advert: <paramref name="Success"/> runs when it grants its reward, <paramref name="Fail"/> at once
+    /// when none is ready, and <paramref name="ClosedEarly"/> when the player closes it before its reward.
+    /// </summary>
+    public void ShowRewardedAd(Action Success, Action Fail, Action? ClosedEarly = null)
     {
         successAction = Success;
         failAction = Fail;
+        closedEarlyAction = ClosedEarly;
         if (sdk.Rewarded.IsReady(RewardedAdUnitId))
         {
             Log.Info("Showing Rewarded Ad...");
@@ -235,19 +243,41 @@ public sealed class MobAdsNetwork : Component
         LoadRewardedAd();
     }
 
-    private void OnRewardedAdDisplayed(string adUnitId, AdInfo adInfo) => Log.Info("Rewarded ad displayed");
+    private void OnRewardedAdDisplayed(string adUnitId, AdInfo adInfo)
+    {
+        Log.Info("Rewarded ad displayed");
+        rewardOwed = true;
+    }
+
     private void OnRewardedAdClicked(string adUnitId, AdInfo adInfo) => Log.Info("Rewarded ad clicked");
 
     private void OnRewardedAdHidden(string adUnitId, AdInfo adInfo)
     {
         Log.Info("Rewarded ad dismissed");
+        Dismissed();
         LoadRewardedAd();
     }
 
     private void OnRewardedAdReceivedReward(string adUnitId, AdReward reward, AdInfo adInfo)
     {
         Log.Info("Rewarded ad received reward");
+        Rewarded();
+    }
+
+    /// <summary>A rewarded advert of either format gave its reward.</summary>
+    private void Rewarded()
+    {
+        rewardOwed = false;
         successAction?.Invoke();
+    }
+
+    /// <summary>A rewarded advert of either format is closed: before its reward, that is said.</summary>
+    private void Dismissed()
+    {
+        if (!rewardOwed) return;
+        rewardOwed = false;
+        Log.Info("Rewarded ad closed before its reward");
+        closedEarlyAction?.Invoke();
     }
 
     private void OnRewardedAdRevenuePaid(string adUnitId, AdInfo adInfo) => Log.Info("Rewarded ad revenue paid");
@@ -308,19 +338,25 @@ public sealed class MobAdsNetwork : Component
         LoadRewardedInterstitialAd();
     }
 
-    private void OnRewardedInterstitialAdDisplayed(string adUnitId, AdInfo adInfo) => Log.Info("Rewarded interstitial ad displayed");
+    private void OnRewardedInterstitialAdDisplayed(string adUnitId, AdInfo adInfo)
+    {
+        Log.Info("Rewarded interstitial ad displayed");
+        rewardOwed = true;
+    }
+
     private void OnRewardedInterstitialAdClicked(string adUnitId, AdInfo adInfo) => Log.Info("Rewarded interstitial ad clicked");
 
     private void OnRewardedInterstitialAdHidden(string adUnitId, AdInfo adInfo)
     {
         Log.Info("Rewarded interstitial ad dismissed");
+        Dismissed();
         LoadRewardedInterstitialAd();
     }
 
     private void OnRewardedInterstitialAdReceivedReward(string adUnitId, AdReward reward, AdInfo adInfo)
     {
         Log.Info("Rewarded interstitial ad received reward");
-        successAction?.Invoke();
+        Rewarded();
     }
 
     private void OnRewardedInterstitialAdRevenuePaid(string adUnitId, AdInfo adInfo) => Log.Info("Rewarded interstitial ad revenue paid");

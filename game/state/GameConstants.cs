@@ -28,6 +28,8 @@ public static class GameConstants
     public static int rateUsCount { get => Run.rateUsCount; set => Run.rateUsCount = value; }
     public static bool isLevelComplete { get => Run.isLevelComplete; set => Run.isLevelComplete = value; }
     public static bool isLevelFail { get => Run.isLevelFail; set => Run.isLevelFail = value; }
+    /// <summary>Why the mission was lost, as the fail panel says it; empty while it is not (see <c>MissionLoss</c>).</summary>
+    public static string failReason { get => Run.failReason; set => Run.failReason = value; }
     public static bool isGun { get => Run.isGun; set => Run.isGun = value; }
     public static bool policyPanelOn { get => Run.policyPanelOn; set => Run.policyPanelOn = value; }
     public static bool firstTimeAdCheck { get => Run.firstTimeAdCheck; set => Run.firstTimeAdCheck = value; }

@@ -18,6 +18,7 @@ public sealed class RunState
     public int rateUsCount = 0;
     public bool isLevelComplete = false;
     public bool isLevelFail = false;
+    public string failReason = "";
     public bool isGun = false;
     public bool policyPanelOn = false;
     public bool firstTimeAdCheck = false;

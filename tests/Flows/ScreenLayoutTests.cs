@@ -1,6 +1,8 @@
 using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Menus;
+using Streetfall.Game.Mission;
+using Streetfall.Game.State;
 using Streetfall.Tests.Menus;
 
 namespace Streetfall.Tests.Flows;
@@ -155,6 +157,70 @@ public sealed class ScreenLayoutTests
             foreach (UIElement e in elements.Where(static e => !e.FillsScreen)) AssertClear(e, AdViewPosition.CenterLeft);
             panel.SetActive(false);
         }
+    }
+
+    /// <summary>The panel's backing: the box inside its gold frame.</summary>
+    private static UIElement BoxOf(SceneObject panel) => panel.Transform.Find("Box")!.SceneObject.GetComponent<UIPanel>()!;
+
+    private static bool Overlap(UIElement a, UIElement b)
+    {
+        Vector2 gap = Vector2.Abs(a.Position - b.Position) - (a.Size + b.Size) / 2f;
+        return gap.X < 0f && gap.Y < 0f;
+    }
+
+    /// <summary>Every text and button of the open panel, and those shown <paramref name="over"/> it, lies inside its box, and none on another.</summary>
+    private static void AssertReadsCleanly(SceneObject panel, params UIElement[] over)
+    {
+        UIElement box = BoxOf(panel);
+        var elements = new List<UIElement>();
+        panel.GetComponentsInChildren(elements);
+        List<UIElement> shown = elements.Concat(over).Where(static e => e is UIText { Text.Length: > 0 } or UIButton && e.IsActiveAndEnabled).ToList();
+        Assert.True(shown.Count >= 3, $"{panel.Name} shows only {shown.Count} texts and buttons");
+        foreach (UIElement e in shown)
+        {
+            Vector2 reach = Vector2.Abs(e.Position - box.Position) + e.Size / 2f;
+            Assert.True(reach.X <= box.Size.X / 2f && reach.Y <= box.Size.Y / 2f, $"{panel.Name}: '{e.SceneObject.Name}' at {e.Position} ({e.Size}) is not inside its box at {box.Position} ({box.Size})");
+        }
+        for (int i = 0; i < shown.Count; i++)
+            for (int j = i + 1; j < shown.Count; j++)
+                Assert.False(Overlap(shown[i], shown[j]), $"{panel.Name}: '{shown[i].SceneObject.Name}' lies on '{shown[j].SceneObject.Name}'");
+    }
+
+    [Fact]
+    public void The_mission_panels_read_cleanly_and_the_rate_panel_hides_the_complete_panel_under_it()
+    {
+        using var play = GameRun.Mission(1, 1);
+        play.Frames(2);
+        GameConstants.rateUsCount = GamePlayManager.RatePanelEvery; // this win asks for a rating
+        play.Gpm.LevelComplete();
+        play.Frames(1);
+        Assert.True(play.Gpm.rateUsPanel!.ActiveSelf);
+
+        UIElement rate = play.Gpm.rateUsPanel.Transform.Find("Frame")!.SceneObject.GetComponent<UIPanel>()!;
+        UIElement complete = play.Gpm.levelCompletePanel!.Transform.Find("Frame")!.SceneObject.GetComponent<UIPanel>()!;
+        Vector2 margin = (rate.Size - complete.Size) / 2f - Vector2.Abs(rate.Position - complete.Position);
+        Assert.True(margin.X >= 0f && margin.Y >= 0f, $"the complete panel ({complete.Size}) shows round the rate panel ({rate.Size})");
+        AssertReadsCleanly(play.Gpm.rateUsPanel);
+        play.Gpm.toggleRatePanel(false);
+        play.Frames(1);
+        AssertReadsCleanly(play.Gpm.levelCompletePanel, play.Gpm.rewardText!);
+        play.Gpm.restartGame();
+        play.Frames(2);
+        play.Gpm.GameOver();
+        play.Frames(1);
+        AssertReadsCleanly(play.Gpm.levelFailPanel!, play.Gpm.rewardText!);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.ModeSelection, "mode4")]
+    [InlineData(SceneNames.LevelSelection, "selectLevel:5")]
+    public void A_locked_panel_reads_cleanly(string scene, string locked)
+    {
+        using var m = new MenuWorld();
+        m.Load(scene);
+        m.Press(locked);
+        m.Frames(1);
+        AssertReadsCleanly(m.World.Find("LockedPanel")!);
     }
 
     public static TheoryData<string, string[]> Wins => new()

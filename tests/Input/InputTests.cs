@@ -76,6 +76,42 @@ public class InputTests
         Assert.Equal(1, UITestScene.PressesOf("toModeSelection"));
     }
 
+    [Fact]
+    public void A_quick_click_presses_the_button_it_went_down_on_wherever_the_pointer_is_by_the_next_frame()
+    {
+        using var t = new TestWorld();
+        FakeDevices devices = FakeDevices.On(t.World);
+        UIButton retry = UITestScene.Button("restartGame", new Vector2(640f, 400f));
+        UITestScene.Button("toMainMenu", new Vector2(400f, 400f));
+        devices.Pointer = retry.Position;
+        devices.Tapped.Add(Key.MouseLeft);
+        t.Frames(1);
+        Assert.False(EngineInput.GetButton("Fire1")); // a click on the canvas fires nothing
+        devices.Pointer = new Vector2(400f, 400f); // on to the next button before the next frame
+        t.Frames(3);
+
+        Assert.Equal(1, UITestScene.PressesOf("restartGame"));
+        Assert.Equal(0, UITestScene.PressesOf("toMainMenu"));
+    }
+
+    [Fact]
+    public void A_held_press_released_off_its_button_still_presses_nothing()
+    {
+        using var t = new TestWorld();
+        FakeDevices devices = FakeDevices.On(t.World);
+        UIButton retry = UITestScene.Button("restartGame", new Vector2(640f, 400f));
+        devices.Pointer = retry.Position;
+        devices.Held.Add(Key.MouseLeft);
+        devices.Tapped.Add(Key.MouseLeft); // a tap fed with the key still held is the hold
+        t.Frames(1);
+        devices.Pointer = new Vector2(100f, 100f);
+        t.Frames(1);
+        devices.Held.Clear();
+        t.Frames(2);
+
+        Assert.Equal(0, UITestScene.PressesOf("restartGame"));
+    }
+
     /// <summary>What each physics step saw of "Jump" going down.</summary>
     private sealed class StepWatcher : Component
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Streetfall.Engine;
 using Streetfall.Game.Menus;
 using Streetfall.Game.State;
@@ -123,5 +124,48 @@ public class LevelSelectionTests
         Assert.True(m.Component<LevelSelection>().loading!.ActiveSelf);
         Assert.True(m.UntilScene(SceneNames.GamePlay, 120));
         Assert.Contains(m.T.LogLines, static l => l.StartsWith("slider: "));
+    }
+
+    /// <summary>The texts shown on the level's tile and under it: every active text in the tile's column.</summary>
+    private static string[] TextsOf(MenuWorld m, int level)
+    {
+        UIButton tile = Engine.UI.FindButton(m.World, $"selectLevel:{level}")!;
+        return m.World.Objects
+            .Select(static o => o.GetComponent<UIText>())
+            .Where(t => t is { IsActiveAndEnabled: true } && MathF.Abs(t.Position.X - tile.Position.X) < tile.Size.X / 2f && t.Position.Y > tile.Position.Y - tile.Size.Y / 2f)
+            .Select(static t => t!.Text)
+            .ToArray();
+    }
+
+    public static TheoryData<int, int, int, string, string> OpenLevels => new()
+    {
+        { 1, 3, 1, "Drive to Bank !!", "250" },
+        { 1, 3, 2, "Shoot 3 Police Inside Bank !!", "500" },
+        { 1, 3, 3, "Rob the bank and collect all cash !!", "750" },
+        { 2, 1, 1, "You are Captured, Change Dress and Go to Prison Cell !!", "2000" },
+        { 3, 5, 5, "Fight Mobster to Save her !!", "9000" },
+        { 4, 2, 2, "Ram any 5 Traffic Cars !", "11000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpenLevels))]
+    public void An_open_level_shows_its_objective_and_its_coins(int mode, int counter, int level, string objective, string coins)
+    {
+        using var m = Screen(mode, s => s.SetInt(GameConstants.LevelCounterKeys[mode - 1], counter));
+        string[] shown = TextsOf(m, level);
+        Assert.Contains(objective, shown);
+        Assert.Contains(coins, shown);
+    }
+
+    [Fact]
+    public void A_locked_level_shows_neither_and_its_tile_takes_the_click_where_the_coins_would_be()
+    {
+        using var m = Screen(1, s => s.SetInt(GameConstants.unlockedLevels, 2));
+        Assert.Equal(new[] { "LEVEL", "3" }, TextsOf(m, 3));
+        UIButton first = Engine.UI.FindButton(m.World, "selectLevel:1")!;
+        var layout = new UILayout();
+        layout.Update(m.World);
+        Vector2 coins = m.World.Find("LevelDetails1")!.Transform.Find("Reward")!.Find("RewardText")!.SceneObject.GetComponent<UIText>()!.Position;
+        Assert.Same(first, layout.TopAt(coins)); // the coins on an open tile let the click through to it
     }
 }

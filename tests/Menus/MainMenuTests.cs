@@ -143,9 +143,32 @@ public class MainMenuTests
         Assert.Equal(SceneNames.ModeSelection, m.World.SceneLoader.ActiveScene);
         Assert.True(bar.Count > 10, "the load took several frames behind the bar");
         Assert.Equal(bar.OrderBy(static v => v), bar);
-        Assert.InRange(bar[^1], 0.7f, SceneLoad.WaitingProgress);
+        Assert.Equal(1f, bar[^1]);
         Assert.Contains(m.T.LogLines, static l => l.StartsWith("slider: "));
         Assert.Contains("slider1: 1", m.T.LogLines);
+    }
+
+    [Fact]
+    public void The_loading_bar_shows_the_load_as_it_stands_in_each_frame_and_is_full_before_the_next_screen()
+    {
+        using var m = Accepted();
+        MainMenu menu = m.Component<MainMenu>();
+        m.Press("toModeSelection");
+        Assert.True(m.T.Until(() => menu.async != null, 400));
+        Assert.Equal(0f, menu.loadslider!.Value);
+
+        var drawn = new List<(float Bar, float Progress)>();
+        for (int frames = 0; frames < 120; frames++)
+        {
+            m.Frames(1);
+            if (m.World.SceneLoader.ActiveScene != SceneNames.MainMenu) break;
+            drawn.Add((menu.loadslider.Value, menu.async!.Progress)); // what the frame just run shows
+        }
+
+        Assert.Equal(SceneNames.ModeSelection, m.World.SceneLoader.ActiveScene);
+        Assert.True(drawn.Count > 10, "the load took several frames behind the bar");
+        foreach ((float bar, float progress) in drawn) Assert.Equal(progress / 0.9f, bar, 3);
+        Assert.Equal(1f, drawn[^1].Bar);
     }
 
     [Fact]

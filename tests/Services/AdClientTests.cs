@@ -107,8 +107,11 @@ public class AdClientRewardedTests
     private int successes;
     private int failures;
 
+    private int closedEarly;
+
     private void Success() => successes++;
     private void Failure() => failures++;
+    private void ClosedEarly() => closedEarly++;
 
     [Fact]
     public void A_reward_runs_the_success_callback_and_a_later_reward_without_a_request_runs_it_again()
@@ -152,6 +155,33 @@ public class AdClientRewardedTests
         Assert.Equal("Showing Rewarded Interstitial Ad...", ads.Lines[^1].Text);
         ads.Test.Seconds(FullScreenAdFormat.RewardedSeconds + 0.1f);
         Assert.Equal(1, successes);
+    }
+
+    [Fact]
+    public void Closed_before_its_reward_a_rewarded_advert_of_either_format_runs_the_early_close_callback_once()
+    {
+        using var ads = new AdFixture();
+        ads.Start();
+        void CloseAfter(float seconds)
+        {
+            ads.Test.Seconds(seconds);
+            ads.Button(AdOverlay.CloseButtonName)!.Press();
+            ads.Test.Frames(2);
+        }
+
+        ads.Client.ShowRewardedAd(Success, Failure, ClosedEarly);
+        CloseAfter(1f);
+        Assert.Equal(1, closedEarly);
+
+        ads.Client.ShowRewardedAd(Success, Failure, ClosedEarly); // the rewarded advert is still reloading
+        Assert.Equal("Showing Rewarded Interstitial Ad...", ads.Lines[^1].Text);
+        CloseAfter(1f);
+        Assert.Equal(2, closedEarly);
+
+        ads.Test.Seconds(AdNetwork.LoadSeconds + 0.1f);
+        ads.Client.ShowRewardedAd(Success, Failure, ClosedEarly);
+        CloseAfter(FullScreenAdFormat.RewardedSeconds + 0.1f); // watched to its reward, then closed
+        Assert.Equal((1, 2, 0), (successes, closedEarly, failures));
     }
 
     [Fact]

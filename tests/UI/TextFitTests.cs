@@ -20,6 +20,9 @@ public class TextFitTests
         { "  spaced   out  ", 400f, 100f, 20f, true, new[] { "spaced   out" }, 20f },
         { "abcdefghij", 40f, 100f, 20f, true, new[] { "abcdefghij" }, 10f }, // a word is never split, and no text goes under 10
         { "Police Trace your Location, Shoot them to get Free !!", 300f, 60f, 20f, true, new[] { "Police Trace your Location,", "Shoot them to get Free !!" }, 20f },
+        // marks stay with the word before them: a line that would start with "!!" shrinks the text instead
+        { "Complete Rescue Mode !!", 200f, 100f, 20f, true, new[] { "Complete Rescue Mode !!" }, 16.2f },
+        { "Ram any 3 Traffic Cars !", 130f, 100f, 20f, true, new[] { "Ram any 3", "Traffic Cars !" }, 18f },
     };
 
     [Theory]

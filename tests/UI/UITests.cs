@@ -93,6 +93,71 @@ public class UITests
         Assert.Equal(0, PressesOf("mode1"));
     }
 
+    /// <summary>A one-button panel over the menu, closed: a dim over the whole canvas and its default button, which closes it.</summary>
+    private static (SceneObject panel, UIButton ok) OneButtonPanel(int layer)
+    {
+        var panel = new SceneObject("LockedPanel");
+        UIPanel dim = Panel("Dim", UIElement.ReferenceCentre, new Vector2(UIElement.ReferenceWidth, UIElement.ReferenceHeight), panel.Transform);
+        dim.FillsScreen = true;
+        dim.SortLayer = layer;
+        UIButton ok = Button("close", new Vector2(640f, 450f), panel.Transform);
+        ok.SortLayer = layer + 1;
+        ok.IsDefaultButton = true;
+        Action counted = ok.OnClick!;
+        ok.OnClick = () =>
+        {
+            counted();
+            panel.SetActive(false);
+        };
+        panel.SetActive(false);
+        return (panel, ok);
+    }
+
+    [Fact]
+    public void A_default_button_takes_the_focus_as_its_panel_opens_and_gives_it_back_as_it_closes()
+    {
+        using var t = new TestWorld();
+        FakeDevices devices = FakeDevices.On(t.World);
+        (UIButton topLeft, _, _) = Menu();
+        (SceneObject panel, UIButton ok) = OneButtonPanel(layer: 10);
+        UIInteraction canvas = InputSystem.Of(t.World).Canvas;
+        Tap(t, devices, Key.Tab);
+        Assert.Same(topLeft, canvas.Focused); // nothing takes a focus a reachable button holds
+
+        panel.SetActive(true);
+        t.Frames(1);
+        Assert.Same(ok, canvas.Focused);
+        Assert.True(ok.IsFocused);
+        Tap(t, devices, Key.Enter);
+
+        Assert.Equal(1, PressesOf("close"));
+        Assert.False(panel.ActiveSelf);
+        Assert.Same(topLeft, canvas.Focused);
+        Assert.Equal(0, PressesOf("mode1"));
+    }
+
+    [Fact]
+    public void A_default_button_under_something_else_waits_for_it_to_go()
+    {
+        using var t = new TestWorld();
+        FakeDevices devices = FakeDevices.On(t.World);
+        (SceneObject panel, UIButton ok) = OneButtonPanel(layer: 10);
+        UIPanel advert = Panel("AdBackdrop", UIElement.ReferenceCentre, new Vector2(UIElement.ReferenceWidth, UIElement.ReferenceHeight));
+        advert.FillsScreen = true;
+        advert.SortLayer = 50;
+        UIInteraction canvas = InputSystem.Of(t.World).Canvas;
+
+        panel.SetActive(true);
+        t.Frames(1);
+        Assert.Null(canvas.Focused);
+        Tap(t, devices, Key.Enter);
+        Assert.Equal(0, PressesOf("close"));
+
+        advert.SceneObject.SetActive(false);
+        t.Frames(1);
+        Assert.Same(ok, canvas.Focused);
+    }
+
     [Fact]
     public void Find_button_returns_the_first_active_one_of_that_name()
     {

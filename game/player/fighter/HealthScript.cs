@@ -1,5 +1,6 @@
 using Streetfall.Engine;
 using Streetfall.Game.Opponents;
+using Streetfall.Game.Mission;
 using Streetfall.Game.State;
 
 namespace Streetfall.Game.Player;
@@ -34,7 +35,7 @@ public sealed class HealthScript : Component
             {
                 // The player's fall is the mission's loss, not one of its kills.
                 if (SceneObject.FindWithTag(Tags.ENEMY_TAG)?.GetComponent<EnemyMovement>() is { } enemy) enemy.Enabled = false;
-                GameConstants.isLevelFail = true;
+                MissionLoss.Lose(MissionLoss.Beaten);
             }
             else
             {

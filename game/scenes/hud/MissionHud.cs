@@ -54,9 +54,10 @@ public static class MissionHud
         gpm.levelFailPanel = FailPanel(gpm);
         gpm.rateUsPanel = RatePanel(gpm);
 
-        // Above every panel: the answer to a rewarded offer.
-        gpm.rewardText = Label("rewardText", "", new Vector2(640f, 150f), 28f, Gold, PanelLayer + 1, width: 1100f);
-        gpm.rewardText.Shadow = true;
+        // Over the complete and the fail panel, just above the offer's button of either: what the offer is, and what came of it.
+        gpm.rewardText = Label("rewardText", "", OfferTextCentre, 24f, Gold, PanelLayer + 1, width: DialogTextWidth(BesideMediumRectangle));
+        gpm.rewardText.Size = gpm.rewardText.Size with { Y = OfferTextHeight };
+        gpm.rewardText.Wrap = true;
     }
 
     // ----- the one style of every mission's HUD: the counter plate at the top and the health bar at the top left -----
@@ -278,6 +279,22 @@ public static class MissionHud
 
     private static readonly Vector2 PanelButton = new(180f, 64f);
 
+    /// <summary>
+    /// The complete and fail panels, from the top: the heading, a line (the coins won, why the mission
+    /// was lost), the offer's text, the offer's button, and the row of ways on. The rate panel, which
+    /// opens over the complete panel, is as large, so that it covers it whole.
+    /// </summary>
+    private const float OutcomePanelHeight = 400f;
+    private const float OutcomeLineY = 265.5f;
+    private static readonly Vector2 OfferTextCentre = new(640f, 326f);
+    /// <summary>Two lines of the offer's text.</summary>
+    private const float OfferTextHeight = 58f;
+    private static readonly Vector2 OfferButtonCentre = new(640f, 390f), OfferButtonSize = new(360f, 60f);
+
+    /// <summary>The rate panel's row of stars between its message and its buttons.</summary>
+    private const int RateStars = 5;
+    private const float RateStarsY = 372f, RateStarSize = 56f, RateStarGap = 14f;
+
     /// <summary>A panel over the mission; the medium rectangle advert shows with it, so it is narrow enough to leave that advert room.</summary>
     private static SceneObject MissionPanel(string name, string title, string[] lines, float height, out Transform buttons, int layer = PanelLayer)
     {
@@ -289,6 +306,10 @@ public static class MissionHud
     /// <summary>A button of a panel's row, which places it.</summary>
     private static UIButton RowButton(string name, string label, Action onClick, Transform row, Color color, int layer = PanelLayer) =>
         Button(name, label, UIElement.ReferenceCentre, PanelButton, onClick, layer, row, color);
+
+    /// <summary>A rewarded offer's button on an outcome panel; its text shows in <see cref="GamePlayManager.rewardText"/> just above it.</summary>
+    private static UIButton OfferButton(string name, string label, Action onClick, Transform panel) =>
+        Button(name, label, OfferButtonCentre, OfferButtonSize, onClick, PanelLayer, panel, Orange, 26f);
 
     private static SceneObject PausePanel(GamePlayManager gpm)
     {
@@ -303,11 +324,10 @@ public static class MissionHud
 
     private static SceneObject CompletePanel(GamePlayManager gpm)
     {
-        SceneObject panel = MissionPanel("LevelCompletePanel", "MISSION COMPLETE", Array.Empty<string>(), 380f, out Transform row);
-        gpm.completionRewardTxt = Label("completionRewardTxt", "", new Vector2(640f, 300f), 48f, Gold, PanelLayer, panel.Transform);
+        SceneObject panel = MissionPanel("LevelCompletePanel", "MISSION COMPLETE", Array.Empty<string>(), OutcomePanelHeight, out Transform row);
+        gpm.completionRewardTxt = Label("completionRewardTxt", "", new Vector2(640f, OutcomeLineY), 48f, Gold, PanelLayer, panel.Transform);
         gpm.completionRewardTxt.Shadow = true;
-        gpm.rewardVideoBtn = Button("ShowRewardedAd:2", "WATCH AD: 2x COINS", new Vector2(640f, 380f), new Vector2(360f, 60f),
-            () => gpm.ShowRewardedAd(2), PanelLayer, panel.Transform, Orange, 26f).SceneObject;
+        gpm.rewardVideoBtn = OfferButton("ShowRewardedAd:2", "WATCH AD: 2x COINS", () => gpm.ShowRewardedAd(GamePlayManager.DoubleCoinsOffer), panel.Transform).SceneObject;
         RowButton("toMainMenu", "MENU", gpm.toMainMenu, row, Slate);
         RowButton("restartGame", "REPLAY", gpm.restartGame, row, Blue);
         gpm.nextBtn = RowButton("gotoNextLevel", "NEXT", gpm.gotoNextLevel, row, Green).SceneObject;
@@ -316,9 +336,10 @@ public static class MissionHud
 
     private static SceneObject FailPanel(GamePlayManager gpm)
     {
-        SceneObject panel = MissionPanel("LevelFailPanel", "MISSION FAILED", new[] { "Try again, or skip this level." }, 380f, out Transform row);
-        Button("ShowRewardedAd:1", "WATCH AD: SKIP LEVEL", new Vector2(640f, 380f), new Vector2(360f, 60f),
-            () => gpm.ShowRewardedAd(1), PanelLayer, panel.Transform, Orange, 26f);
+        SceneObject panel = MissionPanel("LevelFailPanel", "MISSION FAILED", Array.Empty<string>(), OutcomePanelHeight, out Transform row);
+        // Says why the mission was lost; a loss that gives no reason keeps this.
+        gpm.failReasonText = Label("failReason", "Try again, or skip this level.", new Vector2(640f, OutcomeLineY), 30f, Cream, PanelLayer, panel.Transform, DialogTextWidth(BesideMediumRectangle));
+        OfferButton("ShowRewardedAd:1", "WATCH AD: SKIP LEVEL", () => gpm.ShowRewardedAd(GamePlayManager.SkipLevelOffer), panel.Transform);
         RowButton("toMainMenu", "MENU", gpm.toMainMenu, row, Slate);
         RowButton("restartGame", "RETRY", gpm.restartGame, row, Green);
         return panel;
@@ -326,9 +347,22 @@ public static class MissionHud
 
     private static SceneObject RatePanel(GamePlayManager gpm)
     {
-        SceneObject panel = MissionPanel("RateUsPanel", "ENJOYING STREETFALL?", new[] { "A rating helps us a lot." }, 300f, out Transform row, PanelLayer + 2);
-        RowButton("RateUs", "RATE NOW", gpm.RateUs, row, Green, PanelLayer + 2);
-        RowButton("toggleRatePanel:false", "LATER", () => gpm.toggleRatePanel(false), row, Slate, PanelLayer + 2);
+        const int layer = PanelLayer + 2;
+        SceneObject panel = MissionPanel("RateUsPanel", "ENJOYING STREETFALL?", new[] { "A rating helps us a lot." }, OutcomePanelHeight, out Transform row, layer);
+        float left = 640f - (RateStars - 1) * (RateStarSize + RateStarGap) / 2f;
+        for (int i = 0; i < RateStars; i++)
+        {
+            UIImage star = new SceneObject("Star", panel.Transform).AddComponent<UIImage>();
+            star.Position = new Vector2(left + i * (RateStarSize + RateStarGap), RateStarsY);
+            star.Size = new Vector2(RateStarSize, RateStarSize);
+            star.Color = Color.Clear;
+            star.Icon = UIIcon.Star;
+            star.IconColor = Gold;
+            star.SortLayer = layer;
+            star.BlocksPointer = false;
+        }
+        RowButton("RateUs", "RATE NOW", gpm.RateUs, row, Green, layer);
+        RowButton("toggleRatePanel:false", "LATER", () => gpm.toggleRatePanel(false), row, Slate, layer);
         return panel;
     }
 }

@@ -193,6 +193,9 @@ public static class MenuKit
         }
     }
 
+    /// <summary>The width a dialog of <paramref name="width"/> leaves its texts.</summary>
+    public static float DialogTextWidth(float width) => width - 2f * DialogInset;
+
     /// <summary>A dimmed screen with a framed box, a title and message lines; buttons go under the returned object.</summary>
     public static SceneObject Dialog(string name, string title, IReadOnlyList<string> lines, out UIText firstLine, int layer = PanelLayer, float height = 340f, bool active = false, float width = DialogWidth)
     {
@@ -200,7 +203,7 @@ public static class MenuKit
         Backdrop("Dim", Dim, layer, dialog.Transform);
         Panel("Frame", new Vector2(640f, 360f), new Vector2(width + 4f, height + 4f), Gold, layer, dialog.Transform, 0.12f);
         Panel("Box", new Vector2(640f, 360f), new Vector2(width, height), new Color(24, 30, 46), layer, dialog.Transform, 0.12f);
-        float top = 360f - height / 2f, textWidth = width - 2f * DialogInset;
+        float top = 360f - height / 2f, textWidth = DialogTextWidth(width);
         Label("Heading", title, new Vector2(640f, top + 48f), 40f, Gold, layer, dialog.Transform, textWidth);
         firstLine = null!;
         for (int i = 0; i < lines.Count; i++)
@@ -224,15 +227,23 @@ public static class MenuKit
         return row.Transform;
     }
 
-    /// <summary>A message panel closed by its own button.</summary>
+    /// <summary>A message panel closed by its own button, which Enter and the back key press too.</summary>
     public static SceneObject MessagePanel(string name, string title, string message, out UIText text)
     {
         SceneObject panel = Dialog(name, title, new[] { message }, out text, height: 280f);
         text.Position = new Vector2(640f, 350f);
         text.Size = new Vector2(680f, 100f); // three lines between the heading and the button
         MenuPanel closer = panel.AddComponent<MenuPanel>();
-        Button("close", "OK", new Vector2(640f, DialogButtonRow(280f)), new Vector2(200f, 64f), closer.close, PanelLayer, panel.Transform).IsBackButton = true;
+        OnlyButton(Button("close", "OK", new Vector2(640f, DialogButtonRow(280f)), new Vector2(200f, 64f), closer.close, PanelLayer, panel.Transform));
         return panel;
+    }
+
+    /// <summary>The only button of a panel: it has the focus as the panel opens, so Enter presses it, and the back key presses it too.</summary>
+    public static UIButton OnlyButton(UIButton button)
+    {
+        button.IsDefaultButton = true;
+        button.IsBackButton = true;
+        return button;
     }
 
     /// <summary>The full-screen loading screen, hidden; with <paramref name="bar"/> it carries a progress bar.</summary>

@@ -61,7 +61,7 @@ public static class ShowroomLayout
         shop.confirmationPanel = confirm;
 
         SceneObject done = Dialog("CompletionPanel", "UNLOCKED!", new[] { $"The {noun} is yours. Enjoy the ride!" }, out _, height: 280f);
-        Button("toggleCompletionPanel:false", "OK", new Vector2(640f, row), PanelButton, () => CloseCompletion(shop), PanelLayer, done.Transform, Green).IsBackButton = true;
+        OnlyButton(Button("toggleCompletionPanel:false", "OK", new Vector2(640f, row), PanelButton, () => CloseCompletion(shop), PanelLayer, done.Transform, Green));
         shop.completionPanel = done;
 
         string hint = notEnoughOffer == null ? "Win more levels to earn coins." : "Watch a short advert for 500 free coins.";
@@ -72,7 +72,7 @@ public static class ShowroomLayout
             Button("toggleNotEnoughPanel:false", "OK", new Vector2(760f, row), PanelButton, () => CloseNotEnough(shop), PanelLayer, poor.Transform, Green).IsBackButton = true;
         }
         else
-            Button("toggleNotEnoughPanel:false", "OK", new Vector2(640f, row), PanelButton, () => CloseNotEnough(shop), PanelLayer, poor.Transform, Green).IsBackButton = true;
+            OnlyButton(Button("toggleNotEnoughPanel:false", "OK", new Vector2(640f, row), PanelButton, () => CloseNotEnough(shop), PanelLayer, poor.Transform, Green));
         shop.notEnoughPanel = poor;
 
         shop.dialog = MessagePanel("Dialog", "HOW TO UNLOCK", "", out UIText dialogText);
