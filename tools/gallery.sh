@@ -49,6 +49,7 @@ shot gunfight-bank 480 --mode 1 --level 2 --autoplay
 shot robbery 700 --mode 1 --level 3 --autoplay
 shot gunfight-street 420 --mode 1 --level 5 --autoplay
 shot mission-complete 2400 --mode 1 --level 2 --autoplay --quit-on-outcome
+shot mission-failed 7000 --mode 1 --level 1 --quit-on-outcome
 shot changing-room 400 --mode 2 --level 1 --autoplay
 shot fight-yard 700 --mode 2 --level 2 --autoplay
 shot stone-crushing 700 --mode 2 --level 3 --autoplay
