@@ -66,7 +66,6 @@ public static class HelicopterBody
     private static readonly Material Dust = new(new Color(196, 172, 128));
 
     // ----- the HUD -----
-    private static readonly Color HudBack = new(10, 14, 24, 190);
     private static readonly Color ReloadColour = new(120, 210, 255);
     private static readonly Color AlarmColour = new(220, 40, 30);
 
@@ -251,7 +250,7 @@ public static class HelicopterBody
     /// <summary>The current weapon's plate and glyph, its ammunition over the reload bar, and the button that switches to the next.</summary>
     private static void WeaponDisplay(UIGameController hud, Transform parent)
     {
-        Panel("WeaponBack", WeaponPanel, WeaponPanelSize, HudBack, MissionHud.HudLayer, parent, 0.3f);
+        Panel("WeaponBack", WeaponPanel, WeaponPanelSize, MissionHud.HudBack, MissionHud.HudLayer, parent, 0.3f);
         Vector2 plateAt = WeaponPanel - new Vector2(WeaponPanelSize.X / 2f - 52f, 0f);
         UIImage plate = new SceneObject("WeaponIcon", parent).AddComponent<UIImage>();
         plate.Position = plateAt;
@@ -279,7 +278,7 @@ public static class HelicopterBody
     /// <summary>A bar drawn as an image over a dark back: its fill amount is the share shown.</summary>
     private static UIImage Bar(string name, Vector2 centre, Vector2 size, Color colour, Transform parent)
     {
-        UIPanel back = Panel(name + "Back", centre, size, HudBack, MissionHud.HudLayer, parent, 0f);
+        UIPanel back = Panel(name + "Back", centre, size, MissionHud.HudBack, MissionHud.HudLayer, parent, 0f);
         back.BlocksPointer = false;
         UIImage bar = new SceneObject(name, back.Transform).AddComponent<UIImage>();
         bar.Position = centre;
@@ -293,7 +292,7 @@ public static class HelicopterBody
     /// <summary>How far the engine has spooled up: a caption over a bar, on a dark back.</summary>
     private static UIElement EngineView(HelicopterFlight flight, Transform parent)
     {
-        UIPanel view = Panel("EngineForceView", EngineAt + new Vector2(0f, -8f), new Vector2(BarWidth + 16f, 46f), HudBack, MissionHud.HudLayer, parent, 0.3f);
+        UIPanel view = Panel("EngineForceView", EngineAt + new Vector2(0f, -8f), new Vector2(BarWidth + 16f, 46f), MissionHud.HudBack, MissionHud.HudLayer, parent, 0.3f);
         view.BlocksPointer = false;
         Label("EngineCaption", "ENGINE", EngineAt + new Vector2(0f, -20f), 18f, Cream, MissionHud.HudLayer, view.Transform, BarWidth, TextAlign.Left);
         UISlider bar = new SceneObject("EngineBar", view.Transform).AddComponent<UISlider>();

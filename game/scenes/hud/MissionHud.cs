@@ -16,7 +16,8 @@ public static class MissionHud
     public const int HudLayer = 5;
     public const string PauseName = "pauseGame";
 
-    private static readonly Color BarBack = new(10, 14, 24, 190);
+    /// <summary>The dark back of every plate and bar of the HUD.</summary>
+    public static readonly Color HudBack = new(10, 14, 24, 190);
     private static readonly Color HurtColour = new(200, 20, 20, 0);
     /// <summary>
     /// The objective dialog's strip along the bottom edge, between the stick or the steering buttons
@@ -77,7 +78,7 @@ public static class MissionHud
     public static SceneObject CounterPlate(string name, string caption, Transform parent, out UIText captionText, out UIText count)
     {
         SceneObject plate = Group(name, parent, active: false);
-        Panel("Back", PlateCentre, PlateSize, BarBack, HudLayer, plate.Transform, 0.5f);
+        Panel("Back", PlateCentre, PlateSize, HudBack, HudLayer, plate.Transform, 0.5f);
         float left = PlateCentre.X - PlateSize.X / 2f + PlateMargin, right = PlateCentre.X + PlateSize.X / 2f - PlateMargin;
         captionText = Label("Caption", caption, new Vector2(left + PlateCaptionWidth / 2f, PlateCentre.Y), CaptionFont, Cream, HudLayer, plate.Transform, PlateCaptionWidth, TextAlign.Left);
         count = Label(name + "Text", "0 / 0", new Vector2(right - PlateCountWidth / 2f, PlateCentre.Y), CountFont, Gold, HudLayer, plate.Transform, PlateCountWidth, TextAlign.Right);
@@ -100,7 +101,6 @@ public static class MissionHud
     /// <summary>The health bar under the pause button, the same for every body: "HEALTH" and the points left over a red bar.</summary>
     public static readonly Vector2 HealthAt = new(185f, 125f), HealthSize = new(250f, 18f);
     public static readonly Color HealthColour = new(220, 60, 50);
-    public static readonly Color HealthBack = BarBack;
     private const float HealthCaptionRise = 22f, HealthCaptionFont = 18f, HealthValueFont = 22f, HealthValueWidth = 80f;
 
     /// <summary>The health bar's caption and the points left, over the bar's place; returns the points' label.</summary>
@@ -126,7 +126,7 @@ public static class MissionHud
         health.MaxValue = 100f;
         health.Value = 100f;
         health.FillColor = HealthColour;
-        health.BackColor = HealthBack;
+        health.BackColor = HudBack;
         health.SortLayer = HudLayer;
         HealthReadout readout = set.SceneObject.AddComponent<HealthReadout>();
         readout.health = health;
