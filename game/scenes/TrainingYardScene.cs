@@ -125,7 +125,7 @@ public static class TrainingYardScene
         TrainingYard training = new SceneObject("TrainingYard").AddComponent<TrainingYard>();
         training.btnSound = Sound();
         training.bodies = [Fighter(canvas.Transform), Swinger(yard)];
-        training.gyroscope = GyroscopeHud.Build(canvas.Transform, GyroscopeCentre, GyroscopeReadouts.StackedLeft);
+        training.gyroscope = GyroscopeHud.Build(canvas.Transform, GyroscopeCentre);
         Hud(training, canvas.Transform);
         training.loading = LoadingScreen();
     }

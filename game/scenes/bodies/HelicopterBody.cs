@@ -239,7 +239,7 @@ public static class HelicopterBody
         hud.RocketAlarm = Alarm("RocketAlarm", "ROCKET", RocketAt, playerUi.Transform);
         Crosshair(body, weapons, playerUi.Transform);
 
-        GyroscopeHud.Build(playerUi.Transform, GyroAt, GyroscopeReadouts.StackedLeft).TargetPlayer = body.Transform;
+        GyroscopeHud.Build(playerUi.Transform, GyroAt).TargetPlayer = body.Transform;
         InputController input = pilot.InputController!;
         Help(hud, input, playerUi.Transform);
         SideButton("ChangeCotroller", "CONTROLS", ModeButtonAt, input.ChangeCotroller, playerUi.Transform);

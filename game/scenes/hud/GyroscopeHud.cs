@@ -5,28 +5,17 @@ using static Streetfall.Game.Scenes.MenuKit;
 
 namespace Streetfall.Game.Scenes;
 
-/// <summary>Where the two readouts of the artificial horizon stand by its dial.</summary>
-public enum GyroscopeReadouts
-{
-    /// <summary>Pitch on the left, roll on the right: an instrument in the middle of an edge.</summary>
-    EitherSide,
-    /// <summary>Pitch over roll, both left of the dial: an instrument in a right-hand corner.</summary>
-    StackedLeft,
-}
-
 /// <summary>
 /// The artificial horizon as a round instrument on a HUD: a dark dial in a bezel, the pitch ladder
 /// (the horizon line and a rung every 10 degrees) that moves up and down over it, the orange roll
 /// bar with its fin that turns about the middle, a fixed mark at the centre, and the two readouts,
-/// pitch and roll, either side or stacked on the left (<see cref="GyroscopeReadouts"/>). Nothing of
-/// it stops the pointer.
+/// pitch over roll, stacked on the dial's left: an instrument for a right-hand corner, clear of the
+/// body the view holds in the middle. Nothing of it stops the pointer.
 /// </summary>
 public static class GyroscopeHud
 {
     public const float DialSize = 200f;
     private const float BezelWidth = 8f;
-    /// <summary>From the dial's edge to a readout's middle, either side.</summary>
-    private const float ReadoutGap = 70f;
     /// <summary>Between the bezel and a stacked readout's back.</summary>
     private const float StackedGap = 10f;
     private const float ReadoutWidth = 110f, ReadoutHeight = 64f;
@@ -45,7 +34,7 @@ public static class GyroscopeHud
     private static readonly Color RollBar = new(255, 150, 40);
 
     /// <summary>The instrument with its dial centred on <paramref name="centre"/> of the canvas, watching nothing until its target is set.</summary>
-    public static GyroscopeViewController Build(Transform canvas, Vector2 centre, GyroscopeReadouts readouts = GyroscopeReadouts.EitherSide)
+    public static GyroscopeViewController Build(Transform canvas, Vector2 centre)
     {
         UIPanel bezel = Part("Gyroscope", centre, new Vector2(DialSize + 2f * BezelWidth), Bezel, canvas, 1f);
         UIPanel dial = Part("GyroDial", centre, new Vector2(DialSize), Dial, bezel.Transform, 1f);
@@ -65,19 +54,14 @@ public static class GyroscopeHud
         gyro.Horisontal = bar;
         Part("CentreMark", centre, new Vector2(10f, 10f), Gold, dial.Transform, 1f);
 
-        (Vector2 pitchAt, Vector2 rollAt) = ReadoutCentres(centre, readouts);
+        (Vector2 pitchAt, Vector2 rollAt) = ReadoutCentres(centre);
         gyro.VerticalAngle = Readout("VerticalAngle", "PITCH", pitchAt, bezel.Transform);
         gyro.HorisontalAngle = Readout("HorisontalAngle", "ROLL", rollAt, bezel.Transform);
         return gyro;
     }
 
-    private static (Vector2 Pitch, Vector2 Roll) ReadoutCentres(Vector2 centre, GyroscopeReadouts readouts)
+    private static (Vector2 Pitch, Vector2 Roll) ReadoutCentres(Vector2 centre)
     {
-        if (readouts == GyroscopeReadouts.EitherSide)
-        {
-            float side = DialSize / 2f + ReadoutGap;
-            return (centre - new Vector2(side, 0f), centre + new Vector2(side, 0f));
-        }
         // The two backs, one over the other, centred on the dial's height.
         float left = DialSize / 2f + BezelWidth + StackedGap + ReadoutWidth / 2f;
         float apart = (ReadoutHeight + StackedSpacing) / 2f;
